@@ -1,0 +1,7 @@
+namespace Marrowfen.Engine.Application;
+
+/// <summary>Opens a web address in the user's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(Uri address);
+}

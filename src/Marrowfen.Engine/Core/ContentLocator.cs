@@ -1,0 +1,17 @@
+namespace Marrowfen.Engine.Core;
+
+/// <summary>Finds the game's content folder: next to the executable when published, else the repository's content/.</summary>
+public static class ContentLocator
+{
+    public static string Find()
+    {
+        var env = Environment.GetEnvironmentVariable("MARROWFEN_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return System.IO.Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(System.IO.Path.Combine(candidate, "scenes"))) return candidate;
+        }
+        return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}

@@ -1,0 +1,92 @@
+namespace Marrowfen.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Message, int Frame)
+{
+    public override string ToString() => Level switch
+    {
+        LogLevel.Warning => "warning: " + Message,
+        LogLevel.Error => "error: " + Message,
+        _ => Message,
+    };
+}
+
+/// <summary>Somewhere log lines go.</summary>
+public interface ILogSink
+{
+    void Write(in LogLine line);
+}
+
+/// <summary>
+/// The engine's log: info, warning and error lines go to every sink (console, the log file, and an
+/// in-memory list that tests read through <see cref="Lines"/>).
+/// </summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly List<LogLine> _memory = new();
+    private Time? _time;
+
+    /// <summary>How many lines the in-memory list keeps; older lines drop off the front.</summary>
+    public int MemoryCapacity { get; set; } = 10_000;
+
+    public IReadOnlyList<LogLine> Lines => _memory;
+
+    internal void Bind(Time time) => _time = time;
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(level, message, _time?.FrameCount ?? 0);
+        if (_memory.Count >= MemoryCapacity) _memory.RemoveRange(0, Math.Max(1, MemoryCapacity / 10));
+        _memory.Add(line);
+        for (int i = 0; i < _sinks.Count; i++)
+        {
+            try { _sinks[i].Write(line); }
+            catch (IOException) { /* a full disk must not take the game down with it */ }
+        }
+    }
+
+    /// <summary>True when some line has exactly this message (any level).</summary>
+    public bool Contains(string message)
+    {
+        foreach (var l in _memory) if (l.Message == message) return true;
+        return false;
+    }
+
+    public void ClearMemory() => _memory.Clear();
+}
+
+/// <summary>Writes log lines to standard output (errors and warnings to standard error).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(in LogLine line)
+    {
+        if (line.Level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
+        else Console.Error.WriteLine(line.ToString());
+    }
+}
+
+/// <summary>Appends log lines to a file, flushing each line so that a crash keeps what led to it.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+    }
+
+    public void Write(in LogLine line) => _writer.WriteLine($"[{line.Frame}] {line}");
+
+    public void Dispose() => _writer.Dispose();
+}
