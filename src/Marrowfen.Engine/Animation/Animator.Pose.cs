@@ -27,6 +27,13 @@ public sealed partial class Animator
         _animatesPosition = new bool[n];
         BindIK(rig);
         if (rig is null || controller is null) return;
+        // Limbs the IK pass may bend are rewritten from the pose every frame, so its corrections never pile up.
+        for (int g = 0; g < GoalCount; g++)
+        {
+            if (_ikRoot[g] < 0 || _ikMid[g] < 0 || _ikEnd[g] < 0) continue;
+            _animatesRotation[_ikRoot[g]] = _animatesRotation[_ikMid[g]] = _animatesRotation[_ikEnd[g]] = true;
+        }
+        if (_headBone >= 0) _animatesRotation[_headBone] = true;
 
         var missing = new HashSet<string>(StringComparer.Ordinal);
         foreach (var lr in _layers)
