@@ -46,7 +46,8 @@ public sealed partial class Animator : Component
     /// <summary>Binds when the controller or rig changed since the last bind.</summary>
     private void EnsureBound()
     {
-        var rig = Rig ?? SceneObject.GetComponentInParent<Rig>(includeInactive: true);
+        // Without an assigned rig, keep the one found last while it lives: no hierarchy walk every frame.
+        var rig = Rig ?? (_bound && _boundRig.IsAlive() && Controller == _boundController ? _boundRig : SceneObject.GetComponentInParent<Rig>(includeInactive: true));
         if (_bound && ReferenceEquals(_boundController, Controller) && ReferenceEquals(_boundRig, rig)) return;
         _boundController = Controller;
         _boundRig = rig;
