@@ -63,6 +63,7 @@ public sealed partial class NavAgent
         }
         Engine.Navigation.CalculatePath(_position, _destination, _path);
         _corner = 1;
+        _arrived = false;
         return hasPath;
     }
 
@@ -73,6 +74,9 @@ public sealed partial class NavAgent
         float available = toStop - (stopIsEnd ? MathF.Max(0f, stoppingDistance) : 0f);
         if (available <= ArriveTolerance)
         {
+            // Close enough: take the last hair (once) so the agent stands exactly where it should.
+            if (available > 0f && !_arrived) Advance(mesh, available);
+            _arrived = true;
             _speed = 0f;
             velocity = Vector3.Zero;
             if (!stopIsEnd) ArriveAtLink();
@@ -82,13 +86,33 @@ public sealed partial class NavAgent
         float wanted = isStopped ? 0f : MathF.Max(0f, speed);
         if (acceleration > 0f)
         {
-            // Brake so as to come to rest at the stop point, not past it.
-            wanted = MathF.Min(wanted, MathF.Sqrt(2f * acceleration * available));
+            // Brake so as to come to rest at the stop point, not past it: shedding a*dt a frame from speed v
+            // covers v²/2a + v·dt/2, so that is the most this frame may still carry.
+            float half = acceleration * dt * 0.5f;
+            wanted = MathF.Min(wanted, -half + MathF.Sqrt(half * half + 2f * acceleration * available));
             _speed = MathUtil.MoveTowards(_speed, wanted, acceleration * dt);
         }
         else _speed = wanted;
 
         float step = MathF.Min(_speed * dt, available);
+        if (step > 0f) _arrived = false;
+        Advance(mesh, step);
+        velocity = _heading * _speed;
+        if (step >= available - ArriveTolerance)
+        {
+            // This frame's step reached the stop point.
+            if (step < available) Advance(mesh, available - step);
+            _arrived = true;
+            _speed = 0f;
+            velocity = Vector3.Zero;
+            if (!stopIsEnd) ArriveAtLink();
+        }
+    }
+
+    /// <summary>Moves <paramref name="step"/> metres along the corners, halting at a link's start.</summary>
+    private void Advance(NavMesh mesh, float step)
+    {
+        var corners = _path.CornerList;
         while (step > 0f && _corner < corners.Count)
         {
             var c = corners[_corner];
@@ -111,12 +135,11 @@ public sealed partial class NavAgent
             if (ahead.LengthSquared() > 1e-10f) _heading = Vector3.Normalize(ahead);
         }
         // Keep to the surface between corners (terrain rises and falls under a straight segment).
+        bool atCorner = _corner < corners.Count && Vector3.DistanceSquared(_position, corners[_corner]) < 1e-12f
+                        || _corner > 0 && Vector3.DistanceSquared(_position, corners[_corner - 1]) < 1e-12f;
+        if (atCorner) return;
         int span = mesh.FindSpan(_position);
         if (span >= 0) _position.Y = mesh.HeightAt(span, _position.X, _position.Z);
-        velocity = _heading * _speed;
-
-        if (_corner < corners.Count && _path.LinkList[_corner] is not null && Vector3.DistanceSquared(_position, corners[_corner]) < ArriveTolerance * ArriveTolerance)
-            ArriveAtLink();
     }
 
     /// <summary>Metres along the path to the next point where the agent must stand: a link's start, or the end.</summary>

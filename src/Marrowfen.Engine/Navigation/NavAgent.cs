@@ -67,6 +67,7 @@ public sealed partial class NavAgent : Component
     private int _pathVersion;
     private bool _replanAfterLink;
     private bool _onLink;
+    private bool _arrived;
     private int _linkCorner;
     private float _linkProgress;
 
@@ -182,6 +183,7 @@ public sealed partial class NavAgent : Component
         _onLink = false;
         _position = _path.CornerList[_linkCorner + 1];
         _corner = _linkCorner + 2;
+        _arrived = false;
         _speed = 0f;
         velocity = Vector3.Zero;
         WriteTransform();

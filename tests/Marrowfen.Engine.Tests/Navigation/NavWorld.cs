@@ -76,5 +76,9 @@ internal sealed class NavWorld : IDisposable
         Assert.True(Host.RunUntil(condition, seconds), "timed out waiting until " + what);
     }
 
+    /// <summary>Points pulled onto the layer sit a hair inside its border; this compares to a millimetre.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     public static float Horizontal(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

@@ -88,8 +88,21 @@ public sealed class PathSearchTests : IDisposable
         Assert.Contains(path.Corners, c => MathF.Abs(c.X) <= 1.1f && c.Z >= 10.4f && c.Z <= 12.6f);
         for (int i = 1; i < path.Corners.Count; i++)
         {
-            Assert.False(_w.Nav.Raycast(path.Corners[i - 1], path.Corners[i], out var hit), $"segment {i} leaves the walkable layer at {hit.Position}");
+            for (float t = 0; t <= 1f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(path.Corners[i - 1], path.Corners[i], t);
+                Assert.True(BoxDistance(p, new Vector3(0, 0, -10), new Vector2(0.5f, 20)) >= Radius - 1e-3f, $"{p} in the wall");
+                Assert.True(BoxDistance(p, new Vector3(0, 0, 21.5f), new Vector2(0.5f, 8.5f)) >= Radius - 1e-3f, $"{p} in the wall");
+                Assert.True(BoxDistance(p, new Vector3(-8, 0, 2), new Vector2(1.5f, 1.5f)) >= Radius - 1e-3f, $"{p} in the crate");
+                Assert.True(NavWorld.Horizontal(p, new Vector3(6, 0, 8)) - 1.5f >= Radius - 1e-3f, $"{p} in the barrel");
+            }
         }
+    }
+
+    private static float BoxDistance(Vector3 p, Vector3 center, Vector2 half)
+    {
+        var d = Vector2.Max(Vector2.Abs(new Vector2(p.X - center.X, p.Z - center.Z)) - half, Vector2.Zero);
+        return d.Length();
     }
 
     [Fact]
