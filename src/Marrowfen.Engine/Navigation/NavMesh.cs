@@ -29,6 +29,9 @@ internal sealed class NavMesh
     /// <summary>How far above or below a span a point may be and still stand on it.</summary>
     public float VerticalTolerance = 2f;
 
+    /// <summary>A point this close above or below the surface right under it stands on it.</summary>
+    public const float OnSurfaceTolerance = 0.05f;
+
     /// <summary>Counts builds, so agents and caches notice a new layer.</summary>
     public int Version;
 
@@ -126,14 +129,22 @@ internal sealed class NavMesh
     public int Nearest(Vector3 p, float maxDistance, out Vector3 point)
     {
         point = p;
+        int best = -1;
+        float bestDistance = maxDistance;
         int span = FindSpan(p, MathF.Min(maxDistance, VerticalTolerance));
         if (span >= 0)
         {
-            point = new Vector3(p.X, HeightAt(span, p.X, p.Z), p.Z);
-            if (Vector3.Distance(point, p) <= maxDistance) return SpanRegion[span];
+            var under = new Vector3(p.X, HeightAt(span, p.X, p.Z), p.Z);
+            float d = Vector3.Distance(under, p);
+            if (d <= maxDistance)
+            {
+                point = under;
+                best = SpanRegion[span];
+                bestDistance = d;
+                // Standing on it (the usual case for path ends and agents): nothing can be nearer.
+                if (d <= OnSurfaceTolerance) return best;
+            }
         }
-        int best = -1;
-        float bestDistance = maxDistance;
         for (int i = 0; i < Regions.Length; i++)
         {
             if (RegionDistanceBound(i, p) > bestDistance) continue;

@@ -119,7 +119,8 @@ public sealed partial class NavigationSystem
     /// Walks the layer in a straight line (seen from above) from <paramref name="from"/> toward <paramref name="to"/>.
     /// Returns true when an edge of the layer stops the walk first; <paramref name="hit"/> holds where the walk
     /// ended (at the edge, or at <paramref name="to"/> on the surface) and the horizontal distance covered.
-    /// A start off the layer counts as stopped at once.
+    /// A start off the layer counts as stopped at once, and so does a line that only grazes the corner of a cell
+    /// outside the layer.
     /// </summary>
     public bool Raycast(Vector3 from, Vector3 to, out NavHit hit)
     {
