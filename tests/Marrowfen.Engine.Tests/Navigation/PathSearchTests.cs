@@ -72,6 +72,32 @@ public sealed class PathSearchTests : IDisposable
     }
 
     [Fact]
+    public void Surfaces_that_touch_join_into_one_layer_up_a_ramp()
+    {
+        _w.Ground(-20, 0, -10, 10, name: "Yard");
+        _w.Ground(-20, 0, 10, 20, name: "Yard extension"); // a second box flush with the first
+        _w.Ground(8, 20, -10, 10, topY: 2f, name: "Deck");
+        var ramp = _w.Engine.CreateObject("Ramp");
+        ramp.Transform.Position = new Vector3(4, 1, 0);
+        ramp.Transform.EulerAngles = new Vector3(0, 0, 14.0362f); // rolled to rise 2 m over 8 m toward +X
+        var s = ramp.AddComponent<NavSurface>();
+        s.center = new Vector3(0, -0.1f, 0);
+        s.size = new Vector3(MathF.Sqrt(68f), 0.2f, 20);
+
+        Assert.True(_w.Nav.SamplePosition(new Vector3(6, 3, 0), 3f, out var onRamp));
+        Assert.Equal(1.5f, onRamp.Position.Y, 2);
+
+        var across = _w.Nav.CalculatePath(new Vector3(-10, 0, 15), new Vector3(-10, 0, -5));
+        Assert.Equal(NavPathStatus.Complete, across.Status);
+        Assert.Equal(20f, across.Length, 3); // straight over the seam between the two yard boxes
+
+        var up = _w.Nav.CalculatePath(new Vector3(-10, 0, 0), new Vector3(14, 2, 0));
+        Assert.Equal(NavPathStatus.Complete, up.Status);
+        Assert.Equal(new Vector3(14, 2, 0), up.Corners[^1]);
+        Assert.Equal(2, up.Corners.Count); // straight up: corners are where the way turns, not where the ground bends
+    }
+
+    [Fact]
     public void Paths_reach_around_several_obstacles_through_a_gap_and_never_cross_one()
     {
         _w.Ground(-30, 30, -30, 30);
