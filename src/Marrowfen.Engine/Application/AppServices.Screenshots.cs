@@ -53,9 +53,9 @@ public sealed partial class AppServices
         var name = fileName.Replace('\\', '/');
         name = name[(name.LastIndexOf('/') + 1)..];
         var chars = name.ToCharArray();
-        var invalid = Path.GetInvalidFileNameChars();
+        // The characters no common file system takes, not only this one's: screenshots get copied around.
         for (int i = 0; i < chars.Length; i++)
-            if (char.IsControl(chars[i]) || Array.IndexOf(invalid, chars[i]) >= 0 || chars[i] == ':') chars[i] = '_';
+            if (char.IsControl(chars[i]) || "<>:\"|?*".Contains(chars[i])) chars[i] = '_';
         name = new string(chars).Trim();
         if (name.Length == 0 || name.Trim('.').Length == 0) return null;
         if (!name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) name += ".png";
