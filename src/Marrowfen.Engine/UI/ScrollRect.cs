@@ -29,7 +29,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private Vector2 _velocity;
     private Vector2 _springVelocity;
     private Vector2 _lastPosition;
-    private Vector2 _lastNormalized = new(float.NaN);
 
     public RectTransform? Content { get => content; set => content = value; }
 
@@ -113,10 +112,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         float range = axis == 0 ? cb.Width - vb.Width : cb.Height - vb.Height;
         float wantedMin = vMin - n * range;
         float shift = wantedMin - cMin;
+        _velocity = Vector2.Zero;
+        if (shift == 0f || !float.IsFinite(shift)) return;
         var p = content.AnchoredPosition;
         content.AnchoredPosition = axis == 0 ? p with { X = p.X + shift } : p with { Y = p.Y + shift };
-        _velocity = Vector2.Zero;
-        NotifyIfMoved();
+        OnValueChanged.Invoke(NormalizedPosition);
     }
 
     /// <summary>How far the content must move to sit within the edges if it moved by <paramref name="delta"/> first.</summary>
@@ -145,16 +145,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var p = content.AnchoredPosition;
         if (!horizontal) position.X = p.X;
         if (!vertical) position.Y = p.Y;
+        if (position == p) return;
         content.AnchoredPosition = position;
-        NotifyIfMoved();
-    }
-
-    private void NotifyIfMoved()
-    {
-        var n = NormalizedPosition;
-        if (n == _lastNormalized) return;
-        _lastNormalized = n;
-        OnValueChanged.Invoke(n);
+        OnValueChanged.Invoke(NormalizedPosition);
     }
 
     private bool PointerLocal(PointerEventData e, out Vector2 local)
