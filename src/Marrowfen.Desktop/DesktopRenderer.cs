@@ -7,10 +7,10 @@ namespace Marrowfen.Desktop;
 /// <summary>The engine's render phase in the window: the cameras, then every canvas over them.</summary>
 internal sealed class DesktopRenderer : IFrameRenderer, IDisposable
 {
-    public DesktopRenderer(GameEngine engine, FontAtlas font)
+    public DesktopRenderer(GameEngine engine, FontAtlas regular, FontAtlas bold)
     {
         Scene = new SceneRenderer(engine.Log);
-        Canvases = new CanvasRenderer(engine, font, Scene.Gpu);
+        Canvases = new CanvasRenderer(engine, regular, bold, Scene.Gpu);
     }
 
     public SceneRenderer Scene { get; }

@@ -50,6 +50,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var preset = QualityPresets.For(engine.App.QualityLevel);
         float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        // Whatever no camera covers shows black, never last frame's pixels.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var cameras = registry.CamerasByDepth;
         for (int i = 0; i < cameras.Count; i++)
         {

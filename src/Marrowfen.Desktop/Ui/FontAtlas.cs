@@ -9,7 +9,7 @@ namespace Marrowfen.Desktop.Ui;
 /// character the atlas lacks draws nothing for it this frame and has the atlas made again, with the
 /// character, before the next one. Drawing and measuring allocate nothing.
 /// </summary>
-internal sealed unsafe class FontAtlas : IDisposable
+internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at; text is scaled from it.</summary>
     public const int BaseSize = 40;
