@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Marrowfen.Desktop.Audio;
 using Marrowfen.Desktop.Input;
 using Marrowfen.Desktop.Rendering;
@@ -45,11 +46,14 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         Open();
+        // A terminal's Ctrl+C or a session's TERM closes the game the same way as the window's close button.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool first = true;
         int frames = 0;
-        while (!Raylib.WindowShouldClose() && !Engine.App.IsQuitRequested)
+        while (!_stopRequested && !Raylib.WindowShouldClose() && !Engine.App.IsQuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -65,6 +69,14 @@ internal sealed class DesktopHost : IDisposable
         }
         Engine.Log.Info("Closing");
         return 0;
+    }
+
+    private volatile bool _stopRequested;
+
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
     }
 
     /// <summary>Opens the window, the sound card and the engine, and loads the first scene.</summary>
