@@ -90,6 +90,14 @@ internal sealed partial class SceneRenderer
 
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)
     {
+        if (DrawTrace.Current is { } trace)
+        {
+            uint white = _gpu.WhiteTexture.Id;
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = a, Uv = new(0, 0), Color = color, Texture = white });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = b, Uv = new(1, 0), Color = color, Texture = white });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = c, Uv = new(1, 1), Color = color, Texture = white });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = d, Uv = new(0, 1), Color = color, Texture = white });
+        }
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);

@@ -58,8 +58,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var camera = cameras[i];
             if (!camera.IsActiveAndEnabled) continue;
             var view = new CameraView(camera, preset.DrawDistance, sx, sy);
+            var trace = DrawTrace.Current;
+            if (trace is not null)
+            {
+                trace.Settings = registry.Settings;
+                trace.Cameras.Add(new DrawTrace.CameraRecord { View = view, FirstMesh = trace.Meshes.Count, FirstQuad3D = trace.Vertices3D.Count });
+            }
             Clear(view, registry.Settings);
             DrawWorld(view, registry);
+            if (trace is not null)
+            {
+                var c = trace.Cameras[^1];
+                c.MeshCount = trace.Meshes.Count - c.FirstMesh;
+                c.Quad3DCount = (trace.Vertices3D.Count - c.FirstQuad3D) / 4;
+                trace.Cameras[^1] = c;
+            }
         }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _gpu.EndFrame();
@@ -134,6 +147,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var sunDir = sun is null ? -Vector3.UnitY : SafeNormalize(sun.Direction, -Vector3.UnitY);
         _lit.Set(_lit.SunDirection, sunDir);
+        if (DrawTrace.Current is { } trace) trace.Lighting = new DrawTrace.LightingRecord { SunDirection = sunDir, SunColor = sunColor };
         _lit.Set(_lit.SunColor, sunColor);
         _lit.Set(_lit.AmbientSky, Rgb(s.ambientColor) * AmbientSkyGain);
         _lit.Set(_lit.AmbientGround, Rgb(s.ambientColor) * AmbientGroundGain);
@@ -154,6 +168,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var transform = Matrix4x4.Transpose(world);
         var pieces = _gpu.Pieces(mesh);
         for (int i = 0; i < pieces.Length; i++) Raylib.DrawMesh(pieces[i], _material, transform);
+        if (DrawTrace.Current is { } trace)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+                trace.Meshes.Add(new DrawTrace.MeshRecord
+                {
+                    Piece = pieces[i], Color = _material.Maps[(int)MaterialMapIndex.Albedo].Color, Texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture,
+                    Transform = transform, Lit = material.Lit, Fogged = material.Fogged, Transparent = material.IsTransparent,
+                });
+        }
         DrawCalls += pieces.Length;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfen.Desktop.Rendering;
 using Marrowfen.Engine.UI;
 using Raylib_cs;
 using EngineColor = Marrowfen.Engine.Rendering.Color;
@@ -33,6 +34,7 @@ internal sealed partial class CanvasRenderer
         // Everything goes to the batch as quads (a fan's triangles as quads with a doubled corner): the batch keeps
         // its texture per run of one primitive kind, and quads are the kind it starts with.
         Rlgl.SetTexture(texture.Id);
+        _traceTexture = texture.Id;
         switch (image.Type)
         {
             case ImageType.Sliced when sprite is not null && sprite.Border != Vector4.Zero:
@@ -57,6 +59,7 @@ internal sealed partial class CanvasRenderer
                 if (n < 3) break;
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                _fanColor = color;
                 for (int i = 1; i + 1 < n; i++)
                 {
                     FanVertex(_fan[0], toScreen, x0, y0, x1, y1, u0, v0, u1, v1);
@@ -76,10 +79,13 @@ internal sealed partial class CanvasRenderer
         Rlgl.SetTexture(0);
     }
 
+    private static Raylib_cs.Color _fanColor;
+
     private static void FanVertex(Vector2 p, in Matrix3x2 toScreen, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         float tx = x1 > x0 ? (p.X - x0) / (x1 - x0) : 0f, ty = y1 > y0 ? (p.Y - y0) / (y1 - y0) : 0f;
         var s = Vector2.Transform(p, toScreen);
+        if (DrawTrace.Current is { } trace) Trace(trace, s, Lerp(u0, u1, tx), Lerp(v1, v0, ty), _fanColor);
         Rlgl.TexCoord2f(Lerp(u0, u1, tx), Lerp(v1, v0, ty));
         Rlgl.Vertex2f(s.X, s.Y);
     }

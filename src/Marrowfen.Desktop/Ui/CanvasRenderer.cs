@@ -91,6 +91,12 @@ internal sealed partial class CanvasRenderer
         Raylib.EndScissorMode();
     }
 
+    /// <summary>The texture of the quads being pushed, for the draw trace.</summary>
+    private static uint _traceTexture;
+
+    private static void Trace(DrawTrace trace, Vector2 p, float u, float v, Raylib_cs.Color color) =>
+        trace.Vertices2D.Add(new DrawTrace.Vertex { Position = new Vector3(p, 0), Uv = new Vector2(u, v), Color = color, Texture = _traceTexture });
+
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => ColorConvert.ToRaylib(c);
 
     /// <summary>Pushes one textured quad given in the element's own units (y up) to the batch.</summary>
@@ -100,6 +106,13 @@ internal sealed partial class CanvasRenderer
         var b = Vector2.Transform(new Vector2(x0, y0), toScreen); // bottom-left
         var c = Vector2.Transform(new Vector2(x1, y0), toScreen); // bottom-right
         var d = Vector2.Transform(new Vector2(x1, y1), toScreen); // top-right
+        if (DrawTrace.Current is { } trace)
+        {
+            Trace(trace, a, u0, v0, color);
+            Trace(trace, b, u0, v1, color);
+            Trace(trace, c, u1, v1, color);
+            Trace(trace, d, u1, v0, color);
+        }
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(b.X, b.Y);

@@ -125,6 +125,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                 var dst = new Rectangle(x + (glyph.OffsetX - pad) * scale, y + (glyph.OffsetY - pad) * scale, src.Width * scale, src.Height * scale);
                 Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0f, color);
+                if (Rendering.DrawTrace.Current is { } trace)
+                    trace.Glyphs.Add(new Rendering.DrawTrace.GlyphRecord { Texture = _font.Texture, Source = src, Destination = dst, Color = color, After = trace.Vertices2D.Count });
             }
             x += Advance(g) * scale;
         }
