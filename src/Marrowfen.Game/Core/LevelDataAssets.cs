@@ -1,0 +1,9 @@
+namespace Marrowfen.Game.Core;
+
+/// <summary>A chapter: its name and its missions in order. One shared instance per chapter asset.</summary>
+public sealed class LevelDataAssets
+{
+    public string chapterName = "";
+
+    public List<Level> levels = new();
+}

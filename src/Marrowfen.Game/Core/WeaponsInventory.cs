@@ -1,0 +1,7 @@
+namespace Marrowfen.Game.Core;
+
+/// <summary>The weapon catalogue. Entry 0 is the starting weapon every player owns and the fallback for an unknown id.</summary>
+public sealed class WeaponsInventory
+{
+    public List<Weapon> weaponsData = new();
+}
