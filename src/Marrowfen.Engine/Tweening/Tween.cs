@@ -28,8 +28,9 @@ public abstract class Tween
 
     internal TweenRunner Runner = null!;
     internal TweenState State;
-    internal float DelayLeft;
-    internal float Elapsed;
+    // Kept in double: a long tween summing many small frame times in float would land a frame late.
+    internal double DelayLeft;
+    internal double Elapsed;
     internal bool Started;
 
     /// <summary>Bumped every time the pooled object is reused.</summary>
@@ -56,7 +57,7 @@ public abstract class Tween
     public bool IsComplete => State == TweenState.Completed;
 
     /// <summary>Seconds it has moved so far (0 during the delay).</summary>
-    public float ElapsedSeconds => Elapsed;
+    public float ElapsedSeconds => (float)Elapsed;
 
     public Tween SetEase(Ease ease) { if (IsActive) Ease = ease; return this; }
 
@@ -100,7 +101,8 @@ public abstract class Tween
         Runner = runner;
         State = TweenState.Playing;
         Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        Delay = DelayLeft = 0f;
+        Delay = 0f;
+        DelayLeft = 0;
         Elapsed = 0f;
         Started = false;
         Ease = ease;

@@ -61,17 +61,17 @@ public sealed partial class TweenRunner
         }
     }
 
-    private void Step(Tween t, float dt)
+    private void Step(Tween t, double dt)
     {
         try
         {
-            if (t.DelayLeft > 0f)
+            if (t.DelayLeft > 0)
             {
                 t.DelayLeft -= dt;
-                if (t.DelayLeft > 0f) return;
+                if (t.DelayLeft > Scheduling.Scheduler.TimeEpsilon) return;
                 // The part of the frame past the delay already counts as movement.
-                dt = -t.DelayLeft;
-                t.DelayLeft = 0f;
+                dt = Math.Max(0, -t.DelayLeft);
+                t.DelayLeft = 0;
             }
             if (!t.Started)
             {
@@ -79,8 +79,8 @@ public sealed partial class TweenRunner
                 t.CaptureStart();
             }
             t.Elapsed += dt;
-            if (t.Elapsed >= t.Duration) Finish(t);
-            else t.Apply(Easing.Evaluate(t.Ease, t.Elapsed / t.Duration));
+            if (t.Elapsed >= t.Duration - Scheduling.Scheduler.TimeEpsilon) Finish(t);
+            else t.Apply(Easing.Evaluate(t.Ease, (float)(t.Elapsed / t.Duration)));
         }
         catch (Exception e)
         {
