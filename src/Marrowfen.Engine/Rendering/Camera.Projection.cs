@@ -28,7 +28,7 @@ public sealed partial class Camera
         get
         {
             float n = NearClipPlane, f = FarClipPlane;
-            float yScale = 1f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            float yScale = 1f / MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
             float xScale = yScale / Aspect;
             float q = f / (f - n);
             return new Matrix4x4(
@@ -108,7 +108,7 @@ public sealed partial class Camera
 
     private (float X, float Y) Scales()
     {
-        float ys = 1f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float ys = 1f / MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         return (ys / Aspect, ys);
     }
 }

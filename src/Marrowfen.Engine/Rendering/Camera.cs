@@ -30,14 +30,14 @@ public sealed partial class Camera : Component
     /// <summary>Vertical field of view in degrees, kept within 0.01..179.</summary>
     public float FieldOfView
     {
-        get => fieldOfView;
+        get => float.IsNaN(fieldOfView) ? 60f : Math.Clamp(fieldOfView, 0.01f, 179f); // scene data writes the field directly
         set => fieldOfView = float.IsNaN(value) ? fieldOfView : Math.Clamp(value, 0.01f, 179f);
     }
 
     /// <summary>Distance of the near plane in metres (above 0).</summary>
     public float NearClipPlane
     {
-        get => nearClipPlane;
+        get => MathF.Max(nearClipPlane, 1e-4f);
         set => nearClipPlane = MathF.Max(value, 1e-4f);
     }
 
