@@ -28,7 +28,14 @@ public sealed partial class PhysicsWorld
 
     private readonly Action<Arbiter> _beginCollide;
     private readonly Action<Arbiter> _endCollide;
-    private readonly List<Arbiter> _pendingArbiters = new();
+    /// <summary>A touch that began, with the bodies' velocities as they met (the solver has stopped them by the end of the step).</summary>
+    private readonly struct PendingTouch(Arbiter arbiter, Vector3 v1, Vector3 w1, Vector3 v2, Vector3 w2)
+    {
+        public readonly Arbiter Arbiter = arbiter;
+        public readonly Vector3 V1 = v1, W1 = w1, V2 = v2, W2 = w2;
+    }
+
+    private readonly List<PendingTouch> _pendingArbiters = new();
     private readonly HashSet<Arbiter> _pendingArbiterSet = new();
     private readonly List<PendingEvent> _events = new();
     private HashSet<long> _insidePairs = new();
@@ -40,19 +47,27 @@ public sealed partial class PhysicsWorld
 
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (_pendingArbiterSet.Add(arbiter)) _pendingArbiters.Add(arbiter);
+        if (!_pendingArbiterSet.Add(arbiter)) return;
+        var b1 = arbiter.Body1; var b2 = arbiter.Body2;
+        _pendingArbiters.Add(new PendingTouch(arbiter, b1.Velocity.ToV(), b1.AngularVelocity.ToV(), b2.Velocity.ToV(), b2.AngularVelocity.ToV()));
     }
 
     private void OnEndCollide(Arbiter arbiter)
     {
-        if (_pendingArbiterSet.Remove(arbiter)) _pendingArbiters.Remove(arbiter);
+        if (!_pendingArbiterSet.Remove(arbiter)) return;
+        for (int i = 0; i < _pendingArbiters.Count; i++)
+        {
+            if (_pendingArbiters[i].Arbiter != arbiter) continue;
+            _pendingArbiters.RemoveAt(i);
+            return;
+        }
     }
 
     private void DropPending(JBody body)
     {
         for (int i = _pendingArbiters.Count - 1; i >= 0; i--)
         {
-            var a = _pendingArbiters[i];
+            var a = _pendingArbiters[i].Arbiter;
             if (a.Body1 != body && a.Body2 != body) continue;
             _pendingArbiterSet.Remove(a);
             _pendingArbiters.RemoveAt(i);
@@ -64,19 +79,20 @@ public sealed partial class PhysicsWorld
     {
         for (int i = _pendingArbiters.Count - 1; i >= 0; i--)
         {
-            var arbiter = _pendingArbiters[i];
-            if (!TryReadContact(arbiter, out bool keep)) { if (keep) continue; }
-            _pendingArbiterSet.Remove(arbiter);
+            var touch = _pendingArbiters[i];
+            if (!TryReadContact(touch, out bool keep)) { if (keep) continue; }
+            _pendingArbiterSet.Remove(touch.Arbiter);
             _pendingArbiters.RemoveAt(i);
         }
     }
 
-    private bool TryReadContact(Arbiter arbiter, out bool keepWaiting)
+    private bool TryReadContact(in PendingTouch touch, out bool keepWaiting)
     {
         keepWaiting = false;
+        var arbiter = touch.Arbiter;
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
-        if (!b1.IsValid || !b2.IsValid) return false;
+        if (b1 is null || b2 is null || !b1.IsValid || !b2.IsValid) return false;
         ref var data = ref arbiter.Handle.Data;
         uint valid = data.UsageMask & ContactData.MaskContactAll;
         if (valid == 0) { keepWaiting = true; return false; }
@@ -88,9 +104,10 @@ public sealed partial class PhysicsWorld
         // Key order and body order may differ; go by which body each collider sits on.
         if (BodyOf(c1) != b1) (c1, c2) = (c2, c1);
         var point = b1.Position.ToV() + contact.RelativePosition1.ToV();
-        var normal = contact.Normal.ToV();
-        var v1 = b1.Velocity.ToV() + Vector3.Cross(b1.AngularVelocity.ToV(), point - b1.Position.ToV());
-        var v2 = b2.Velocity.ToV() + Vector3.Cross(b2.AngularVelocity.ToV(), point - b2.Position.ToV());
+        // The library's normal points from the first body towards the second; ours points at the receiver (the first).
+        var normal = -contact.Normal.ToV();
+        var v1 = touch.V1 + Vector3.Cross(touch.W1, point - b1.Position.ToV());
+        var v2 = touch.V2 + Vector3.Cross(touch.W2, point - b2.Position.ToV());
         _events.Add(new PendingEvent(c1, c2, point, normal, v1 - v2));
         return true;
     }
