@@ -12,10 +12,17 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> _hitScratch = new();
     private readonly List<Collider> _overlapScratch = new();
 
-    private sealed class HitOrder : IComparer<RaycastHit>
+    /// <summary>Nearest first. An insertion sort: hit lists are short, and the library sort would allocate a comparison delegate.</summary>
+    private static void SortByDistance(List<RaycastHit> hits)
     {
-        public static readonly HitOrder Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hits);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var h = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Distance > h.Distance) { span[j + 1] = span[j]; j--; }
+            span[j + 1] = h;
+        }
     }
 
     private struct CastVisitor : IRayVisitor
@@ -82,7 +89,7 @@ public sealed partial class PhysicsWorld
             Mask = layerMask, IncludeTriggers = triggers == QueryTriggers.Include, All = _hitScratch,
         };
         _tree.Raycast(origin, direction, maxDistance, radius, ref v);
-        _hitScratch.Sort(HitOrder.Instance);
+        SortByDistance(_hitScratch);
         return _hitScratch;
     }
 
