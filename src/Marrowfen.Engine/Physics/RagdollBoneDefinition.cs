@@ -18,6 +18,6 @@ namespace Marrowfen.Engine.Physics;
 /// <param name="MinAngle">Hinge: lowest angle. Cone: lowest twist.</param>
 /// <param name="MaxAngle">Hinge: highest angle. Cone: highest twist.</param>
 /// <param name="Swing">Cone: largest swing of the limb away from its rest direction.</param>
-public sealed record RagdollBoneSpec(
+public sealed record RagdollBoneDefinition(
     string Name, string? Parent, Vector3 LocalPosition, Vector3 Direction, float Length, float Radius, float Mass,
     bool Hinge = false, Vector3 HingeAxis = default, float MinAngle = -30f, float MaxAngle = 30f, float Swing = 45f);
