@@ -36,7 +36,8 @@ public static class GameSounds
         return null;
     }
 
-    private static IReadOnlyList<SynthesizedSound> MakeAll() => new[]
+    /// <summary>Makes every clip anew (the cached set is <see cref="All"/>).</summary>
+    internal static IReadOnlyList<SynthesizedSound> MakeAll() => new[]
     {
         MakeHeadshot(), MakeLevelClear(), MakeLevelFailed(), MakeStarPunch(), MakeMainMusic(), MakeHeadCrush(),
     };
