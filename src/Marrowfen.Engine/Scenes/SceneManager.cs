@@ -144,10 +144,13 @@ public sealed class SceneManager
                 var path = op.Entry.DocumentPath;
                 var file = path + ".json";
                 var root = DocumentBuild.Parse(_engine.Content.ReadDocument(path), file);
+                if (root.ValueKind == JsonValueKind.Object)
+                {
+                    foreach (var p in root.EnumerateObject())
+                        if (p.Name != "objects") throw new DocumentException(file, "", p.Name, "unknown key; a scene has objects");
+                }
                 if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
                     throw new DocumentException(file, "", "objects", "a scene is {\"objects\": [ … ]}");
-                foreach (var p in root.EnumerateObject())
-                    if (p.Name != "objects") throw new DocumentException(file, "", p.Name, "unknown key; a scene has objects");
                 op.RootEntries = objects.EnumerateArray().ToArray();
                 foreach (var e in op.RootEntries) op.TotalObjects += DocumentBuild.CountObjects(e);
                 op.Build = new DocumentBuild(_engine, file);
