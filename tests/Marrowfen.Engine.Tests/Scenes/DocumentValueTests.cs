@@ -58,9 +58,16 @@ public sealed class Holder : Component
     public List<HookProbe> probes = new();
 }
 
+/// <summary>A component whose own fields carry the names a component entry uses for itself.</summary>
+public sealed class Lamp : Component
+{
+    public Stance type;
+    public bool enabled;
+}
+
 public sealed class DocumentValueTests : IDisposable
 {
-    private readonly SceneTestBed _bed = new(typeof(FieldBag), typeof(Holder), typeof(HookProbe));
+    private readonly SceneTestBed _bed = new(typeof(FieldBag), typeof(Holder), typeof(HookProbe), typeof(Lamp));
 
     public void Dispose() => _bed.Dispose();
 
@@ -149,5 +156,16 @@ public sealed class DocumentValueTests : IDisposable
         Assert.Equal(new Vector3(1), _bed.Engine.Find("Thing")!.Transform.LocalScale);
         Assert.False(b.Enabled);
         Assert.False(b.IsStarted);
+    }
+
+    [Fact]
+    public void Fields_called_type_or_enabled_are_reached_when_the_entry_names_itself_with_dollar_keys()
+    {
+        _bed.Scene("S", """[ { "name": "L", "components": [ { "$type": "Lamp", "type": "Crouch", "enabled": true, "$enabled": false } ] } ]""");
+        _bed.LoadNow("S");
+
+        Assert.Empty(_bed.Errors);
+        var lamp = _bed.Engine.ActiveScene.Roots[0].GetComponent<Lamp>()!;
+        Assert.Equal((Stance.Crouch, true, false), (lamp.type, lamp.enabled, lamp.Enabled));
     }
 }
