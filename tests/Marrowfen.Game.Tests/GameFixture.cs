@@ -35,7 +35,6 @@ public class GameFixture : IDisposable
         SaveLoad.ClearInstance();
         SoundManager.ClearInstance();
         LevelManager.ClearInstance();
-        //PENDING LevelData.ClearInstance();
     }
 
     /// <summary>Adds <typeparamref name="T"/> to a new object, lets <paramref name="setup"/> fill its fields, then activates the object (on-create runs then).</summary>

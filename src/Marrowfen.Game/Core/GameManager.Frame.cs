@@ -55,10 +55,12 @@ public sealed partial class GameManager
 
         Score = 0;
         Time.TargetFrameRate = TargetFrameRate;
+        BindSceneLoaded();
     }
 
     protected override void OnDestroy()
     {
+        UnbindSceneLoaded();
         if (_instance == this) _instance = null;
     }
 

@@ -1,10 +1,12 @@
+using Marrowfen.Engine.Scenes;
+
 namespace Marrowfen.Game.Core;
 
 /// <summary>
 /// The settings record shared by every scene: the player's options, cash (<see cref="score"/>) and
 /// lifetime totals, and a mission list of its own for the single-list picker and the first start.
 /// </summary>
-public sealed class GlobalGameSetting
+public sealed class GlobalGameSetting : DataAsset
 {
     public bool dynamicLighting = true;
 

@@ -1,7 +1,9 @@
+using Marrowfen.Engine.Scenes;
+
 namespace Marrowfen.Game.Core;
 
 /// <summary>Mission counters shared across scenes: the kill counter widget's count and two mission flags.</summary>
-public sealed class GlobalVariables
+public sealed class GlobalVariables : DataAsset
 {
     public int killcount;
 

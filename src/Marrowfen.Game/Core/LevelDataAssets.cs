@@ -1,7 +1,9 @@
+using Marrowfen.Engine.Scenes;
+
 namespace Marrowfen.Game.Core;
 
 /// <summary>A chapter: its name and its missions in order. One shared instance per chapter asset.</summary>
-public sealed class LevelDataAssets
+public sealed class LevelDataAssets : DataAsset
 {
     public string chapterName = "";
 

@@ -39,6 +39,17 @@ public sealed partial class SaveLoad : Component
             Engine.Destroy(SceneObject);
         }
 
+        var references = LoadReferences();
+        if (references is not null)
+        {
+            military = references.militaryLevels;
+            contracts = references.contracts;
+            events = references.events;
+        }
+        else
+        {
+            Log.Error("Save Game: the resource \"" + References.ResourceName + "\" is missing");
+        }
         LoadGame();
     }
 
