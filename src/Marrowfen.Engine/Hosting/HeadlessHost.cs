@@ -4,7 +4,7 @@ namespace Marrowfen.Engine.Hosting;
 
 /// <summary>
 /// Runs an engine without a window, at a fixed frame time: the host of tests, tools and the autoplayer.
-/// Input is injected between frames through the helpers below (or straight into <see cref="Input.InputState.Raw"/>).
+/// Input is injected between frames through the key, mouse and touch helpers (or straight into <see cref="Input.InputState.Raw"/>).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
