@@ -118,7 +118,12 @@ public sealed partial class GameEngine
         obj.ComputeActiveInHierarchy(becameActive, becameInactive);
         foreach (var o in becameInactive)
         {
-            for (int i = 0; i < o.ComponentList.Count; i++) Deactivate(o.ComponentList[i]);
+            for (int i = 0; i < o.ComponentList.Count; i++)
+            {
+                Deactivate(o.ComponentList[i]);
+                // A disabled component gets no on-disable, but its routines still stop with its object.
+                Scheduler.OnComponentDeactivated(o.ComponentList[i]);
+            }
         }
         if (becameActive.Count > 0) RunActivation(becameActive);
     }
@@ -264,11 +269,13 @@ public sealed partial class GameEngine
     /// <summary>Destroys every non-persistent root of <paramref name="scene"/> now (a scene being replaced).</summary>
     internal void UnloadSceneObjects(Scene scene)
     {
-        for (int i = scene.RootList.Count - 1; i >= 0; i--)
+        // On-destroy may create objects in the scene that is going (an effect spawned on death): they go too.
+        while (scene.RootList.Count > 0)
         {
-            if (i < scene.RootList.Count) DestroyNow(scene.RootList[i]);
+            var root = scene.RootList[^1];
+            if (!root.IsDestroyed) DestroyNow(root);
+            if (scene.RootList.Count > 0 && ReferenceEquals(scene.RootList[^1], root)) scene.RootList.RemoveAt(scene.RootList.Count - 1);
         }
-        scene.RootList.Clear();
     }
 
     private void Guard(Component c, string hook, Action<Component> call)

@@ -24,6 +24,7 @@ public sealed partial class HeadlessHost : IDisposable
             DataFolder = folder,
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             Seed = seed,
+            UrlOpener = new Application.RecordingUrlOpener(), // tests must never start a browser
         };
         return new HeadlessHost(options, frameSeconds) { _ownsDataFolder = true };
     }

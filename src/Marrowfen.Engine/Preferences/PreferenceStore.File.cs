@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Marrowfen.Engine.Preferences;
+
+// The preference file: reading it once, setting a bad one aside, and replacing it atomically.
+//
+// Layout (keys sorted so that the file diffs cleanly):
+//   { "format": 1,
+//     "entries": { "QualityIdx": { "int": 2 }, "Volume": { "float": "0.8" }, "Autofire": { "string": "on" } } }
+// Floats are written as their shortest round-trip text ("0.1", "1E-30", "-0", "Infinity"), which parses
+// back to the very same float and stays readable for someone looking into the file.
+public sealed partial class PreferenceStore
+{
+    private const int FormatVersion = 1;
+    private const string CorruptSuffix = ".corrupt-";
+
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Where the bad file was moved when the last load found one; null otherwise.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    /// <summary>
+    /// Writes the entries to disk if they changed since the last save. Returns false (and logs a warning)
+    /// when the file could not be written; the entries stay in memory and a later save tries again.
+    /// </summary>
+    public bool Save()
+    {
+        if (!_loaded && !_dirty) return true; // never touched: the file on disk is already the truth
+        if (_saveBlocked)
+        {
+            _log.Warning($"Preferences not saved: the unreadable file '{Path}' could not be moved aside, and it is not overwritten.");
+            return false;
+        }
+        if (!_dirty) return true;
+
+        string temp = Path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    WriteDocument(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
+            _dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Preferences not saved to '{Path}': {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    private void WriteDocument(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("format", FormatVersion);
+        w.WriteStartObject("entries");
+        var keys = _entries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            var e = _entries[key];
+            w.WriteStartObject(key);
+            switch (e.Kind)
+            {
+                case PreferenceKind.Int: w.WriteNumber("int", e.Int); break;
+                case PreferenceKind.Float: w.WriteString("float", e.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                case PreferenceKind.String: w.WriteString("string", e.String); break;
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        if (!File.Exists(Path)) return;
+
+        string? problem;
+        try
+        {
+            var bytes = File.ReadAllBytes(Path);
+            problem = Parse(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it could not be read (" + e.Message + ")";
+        }
+        if (problem is null) return;
+
+        _entries.Clear();
+        SetAside(problem);
+    }
+
+    /// <summary>Fills the entries from the file's bytes; answers what is wrong with them, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes, ReadOptions); }
+        catch (JsonException e) { return "it is not valid JSON (" + e.Message + ")"; }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "its top level is not an object";
+            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version) || version != FormatVersion)
+                return "it has no known \"format\"";
+            if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+                return "it has no \"entries\" object";
+
+            foreach (var property in entries.EnumerateObject())
+            {
+                if (!TryReadEntry(property.Value, out var entry))
+                    return $"the entry \"{property.Name}\" is malformed";
+                _entries[property.Name] = entry;
+            }
+        }
+        return null;
+    }
+
+    private static bool TryReadEntry(JsonElement value, out Entry entry)
+    {
+        entry = default;
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        using var members = value.EnumerateObject();
+        if (!members.MoveNext()) return false;
+        var only = members.Current;
+        if (members.MoveNext()) return false; // one kind per entry
+        switch (only.Name)
+        {
+            case "int" when only.Value.ValueKind == JsonValueKind.Number && only.Value.TryGetInt32(out int i):
+                entry = new Entry(PreferenceKind.Int, i, 0f, null);
+                return true;
+            case "float" when only.Value.ValueKind == JsonValueKind.String &&
+                              float.TryParse(only.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
+                entry = new Entry(PreferenceKind.Float, 0, f, null);
+                return true;
+            case "string" when only.Value.ValueKind == JsonValueKind.String:
+                entry = new Entry(PreferenceKind.String, 0, 0f, only.Value.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Moves the bad file to the first free "….corrupt-N" name; if even that fails, saving is refused.</summary>
+    private void SetAside(string problem)
+    {
+        for (int n = 1; n < 10_000; n++)
+        {
+            string target = Path + CorruptSuffix + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(Path, target);
+                SetAsidePath = target;
+                _log.Warning($"Preferences file '{Path}' is unusable: {problem}. Starting with empty preferences; the file was kept as '{target}'.");
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _saveBlocked = true;
+                _log.Warning($"Preferences file '{Path}' is unusable: {problem}. Starting with empty preferences; it could not be moved aside ({e.Message}), so it will not be overwritten.");
+                return;
+            }
+        }
+        _saveBlocked = true;
+        _log.Warning($"Preferences file '{Path}' is unusable: {problem}. Starting with empty preferences; no free name to keep it aside, so it will not be overwritten.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* best effort: a stale temp file is harmless */ }
+    }
+}
