@@ -22,9 +22,10 @@ public sealed partial class GameEngine
         long frameStart = Stopwatch.GetTimestamp();
         _phaseStart = frameStart;
 
-        // 1. Input: edges (went down, went up) against last frame; the clocks advance.
+        // 1. Input: edges (went down, went up) against last frame; the clocks advance; pointers reach the widgets.
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        UI.ProcessPointers();
         EndPhase(FramePhase.Input);
 
         // 2. Scene activation: a finished load that may activate replaces the scene.

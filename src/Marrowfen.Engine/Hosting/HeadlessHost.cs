@@ -4,9 +4,9 @@ namespace Marrowfen.Engine.Hosting;
 
 /// <summary>
 /// Runs an engine without a window, at a fixed frame time: the host of tests, tools and the autoplayer.
-/// Input is injected through <see cref="GameEngine.Input"/> between frames.
+/// Input is injected between frames through the key, mouse and touch helpers (or straight into <see cref="Input.InputState.Raw"/>).
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed partial class HeadlessHost : IDisposable
 {
     public HeadlessHost(EngineOptions options, float frameSeconds = 1f / 60f)
     {

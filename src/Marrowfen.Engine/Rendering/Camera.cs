@@ -8,9 +8,9 @@ namespace Marrowfen.Engine.Rendering;
 /// (+X right, +Y up, +Z forward). The main camera is the first live camera on an object tagged
 /// "MainCamera" (see <see cref="RenderRegistry.MainCamera"/>).
 /// <para>
-/// Screen points are pixels from the lower-left corner of the screen (y grows upwards) plus a depth:
-/// metres along the camera's forward from the camera, negative for points behind it. Viewport points are
-/// the same in 0..1 units of the camera's own rectangle.
+/// Screen points are pixels from the top-left corner of the screen (y grows downwards, as the mouse,
+/// touches and the interface count them) plus a depth: metres along the camera's forward from the camera,
+/// negative for points behind it. Viewport points are the same in 0..1 units of the camera's own rectangle.
 /// </para>
 /// </summary>
 public sealed partial class Camera : Component

@@ -181,6 +181,8 @@ public sealed class SceneManager
         // Active before the hooks run, so that objects they create join the new scene.
         _engine.ActiveScene = scene;
         _engine.AttachRoots(roots, scene);
+        // Build the walkable layer now, inside the load, rather than as a hitch at the first path query.
+        _engine.Navigation.RebuildIfNeeded();
         op.Build = null;
         op.RootEntries = null;
         op.Stage = LoadStage.Finished;

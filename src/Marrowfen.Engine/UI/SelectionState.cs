@@ -1,0 +1,11 @@
+namespace Marrowfen.Engine.UI;
+
+/// <summary>The visual state of a widget.</summary>
+public enum SelectionState
+{
+    Normal = 0,
+    Highlighted = 1,
+    Pressed = 2,
+    Selected = 3,
+    Disabled = 4,
+}
