@@ -35,6 +35,7 @@ public class GameFixture : IDisposable
         SaveLoad.ClearInstance();
         SoundManager.ClearInstance();
         LevelManager.ClearInstance();
+        LevelData.ClearInstance();
     }
 
     /// <summary>Adds <typeparamref name="T"/> to a new object, lets <paramref name="setup"/> fill its fields, then activates the object (on-create runs then).</summary>

@@ -66,6 +66,8 @@ public sealed partial class GameManager
 
     protected override void OnUpdate()
     {
+        TakeScreenshotOnKey();
+
         if (stopTimeManage || Paused) return;
         // Real time, so the recovery runs at the same pace however slow the game is.
         Time.TimeScale = slowdownTime > 0f

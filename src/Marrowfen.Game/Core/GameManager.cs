@@ -62,6 +62,9 @@ public sealed partial class GameManager : Component
     /// <summary>Unscaled seconds the time scale needs to climb from 0 to 1.</summary>
     public float slowdownTime = 3f;
 
+    // The six clips below default to the game's own sounds (made in code when the manager is created);
+    // scene data sets one only to replace it with another clip.
+
     /// <summary>Headshot sting, played here.</summary>
     public AudioClip? headshot;
 
@@ -127,5 +130,6 @@ public sealed partial class GameManager : Component
     {
         _instance = null;
         Paused = false;
+        hoverText = null;
     }
 }
