@@ -14,8 +14,8 @@ public sealed partial class HeadlessHost : IDisposable
         FrameSeconds = frameSeconds;
     }
 
-    /// <summary>A host whose data folder is a fresh temporary folder, removed on dispose.</summary>
-    public static HeadlessHost WithTemporaryData(string? contentRoot = null, int seed = 1234, float frameSeconds = 1f / 60f)
+    /// <summary>A host whose data folder is a fresh temporary folder, removed on dispose; silent unless given an audio device.</summary>
+    public static HeadlessHost WithTemporaryData(string? contentRoot = null, int seed = 1234, float frameSeconds = 1f / 60f, Audio.IAudioDevice? audioDevice = null)
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "marrowfen-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -25,6 +25,7 @@ public sealed partial class HeadlessHost : IDisposable
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             Seed = seed,
             UrlOpener = new Application.RecordingUrlOpener(), // tests must never start a browser
+            AudioDevice = audioDevice,
         };
         return new HeadlessHost(options, frameSeconds) { _ownsDataFolder = true };
     }
