@@ -10,8 +10,8 @@ namespace Marrowfen.Engine.Animation;
 public sealed class AnimationSystem
 {
     private readonly GameEngine _engine;
-    private readonly ComponentRoster<Animator> _animators = new();
-    private readonly ComponentRoster<AnimationClipPlayer> _players = new();
+    private readonly PassList<Animator> _animators = new();
+    private readonly PassList<AnimationClipPlayer> _players = new();
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
 

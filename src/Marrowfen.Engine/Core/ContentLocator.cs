@@ -10,8 +10,13 @@ public static class ContentLocator
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = System.IO.Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(System.IO.Path.Combine(candidate, "scenes"))) return candidate;
+            if (LooksLikeContent(candidate)) return candidate;
         }
         return System.IO.Path.Combine(AppContext.BaseDirectory, "content");
     }
+
+    private static bool LooksLikeContent(string folder) =>
+        Directory.Exists(System.IO.Path.Combine(folder, "scenes")) ||
+        Directory.Exists(System.IO.Path.Combine(folder, "strings")) ||
+        Directory.Exists(System.IO.Path.Combine(folder, "fonts"));
 }

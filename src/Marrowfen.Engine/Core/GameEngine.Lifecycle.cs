@@ -118,7 +118,12 @@ public sealed partial class GameEngine
         obj.ComputeActiveInHierarchy(becameActive, becameInactive);
         foreach (var o in becameInactive)
         {
-            for (int i = 0; i < o.ComponentList.Count; i++) Deactivate(o.ComponentList[i]);
+            for (int i = 0; i < o.ComponentList.Count; i++)
+            {
+                Deactivate(o.ComponentList[i]);
+                // A disabled component gets no on-disable, but its routines still stop with its object.
+                Scheduler.OnComponentDeactivated(o.ComponentList[i]);
+            }
         }
         if (becameActive.Count > 0) RunActivation(becameActive);
     }

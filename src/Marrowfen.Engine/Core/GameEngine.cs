@@ -74,6 +74,7 @@ public sealed partial class GameEngine : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        Physics.Dispose();
         Preferences.Save();
         _fileLog?.Dispose();
     }

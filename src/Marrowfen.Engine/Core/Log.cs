@@ -75,7 +75,10 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends log lines to a file, flushing each line so that a crash keeps what led to it.</summary>
+/// <summary>
+/// Writes log lines to a file, flushing each line so that a crash keeps what led to it. The previous run's
+/// file is kept beside it (".prev") so that a player can still send the log of the run that went wrong.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
@@ -83,6 +86,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public FileLogSink(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        if (File.Exists(path)) File.Move(path, path + ".prev", overwrite: true);
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 

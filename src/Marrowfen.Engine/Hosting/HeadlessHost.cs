@@ -4,7 +4,7 @@ namespace Marrowfen.Engine.Hosting;
 
 /// <summary>
 /// Runs an engine without a window, at a fixed frame time: the host of tests, tools and the autoplayer.
-/// Input is injected between frames through the helpers below (or straight into <see cref="Input.InputState.Raw"/>).
+/// Input is injected between frames through the key, mouse and touch helpers (or straight into <see cref="Input.InputState.Raw"/>).
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -14,8 +14,8 @@ public sealed partial class HeadlessHost : IDisposable
         FrameSeconds = frameSeconds;
     }
 
-    /// <summary>A host whose data folder is a fresh temporary folder, removed on dispose.</summary>
-    public static HeadlessHost WithTemporaryData(string? contentRoot = null, int seed = 1234, float frameSeconds = 1f / 60f)
+    /// <summary>A host whose data folder is a fresh temporary folder, removed on dispose; silent unless given an audio device.</summary>
+    public static HeadlessHost WithTemporaryData(string? contentRoot = null, int seed = 1234, float frameSeconds = 1f / 60f, Audio.IAudioDevice? audioDevice = null)
     {
         var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "marrowfen-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -24,6 +24,8 @@ public sealed partial class HeadlessHost : IDisposable
             DataFolder = folder,
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             Seed = seed,
+            UrlOpener = new Application.RecordingUrlOpener(), // tests must never start a browser
+            AudioDevice = audioDevice,
         };
         return new HeadlessHost(options, frameSeconds) { _ownsDataFolder = true };
     }

@@ -51,6 +51,12 @@ public sealed partial class NavigationSystem
         _dirty = false;
     }
 
+    /// <summary>Builds the layer when something walkable changed and the world has something to walk on.</summary>
+    public void RebuildIfNeeded()
+    {
+        if (IsDirty && _surfaces.Count > 0) Rebuild();
+    }
+
     /// <summary>The current layer, rebuilt first when out of date.</summary>
     internal NavMesh Mesh
     {

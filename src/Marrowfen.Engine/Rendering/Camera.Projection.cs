@@ -28,7 +28,7 @@ public sealed partial class Camera
         get
         {
             float n = NearClipPlane, f = FarClipPlane;
-            float yScale = 1f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            float yScale = 1f / MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
             float xScale = yScale / Aspect;
             float q = f / (f - n);
             return new Matrix4x4(
@@ -62,7 +62,8 @@ public sealed partial class Camera
         // A point in the camera's own plane has no projection; nudge it off so the answer stays finite.
         float div = MathF.Abs(z) < 1e-6f ? (z < 0 ? -1e-6f : 1e-6f) : z;
         var (xs, ys) = Scales();
-        return new Vector3(0.5f + 0.5f * c.X * xs / div, 0.5f + 0.5f * c.Y * ys / div, z);
+        // Screen y grows downwards while camera-space y grows upwards.
+        return new Vector3(0.5f + 0.5f * c.X * xs / div, 0.5f - 0.5f * c.Y * ys / div, z);
     }
 
     /// <summary>The world point at screen pixel (X, Y) and depth Z metres in front of the camera.</summary>
@@ -77,7 +78,7 @@ public sealed partial class Camera
     {
         var (xs, ys) = Scales();
         float z = viewportPoint.Z;
-        var c = new Vector3((viewportPoint.X * 2f - 1f) * z / xs, (viewportPoint.Y * 2f - 1f) * z / ys, z);
+        var c = new Vector3((viewportPoint.X * 2f - 1f) * z / xs, (1f - viewportPoint.Y * 2f) * z / ys, z);
         return Vector3.Transform(c, CameraToWorldMatrix);
     }
 
@@ -108,7 +109,7 @@ public sealed partial class Camera
 
     private (float X, float Y) Scales()
     {
-        float ys = 1f / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float ys = 1f / MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         return (ys / Aspect, ys);
     }
 }

@@ -8,9 +8,9 @@ namespace Marrowfen.Engine.Rendering;
 /// (+X right, +Y up, +Z forward). The main camera is the first live camera on an object tagged
 /// "MainCamera" (see <see cref="RenderRegistry.MainCamera"/>).
 /// <para>
-/// Screen points are pixels from the lower-left corner of the screen (y grows upwards) plus a depth:
-/// metres along the camera's forward from the camera, negative for points behind it. Viewport points are
-/// the same in 0..1 units of the camera's own rectangle.
+/// Screen points are pixels from the top-left corner of the screen (y grows downwards, as the mouse,
+/// touches and the interface count them) plus a depth: metres along the camera's forward from the camera,
+/// negative for points behind it. Viewport points are the same in 0..1 units of the camera's own rectangle.
 /// </para>
 /// </summary>
 public sealed partial class Camera : Component
@@ -30,14 +30,14 @@ public sealed partial class Camera : Component
     /// <summary>Vertical field of view in degrees, kept within 0.01..179.</summary>
     public float FieldOfView
     {
-        get => fieldOfView;
+        get => float.IsNaN(fieldOfView) ? 60f : Math.Clamp(fieldOfView, 0.01f, 179f); // scene data writes the field directly
         set => fieldOfView = float.IsNaN(value) ? fieldOfView : Math.Clamp(value, 0.01f, 179f);
     }
 
     /// <summary>Distance of the near plane in metres (above 0).</summary>
     public float NearClipPlane
     {
-        get => nearClipPlane;
+        get => MathF.Max(nearClipPlane, 1e-4f);
         set => nearClipPlane = MathF.Max(value, 1e-4f);
     }
 

@@ -1,6 +1,6 @@
 namespace Marrowfen.Engine.Rendering;
 
-/// <summary>A rectangle on the screen or in viewport units, from its lower-left corner (y grows upwards).</summary>
+/// <summary>A rectangle on the screen or in viewport units, from its top-left corner (y grows downwards).</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
 {
     /// <summary>The whole viewport: (0, 0, 1, 1).</summary>

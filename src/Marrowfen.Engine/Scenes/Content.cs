@@ -110,7 +110,8 @@ public sealed partial class Content
         }
         var root = DocumentBuild.Parse(ReadDocument(path), file);
         if (root.ValueKind != JsonValueKind.Object) throw new DocumentException(file, "", "", "a data asset is a JSON object");
-        if (!root.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+        var typeKey = DocumentBuild.TypeKey(root);
+        if (!root.TryGetProperty(typeKey, out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
             throw new DocumentException(file, "", "type", "a data asset needs a \"type\" string");
         var typeName = typeElement.GetString()!;
         var type = Types.Find(typeName, out var problem) ?? throw new DocumentException(file, "", "type", problem!);
@@ -128,7 +129,7 @@ public sealed partial class Content
             _assets[path] = asset;
             _batchUndo.Add(() => _assets.Remove(path));
             var build = new DocumentBuild(_engine, file, allowObjectReferences: false);
-            build.FillFields(asset, root, "", type.Name, null, AssetKeys);
+            build.FillFields(asset, root, "", type.Name, null, typeKey == "$type" ? EscapedAssetKeys : AssetKeys);
             build.ResolveReferences();
             try { asset.OnLoaded(); }
             catch (Exception e) { throw new DocumentException(file, "", "", $"{type.Name} rejected its values: {e.Message}"); }
@@ -137,6 +138,7 @@ public sealed partial class Content
     }
 
     private static readonly HashSet<string> AssetKeys = new(StringComparer.Ordinal) { "type" };
+    private static readonly HashSet<string> EscapedAssetKeys = new(StringComparer.Ordinal) { "$type" };
 
     /// <summary>The template at a located path, built once as a check; throws <see cref="DocumentException"/> when its document is wrong.</summary>
     internal ObjectTemplate TemplateAt(string path)

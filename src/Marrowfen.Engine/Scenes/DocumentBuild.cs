@@ -20,6 +20,13 @@ internal sealed partial class DocumentBuild
 
     private static readonly HashSet<string> ComponentKeys = new(StringComparer.Ordinal) { "type", "enabled" };
 
+    // A component or asset whose own fields are called "type" or "enabled" is written with "$type" and
+    // "$enabled" instead; then "type" and "enabled" are plain fields.
+    private static readonly HashSet<string> EscapedComponentKeys = new(StringComparer.Ordinal) { "$type", "$enabled" };
+
+    /// <summary>The key naming the type in <paramref name="entry"/>: "$type" when present, else "type".</summary>
+    internal static string TypeKey(JsonElement entry) => entry.TryGetProperty("$type", out _) ? "$type" : "type";
+
     private readonly GameEngine _engine;
     private readonly Content _content;
     private readonly IReadOnlyCollection<string> _templateChain;
@@ -167,7 +174,9 @@ internal sealed partial class DocumentBuild
     private void BuildComponent(JsonElement e, SceneObject obj, string path, HashSet<Component>? claimed)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Error(path, "components", "a component entry is a JSON object, got " + KindOf(e));
-        if (!e.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+        var typeKey = TypeKey(e);
+        bool escaped = typeKey == "$type";
+        if (!e.TryGetProperty(typeKey, out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
             throw Error(path, "components", "a component entry needs a \"type\" string");
         var typeName = typeElement.GetString()!;
         var type = FindType(typeName, new Ctx(path, typeName, obj));
@@ -194,8 +203,9 @@ internal sealed partial class DocumentBuild
             obj.AttachComponent(component);
             claimed?.Add(component);
         }
-        FillFields(component, e, path, type.Name, obj, ComponentKeys);
-        if (e.TryGetProperty("enabled", out var enabled)) component.Enabled = ReadBool(enabled, new Ctx(path, type.Name + ".enabled", obj));
+        FillFields(component, e, path, type.Name, obj, escaped ? EscapedComponentKeys : ComponentKeys);
+        var enabledKey = escaped ? "$enabled" : "enabled";
+        if (e.TryGetProperty(enabledKey, out var enabled)) component.Enabled = ReadBool(enabled, new Ctx(path, type.Name + "." + enabledKey, obj));
     }
 
     /// <summary>Fills the serialised fields of <paramref name="target"/> from the keys of <paramref name="entry"/> (minus <paramref name="reserved"/>).</summary>

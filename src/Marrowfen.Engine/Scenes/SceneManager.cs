@@ -144,10 +144,13 @@ public sealed class SceneManager
                 var path = op.Entry.DocumentPath;
                 var file = path + ".json";
                 var root = DocumentBuild.Parse(_engine.Content.ReadDocument(path), file);
+                if (root.ValueKind == JsonValueKind.Object)
+                {
+                    foreach (var p in root.EnumerateObject())
+                        if (p.Name != "objects") throw new DocumentException(file, "", p.Name, "unknown key; a scene has objects");
+                }
                 if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
                     throw new DocumentException(file, "", "objects", "a scene is {\"objects\": [ … ]}");
-                foreach (var p in root.EnumerateObject())
-                    if (p.Name != "objects") throw new DocumentException(file, "", p.Name, "unknown key; a scene has objects");
                 op.RootEntries = objects.EnumerateArray().ToArray();
                 foreach (var e in op.RootEntries) op.TotalObjects += DocumentBuild.CountObjects(e);
                 op.Build = new DocumentBuild(_engine, file);
@@ -178,6 +181,8 @@ public sealed class SceneManager
         // Active before the hooks run, so that objects they create join the new scene.
         _engine.ActiveScene = scene;
         _engine.AttachRoots(roots, scene);
+        // Build the walkable layer now, inside the load, rather than as a hitch at the first path query.
+        _engine.Navigation.RebuildIfNeeded();
         op.Build = null;
         op.RootEntries = null;
         op.Stage = LoadStage.Finished;

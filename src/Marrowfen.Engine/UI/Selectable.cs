@@ -74,6 +74,8 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     protected void RefreshState()
     {
         if (SceneObject is null || !IsActiveAndEnabled) return;
+        // Scene data may add the graphic after the widget.
+        if (targetGraphic is null && GetComponent<Graphic>() is { } own) { targetGraphic = own; _appliedState = (SelectionState)(-1); }
         var state = CurrentState;
         if (state == _appliedState) return;
         _appliedState = state;

@@ -33,15 +33,12 @@ public sealed partial class UISystem
     /// <summary>Runs in the input phase, right after the input is read.</summary>
     internal void ProcessPointers()
     {
-        // Pointers that ended last frame are let go now, so that queries during that frame still saw them.
+        // Pointers that ended last frame go now, so that queries during that frame still saw them.
         for (int i = _pointerData.Count - 1; i >= 0; i--)
         {
             var d = _pointerData[i];
-            if (d.Seen && !d.Ended) { d.Seen = false; continue; }
-            if (!d.Ended) Cancel(d);
-            _pointerData.RemoveAt(i);
-            d.Reset();
-            _freeData.Push(d);
+            d.Seen = false;
+            if (d.Ended) Free(i);
         }
 
         var input = _engine.Input;
@@ -52,6 +49,23 @@ public sealed partial class UISystem
             d.Seen = true;
             Process(d, p);
         }
+
+        // A pointer that vanished without its end being reported (the mouse left, a finger was lost) lets go of everything.
+        for (int i = _pointerData.Count - 1; i >= 0; i--)
+        {
+            var d = _pointerData[i];
+            if (d.Seen) continue;
+            Cancel(d);
+            Free(i);
+        }
+    }
+
+    private void Free(int index)
+    {
+        var d = _pointerData[index];
+        _pointerData.RemoveAt(index);
+        d.Reset();
+        _freeData.Push(d);
     }
 
     private PointerEventData NewData(in PointerState p)
@@ -175,7 +189,7 @@ public sealed partial class UISystem
         d.PointerDrag = null;
     }
 
-    // A pointer that vanished without its end being reported: let go of everything, with no click.
+    // Lets go of everything the pointer held, with no click.
     private void Cancel(PointerEventData d)
     {
         if (d.IsPressed) Release(d, null, clickAllowed: false);

@@ -155,3 +155,15 @@ public sealed class AppServicesTests : IDisposable
         Assert.Equal(("1.2.3", false, 1024), (App.Version, App.InternetReachable, App.SystemMemoryMegabytes));
     }
 }
+
+public sealed class HeadlessOpenerTests
+{
+    [Fact]
+    public void The_headless_host_records_addresses_instead_of_starting_a_browser()
+    {
+        using var host = HeadlessHost.WithTemporaryData();
+        Assert.True(host.Engine.App.OpenUrl("https://example.com/store"));
+        var opener = Assert.IsType<RecordingUrlOpener>(host.Engine.Options.UrlOpener);
+        Assert.Equal(new Uri("https://example.com/store"), Assert.Single(opener.Opened));
+    }
+}

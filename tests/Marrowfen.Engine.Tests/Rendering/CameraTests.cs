@@ -26,14 +26,14 @@ public sealed class CameraTests : IDisposable
     private static readonly float Tan30 = MathF.Tan(30f * MathUtil.Deg2Rad);
     private const float Aspect = 1280f / 720f;
 
-    // A 60° camera at the origin looking along +Z on a 1280 x 720 screen: x_s = 640 + 640·X/(Z·tan30·aspect), y_s = 360 + 360·Y/(Z·tan30).
+    // A 60° camera at the origin looking along +Z on a 1280 x 720 screen (y down): x_s = 640 + 640·X/(Z·tan30·aspect), y_s = 360 - 360·Y/(Z·tan30).
     public static TheoryData<Vector3, Vector3> PointsSeenFromTheOrigin => new()
     {
         { new Vector3(0, 0, 10), new Vector3(640, 360, 10) },
-        { new Vector3(0, 10 * Tan30, 10), new Vector3(640, 720, 10) },
-        { new Vector3(-10 * Tan30 * Aspect, -10 * Tan30, 10), new Vector3(0, 0, 10) },
-        { new Vector3(2, -1, 5), new Vector3(640 + 640 * 2 / (5 * Tan30 * Aspect), 360 - 360 * 1 / (5 * Tan30), 5) },
-        { new Vector3(3, 4, 200), new Vector3(640 + 640 * 3 / (200 * Tan30 * Aspect), 360 + 360 * 4 / (200 * Tan30), 200) },
+        { new Vector3(0, 10 * Tan30, 10), new Vector3(640, 0, 10) },
+        { new Vector3(-10 * Tan30 * Aspect, -10 * Tan30, 10), new Vector3(0, 720, 10) },
+        { new Vector3(2, -1, 5), new Vector3(640 + 640 * 2 / (5 * Tan30 * Aspect), 360 + 360 * 1 / (5 * Tan30), 5) },
+        { new Vector3(3, 4, 200), new Vector3(640 + 640 * 3 / (200 * Tan30 * Aspect), 360 - 360 * 4 / (200 * Tan30), 200) },
     };
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class CameraTests : IDisposable
         var right = cam.WorldToScreenPoint(new Vector3(10, 5, -1)); // +X forward, so world -Z is to the right
         var up = cam.WorldToScreenPoint(new Vector3(10, 6, 0));
         Assert.True(right.X > 640, $"right: {right}");
-        Assert.True(up.Y > 360, $"up: {up}");
+        Assert.True(up.Y < 360, $"up is towards the top of the screen: {up}");
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class CameraTests : IDisposable
 
         var clip = Vector4.Transform(new Vector4(world, 1), cam.ViewProjectionMatrix);
         var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
-        AssertNear(new Vector3(300f / 640 - 1, 500f / 360 - 1, 0), ndc with { Z = 0 }, 1e-4f);
+        AssertNear(new Vector3(300f / 640 - 1, 1 - 500f / 360, 0), ndc with { Z = 0 }, 1e-4f);
         Assert.Equal(42f, clip.W, 3);
         Assert.InRange(ndc.Z, 0f, 1f);
 

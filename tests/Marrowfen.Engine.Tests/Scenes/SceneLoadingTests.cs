@@ -79,6 +79,21 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_waiting_on_a_load_resumes_once_the_scene_is_active()
+    {
+        _bed.LoadNow("MainMenu");
+        var host = Engine.CreateObject("Host");
+        Engine.KeepAcrossLoads(host);
+        var loader = host.AddComponent<RoutineLoader>();
+        _bed.Host.Step();
+
+        loader.StartRoutine(loader.LoadLevel());
+        Assert.True(_bed.Host.RunUntil(() => loader.SceneWhenResumed is not null, 1f));
+
+        Assert.Equal(("Level", 1f), (loader.SceneWhenResumed, loader.ProgressWhenResumed));
+    }
+
+    [Fact]
     public void Objects_kept_across_loads_survive_two_loads_and_the_scene_objects_do_not()
     {
         _bed.LoadNow("MainMenu");
@@ -166,6 +181,21 @@ public sealed class SceneLoadingTests : IDisposable
         var twice = Assert.Throws<DocumentException>(() => SceneCatalogue.Parse(
             """{ "scenes": [ { "name": "A", "path": "scenes/A" }, { "name": "A", "path": "scenes/B" } ] }""", "scenes/catalogue.json"));
         Assert.Equal("scenes[1].name", twice.Field);
+    }
+}
+
+/// <summary>Kept across loads; a routine loads a scene and notes what it saw when it resumed.</summary>
+public sealed class RoutineLoader : Component
+{
+    [NotSerialized] public string? SceneWhenResumed;
+    [NotSerialized] public float ProgressWhenResumed = -1f;
+
+    public System.Collections.IEnumerator LoadLevel()
+    {
+        var op = Engine.Scenes.LoadAsync("Level");
+        yield return op;
+        SceneWhenResumed = Engine.ActiveScene.Name;
+        ProgressWhenResumed = op.Progress;
     }
 }
 

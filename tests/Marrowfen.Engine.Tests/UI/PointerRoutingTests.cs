@@ -177,17 +177,21 @@ public sealed class PointerRoutingTests : IDisposable
         Assert.Equal(["enter1", "down1", "exit1", "up1"], jumpButton.Events);
     }
 
-    [Fact]
-    public void A_cancelled_touch_lets_go_without_a_click()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pointer_taken_away_while_pressing_lets_go_without_a_click(bool finger)
     {
         var canvas = _ui.Canvas().SceneObject;
         var button = _ui.Button("button", canvas, 100, 100);
         var clicks = UiFixture.RecordClicks(button);
 
-        _ui.Host.Touch(3).Begin(150, 120);
+        if (finger) _ui.Host.Touch(3).Begin(150, 120);
+        else { _ui.Host.MoveMouse(150, 120); _ui.Host.MouseDown(); }
         _ui.Host.Step();
         Assert.True(button.IsPressed);
-        _ui.Host.Touch(3).Cancel();
+        if (finger) _ui.Host.Touch(3).Cancel();
+        else _ui.Engine.Input.Raw.ClearMouse(); // the mouse left for good with the button still down
         _ui.Host.Step();
 
         Assert.Empty(clicks);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.UI;
 
 namespace Marrowfen.Engine.Tests.UI;
@@ -260,6 +261,34 @@ public sealed class WidgetValueTests : IDisposable
 
         Assert.Equal(0f, content.AnchoredPosition.Y, 2);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    /// <summary>A settings panel's operations, bound to its widgets as scene data binds them.</summary>
+    private sealed class SettingsPanel : Component
+    {
+        public readonly List<string> Calls = new();
+        public void ChangeSensitivity(float value) => Calls.Add(FormattableString.Invariant($"sensitivity {value}"));
+        public void ToggleAutofire(bool on) => Calls.Add($"autofire {on}");
+        public void SetQuality(int index) => Calls.Add($"quality {index}");
+    }
+
+    [Fact]
+    public void Operations_bound_in_scene_data_run_when_code_fills_the_widgets()
+    {
+        var panel = _canvas.AddComponent<SettingsPanel>();
+        var (slider, _) = NewSlider(0, 1);
+        slider.OnValueChanged.AddCall(new EventHookCall(panel, nameof(SettingsPanel.ChangeSensitivity), EventHookArgumentKind.Dynamic));
+        var toggle = _ui.Rect("autofire", _canvas, 0, 0, 10, 10).AddComponent<Toggle>();
+        toggle.OnValueChanged.AddCall(new EventHookCall(panel, nameof(SettingsPanel.ToggleAutofire), EventHookArgumentKind.Dynamic));
+        var (dropdown, _, _) = NewDropdown();
+        dropdown.OnValueChanged.AddCall(new EventHookCall(panel, nameof(SettingsPanel.SetQuality), EventHookArgumentKind.Dynamic));
+
+        slider.Value = 0.5f;
+        toggle.IsOn = true;
+        dropdown.Value = 2;
+        slider.SetValueWithoutNotify(0.25f);
+
+        Assert.Equal(["sensitivity 0.5", "autofire True", "quality 2"], panel.Calls);
     }
 
     private static UIRect Round(UIRect r) =>

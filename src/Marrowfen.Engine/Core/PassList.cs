@@ -1,16 +1,15 @@
-namespace Marrowfen.Engine.Animation;
+namespace Marrowfen.Engine.Core;
 
 /// <summary>
 /// The live members of a per-frame pass. Safe to change while iterated: a removal leaves a hole that is
 /// compacted after the pass, an addition waits for the next pass. Iterating allocates nothing.
 /// </summary>
-internal sealed class ComponentRoster<T> where T : class
+internal sealed class PassList<T> where T : class
 {
     private T?[] _items = new T?[32];
     private int _count;
     private int _holes;
-    private bool _iterating;
-    private int _passEnd;
+    private int _iterating;
 
     public int Count => _count - _holes;
 
@@ -29,17 +28,16 @@ internal sealed class ComponentRoster<T> where T : class
             if (!ReferenceEquals(_items[i], item)) continue;
             _items[i] = null;
             _holes++;
-            if (!_iterating) Compact();
+            if (_iterating == 0) Compact();
             return;
         }
     }
 
-    /// <summary>Starts a pass; returns how many slots to visit with <see cref="At"/>.</summary>
+    /// <summary>Starts a pass (passes may nest); returns how many slots to visit with <see cref="At"/>. Pair with <see cref="EndPass"/>.</summary>
     public int BeginPass()
     {
-        _iterating = true;
-        _passEnd = _count;
-        return _passEnd;
+        _iterating++;
+        return _count;
     }
 
     /// <summary>The member in slot <paramref name="i"/> of the pass, or null for a hole.</summary>
@@ -47,8 +45,8 @@ internal sealed class ComponentRoster<T> where T : class
 
     public void EndPass()
     {
-        _iterating = false;
-        if (_holes > 0) Compact();
+        _iterating--;
+        if (_iterating == 0 && _holes > 0) Compact();
     }
 
     private void Compact()

@@ -1,0 +1,14 @@
+namespace Marrowfen.Engine.Messaging;
+
+/// <summary>Which objects a message by name visits, starting at the object it is sent to.</summary>
+public enum MessageScope
+{
+    /// <summary>The object only.</summary>
+    Self = 0,
+
+    /// <summary>The object, then its parent, up to the root.</summary>
+    Upwards = 1,
+
+    /// <summary>The object and every descendant, depth first, parents before children.</summary>
+    Broadcast = 2,
+}

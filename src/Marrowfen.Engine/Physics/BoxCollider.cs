@@ -1,0 +1,47 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Marrowfen.Engine.Physics.Internal;
+
+namespace Marrowfen.Engine.Physics;
+
+/// <summary>A box: <see cref="Center"/> and <see cref="Size"/> in the object's local space (scaled by its world scale, turned with it).</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Centre in local space. Default zero.</summary>
+    public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
+
+    /// <summary>Full size in local space (metres before scaling). Default 1 × 1 × 1.</summary>
+    public Vector3 Size { get => _size; set { _size = Vector3.Abs(value); MarkShapeDirty(); } }
+
+    internal Vector3 WorldHalf;
+
+    internal override void RefreshWorld()
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        WorldCenter = t.TransformPoint(_center);
+        ShapeRotation = t.Rotation;
+        WorldHalf = Vector3.Max(Vector3.Abs(_size * scale) * 0.5f, new Vector3(1e-4f));
+        WorldBounds = Aabb.OfOrientedBox(WorldCenter, ShapeRotation, WorldHalf);
+        ShapeKey = new Vector4(WorldHalf, 0f);
+    }
+
+    internal override bool RaycastShape(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n) =>
+        Geometry.RayBox(o, d, WorldCenter, ShapeRotation, WorldHalf, maxT, out t, out n);
+
+    internal override bool SphereCastShape(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n) =>
+        Geometry.SphereCastBox(o, d, r, WorldCenter, ShapeRotation, WorldHalf, maxT, out t, out n);
+
+    internal override bool OverlapsSphere(Vector3 c, float r) =>
+        Vector3.DistanceSquared(Geometry.ClosestPointOnBox(c, WorldCenter, ShapeRotation, WorldHalf), c) <= r * r;
+
+    public override Vector3 ClosestPoint(Vector3 point) => Geometry.ClosestPointOnBox(point, WorldCenter, ShapeRotation, WorldHalf);
+
+    internal override void CollectPieces(in Aabb region, List<ConvexPiece> pieces) =>
+        pieces.Add(ConvexPiece.Box(WorldCenter, ShapeRotation, WorldHalf));
+
+    internal override RigidBodyShape CreateConvexShape() => new BoxShape((WorldHalf * 2f).ToJ());
+}

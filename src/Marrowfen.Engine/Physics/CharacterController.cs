@@ -1,0 +1,77 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Marrowfen.Engine.Physics.Internal;
+
+namespace Marrowfen.Engine.Physics;
+
+/// <summary>
+/// An upright capsule that code walks through the world with <see cref="Move"/>: it stops at solid
+/// colliders and slides along them, climbs steps up to <see cref="StepOffset"/> high, walks up slopes up to
+/// <see cref="SlopeLimit"/> degrees and no steeper, and reports what it touched. It needs no rigid body;
+/// rigid bodies bump into it as into a moving wall. It is a collider itself (queries hit it, triggers see
+/// it enter) and ignores the other colliders of its own object.
+/// </summary>
+public sealed partial class CharacterController : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    internal CapsuleGeometry Capsule;
+
+    /// <summary>Centre of the capsule in local space. Default zero.</summary>
+    public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
+
+    /// <summary>Radius in metres. Default 0.5.</summary>
+    public float Radius { get => _radius; set { _radius = MathF.Max(0.01f, MathF.Abs(value)); MarkShapeDirty(); } }
+
+    /// <summary>Full height including the round ends, in metres; at least twice the radius counts. Default 2.</summary>
+    public float Height { get => _height; set { _height = MathF.Abs(value); MarkShapeDirty(); } }
+
+    /// <summary>Steepest ground in degrees that the controller stands on and walks up. Default 45.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Highest step in metres that the controller climbs without stopping. Default 0.3.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Gap in metres kept between the capsule and what it touches, so that it never starts a move stuck. Default 0.02.</summary>
+    public float SkinWidth { get; set; } = 0.02f;
+
+    /// <summary>Moves shorter than this (metres) are skipped. Default 0.</summary>
+    public float MinMoveDistance { get; set; }
+
+    /// <summary>How many times one move may slide off surfaces before it gives up the rest. Default 4.</summary>
+    public int MaxSlideIterations { get; set; } = 4;
+
+    /// <summary>True when the last <see cref="Move"/> ended touching ground below.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Which parts of the capsule touched something during the last <see cref="Move"/>.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The distance actually covered by the last <see cref="Move"/> divided by that frame's time, in m/s.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    internal override void RefreshWorld()
+    {
+        Capsule = CapsuleGeometry.From(Transform, _center, _radius, _height, CapsuleAxis.Y, out WorldCenter, out ShapeRotation);
+        // The controller stays upright whatever its object's rotation: a walking body does not tip over.
+        var up = Vector3.UnitY * Capsule.HalfSegment;
+        Capsule.A = WorldCenter - up;
+        Capsule.B = WorldCenter + up;
+        ShapeRotation = Quaternion.Identity;
+        WorldBounds = Capsule.Bounds;
+        ShapeKey = Capsule.Key;
+    }
+
+    internal override bool RaycastShape(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n) => Capsule.Raycast(o, d, maxT, out t, out n);
+
+    internal override bool SphereCastShape(Vector3 o, Vector3 d, float r, float maxT, out float t, out Vector3 n) => Capsule.SphereCast(o, d, r, maxT, out t, out n);
+
+    internal override bool OverlapsSphere(Vector3 c, float r) => Capsule.OverlapsSphere(c, r);
+
+    public override Vector3 ClosestPoint(Vector3 point) => Capsule.ClosestPoint(point);
+
+    internal override void CollectPieces(in Aabb region, List<ConvexPiece> pieces) => pieces.Add(Capsule.Piece);
+
+    internal override RigidBodyShape CreateConvexShape() => Capsule.CreateShape();
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Marrowfen.Engine.Physics.Internal;
+
+namespace Marrowfen.Engine.Physics;
+
+// The fixed step: transforms in, simulate, poses out, then triggers and contacts.
+public sealed partial class PhysicsWorld
+{
+    private int _syncFrame = -1;
+    private double _syncFixedTime = double.NaN;
+
+    private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>Advances the world by one fixed step of <paramref name="seconds"/>; the frame loop calls it after the physics-step hooks.</summary>
+    internal void Step(float seconds)
+    {
+        if (!(seconds > 0f) || !float.IsFinite(seconds)) return;
+        _world.Gravity = Gravity.ToJ();
+        SyncTransforms();
+        BuildJoints();
+        foreach (var rb in _bodies) PrepareBody(rb, seconds);
+        _world.Step(seconds, false);
+        WriteBack();
+        SyncTransforms();
+        CollectContacts();
+        DetectTriggers();
+    }
+
+    /// <summary>
+    /// Re-reads every collider and body whose transform moved since the last look. Runs before and after each
+    /// physics step and before the first query of each frame; call it after moving objects when a query in
+    /// the same frame must see the new places.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (_bodyOrderDirty)
+        {
+            foreach (var rb in _bodies)
+            {
+                int depth = 0;
+                for (var o = rb.SceneObject.Parent; o is not null; o = o.Parent) depth++;
+                rb.Depth = depth;
+            }
+            // Parents first: a child's world pose is only right once its parent's is.
+            _bodies.Sort(ByDepth);
+            _bodyOrderDirty = false;
+        }
+        foreach (var rb in _bodies)
+        {
+            if (rb.ShapesDirty) RebuildBody(rb);
+            else if (rb.Transform.Version != rb.WrittenVersion) Teleport(rb);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int version = c.Transform.Version;
+            if (version == c.SyncedVersion && !c.ShapeDirty) continue;
+            RefreshCollider(c);
+            if (c.OwnBody is { } own)
+            {
+                if (c.ShapeKey != c.BuiltShapeKey)
+                {
+                    DetachSolid(c);
+                    CreateOwnBody(c);
+                }
+                else if (!c.IsTriangleShape)
+                {
+                    own.Position = c.WorldCenter.ToJ();
+                    own.Orientation = c.ShapeRotation.ToJ();
+                }
+            }
+            else if (c.AttachedRigidbody is { } rb && c.ShapeKey != c.BuiltShapeKey)
+            {
+                RebuildBody(rb);
+            }
+        }
+        _tree.Prepare();
+        _syncFrame = _engine.Time.FrameCount;
+        _syncFixedTime = _engine.Time.FixedTime;
+    }
+
+    /// <summary>Brings the world up to date for a query: once per frame and per physics step, plus any pending tree work.</summary>
+    internal void EnsureSynced()
+    {
+        var time = _engine.Time;
+        if (_syncFrame != time.FrameCount || _syncFixedTime != time.FixedTime) SyncTransforms();
+        else _tree.Prepare();
+    }
+
+    private static void Teleport(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var rot = t.Rotation;
+        var body = rb.Body!;
+        body.Position = (t.Position + Vector3.Transform(rb.ComOffset, rot)).ToJ();
+        body.Orientation = rot.ToJ();
+        rb.WrittenVersion = t.Version;
+    }
+
+    private static void PrepareBody(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        if (rb.IsKinematic)
+        {
+            var rot = body.Orientation.ToQ();
+            if (rb.HasMoveTarget)
+            {
+                var targetRot = rb.HasRotateTarget ? rb.MoveTargetRotation : rot;
+                var targetCom = rb.MoveTargetPosition + Vector3.Transform(rb.ComOffset, targetRot);
+                body.Velocity = ((targetCom - body.Position.ToV()) / dt).ToJ();
+            }
+            else body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            if (rb.HasRotateTarget)
+            {
+                var delta = Quaternion.Normalize(rb.MoveTargetRotation * Quaternion.Conjugate(rot));
+                if (delta.W < 0f) delta = Quaternion.Negate(delta);
+                float sin = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+                float angle = 2f * MathF.Atan2(sin, delta.W);
+                var axis = sin > 1e-9f ? new Vector3(delta.X, delta.Y, delta.Z) / sin : Vector3.Zero;
+                body.AngularVelocity = (axis * (angle / dt)).ToJ();
+            }
+            else body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            if (rb.HasMoveTarget || rb.HasRotateTarget) body.SetActivationState(true);
+            return;
+        }
+        // Drag per second as the library's per-step damping factor.
+        float linear = 1f - 1f / (1f + rb.Drag * dt);
+        float angular = 1f - 1f / (1f + rb.AngularDrag * dt);
+        body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                if (!rb.HasMoveTarget && !rb.HasRotateTarget) continue;
+                // Land exactly where code asked, whatever the integration's rounding.
+                var rot = rb.HasRotateTarget ? rb.MoveTargetRotation : body.Orientation.ToQ();
+                var pos = rb.HasMoveTarget ? rb.MoveTargetPosition : body.Position.ToV() - Vector3.Transform(rb.ComOffset, rot);
+                rb.HasMoveTarget = rb.HasRotateTarget = false;
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                body.Orientation = rot.ToJ();
+                body.Position = (pos + Vector3.Transform(rb.ComOffset, rot)).ToJ();
+                t.SetPositionAndRotation(pos, rot);
+                rb.WrittenVersion = t.Version;
+                continue;
+            }
+            // A sleeping body is written again only when a parent's move dragged its transform along.
+            if (!body.IsActive && t.Version == rb.WrittenVersion) continue;
+            var q = Quaternion.Normalize(body.Orientation.ToQ());
+            var p = body.Position.ToV() - Vector3.Transform(rb.ComOffset, q);
+            if (!JitterMath.IsFinite(p) || !float.IsFinite(q.W))
+            {
+                // A blown-up body is put back where it last was, at rest, rather than spreading NaN through the scene.
+                _engine.Log.Error($"{rb}: the simulation lost the body; it is stopped where it was.");
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                Teleport(rb);
+                continue;
+            }
+            t.SetPositionAndRotation(p, q);
+            rb.WrittenVersion = t.Version;
+        }
+    }
+
+    /// <summary>The controller moved: its shape, its place in the tree and its body follow at once.</summary>
+    internal void OnControllerMoved(CharacterController cc)
+    {
+        if (cc.World != this) return;
+        RefreshCollider(cc);
+        if (cc.IsTrigger) return;
+        if (cc.ShapeKey != cc.BuiltShapeKey)
+        {
+            DetachSolid(cc);
+            CreateOwnBody(cc);
+        }
+        else if (cc.OwnBody is { } body)
+        {
+            body.Position = cc.WorldCenter.ToJ();
+            body.Orientation = cc.ShapeRotation.ToJ();
+        }
+    }
+}

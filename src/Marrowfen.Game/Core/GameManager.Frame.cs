@@ -1,0 +1,105 @@
+using Marrowfen.Engine.Core;
+using Marrowfen.Game.Mission;
+
+namespace Marrowfen.Game.Core;
+
+// Start-up, the every-frame time recovery and the headshot.
+public sealed partial class GameManager
+{
+    /// <summary>Start of the development screenshot's file name; the local time and ".png" follow.</summary>
+    public const string ScreenshotPrefix = "CaptureShot";
+
+    public const string ScreenshotTimeFormat = "MM-dd-yy (HH-mm-ss)";
+
+    protected override void OnCreate()
+    {
+        UseGameSounds();
+        var prefs = Engine.Preferences;
+        if (!prefs.HasKey(ShadowsKey))
+        {
+            prefs.SetString(ShadowsKey, "true");
+            gss.shadows = true;
+        }
+        if (!prefs.HasKey(AimAssistKey))
+        {
+            prefs.SetString(AimAssistKey, "on");
+            gss.aimassist = true;
+        }
+
+        if (Instance is not null && Instance != this)
+        {
+            // A later scene brought its own copy: it goes, its object stays. It still re-reads and
+            // re-applies the stored settings below, which changes nothing.
+            Engine.Destroy(this);
+        }
+        else
+        {
+            _instance = this;
+            Engine.KeepAcrossLoads(SceneObject);
+        }
+
+        gss.sensitivity = prefs.GetFloat(SensitivityKey, DefaultSensitivity);
+        gss.QualitSettingIdx = prefs.GetInt(QualityKey, DefaultQuality);
+        gss.resolutionSettingIdx = prefs.GetInt(ResolutionKey, DefaultResolution);
+        float volume = prefs.GetFloat(VolumeKey, DefaultVolume);
+        gss.musicVolume = volume;
+        gss.SfxVolume = volume;
+        lastUnlockedLevel = prefs.GetInt(GlobalData.LASTUNLOCKEDLEVEL, 0);
+
+        width = Engine.App.ScreenWidth;
+        height = Engine.App.ScreenHeight;
+
+        ResolutionSet(gss.resolutionSettingIdx);
+        QualitySet(gss.QualitSettingIdx);
+        ShadowToggle(gss.shadows);
+
+        Score = 0;
+        Time.TargetFrameRate = TargetFrameRate;
+        BindSceneLoaded();
+    }
+
+    protected override void OnDestroy()
+    {
+        UnbindSceneLoaded();
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        TakeScreenshotOnKey();
+
+        if (stopTimeManage || Paused) return;
+        // Real time, so the recovery runs at the same pace however slow the game is.
+        Time.TimeScale = slowdownTime > 0f
+            ? Math.Clamp(Time.TimeScale + Time.UnscaledDeltaTime / slowdownTime, 0f, 1f)
+            : 1f;
+    }
+
+    /// <summary>One headshot: cash and points, the slow motion, the sting, the tallies and the banner.</summary>
+    public void HeadshotTaken()
+    {
+        var indicator = overlyUI?.HeadshotIndicator;
+        // Turning the banner off first makes it start over when a second headshot lands while it shows.
+        if (indicator.IsAlive() && indicator.ActiveSelf) indicator.SetActive(false);
+
+        var level = LevelManager.Instance;
+        gss.score += HeadshotReward;
+        if (level is not null) level.levelScore += HeadshotReward;
+
+        Time.TimeScale = HeadshotTimeScale;
+
+        PlaySound(headshot);
+
+        Score += HeadshotReward;
+        headshots += 1;
+        if (level is not null) level.currentHeadshots += 1;
+        gss.headshots += 1;
+
+        if (overlyUI is not null)
+        {
+            if (indicator.IsAlive()) indicator.SetActive(true);
+            overlyUI.UpdateUI();
+            overlyUI.PopHeadShots();
+        }
+    }
+}

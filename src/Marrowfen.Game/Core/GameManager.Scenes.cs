@@ -1,0 +1,48 @@
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
+
+namespace Marrowfen.Game.Core;
+
+// Scene flow: the overlay of every loaded scene, restarting and going home.
+public sealed partial class GameManager
+{
+    /// <summary>Build index of the main menu.</summary>
+    public const int MainMenuBuildIndex = 0;
+
+    private bool _boundToSceneLoads;
+
+    private void BindSceneLoaded()
+    {
+        if (_boundToSceneLoads) return;
+        Engine.Scenes.SceneLoaded += OnLoad;
+        _boundToSceneLoads = true;
+    }
+
+    private void UnbindSceneLoaded()
+    {
+        // A duplicate that removed itself must not keep answering scene loads.
+        if (!_boundToSceneLoads) return;
+        Engine.Scenes.SceneLoaded -= OnLoad;
+        _boundToSceneLoads = false;
+    }
+
+    /// <summary>After every scene load: keeps the loaded scene's overlay (none when it has none).</summary>
+    public void OnLoad(Scene scene, LoadSceneMode mode)
+    {
+        overlyUI = null;
+        foreach (var root in scene.Roots)
+        {
+            if (!root.IsAlive()) continue;
+            var overlay = root.GetComponentInChildren<IHeadshotOverlay>();
+            if (overlay is null) continue;
+            overlyUI = overlay;
+            return;
+        }
+    }
+
+    /// <summary>Loads the active scene again by its build index.</summary>
+    public void RestartScene() => Engine.Scenes.Load(Engine.ActiveScene.BuildIndex);
+
+    /// <summary>Loads the main menu.</summary>
+    public void BackToMainMenu() => Engine.Scenes.Load(MainMenuBuildIndex);
+}

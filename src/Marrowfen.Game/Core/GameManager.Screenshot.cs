@@ -1,0 +1,21 @@
+using System.Globalization;
+using Marrowfen.Engine.Input;
+using Marrowfen.Engine.UI;
+
+namespace Marrowfen.Game.Core;
+
+// The development screenshot key, and the overlay's hover label shared with the ally detector.
+public sealed partial class GameManager
+{
+    /// <summary>Key that asks for a screenshot of the next frame. Kept in release builds: it only writes into the user's data folder.</summary>
+    public const Key ScreenshotKey = Key.C;
+
+    /// <summary>The current overlay's hover label; the overlay sets it when it starts.</summary>
+    public static Text? hoverText { get; set; }
+
+    private void TakeScreenshotOnKey()
+    {
+        if (!Engine.Input.GetKeyDown(ScreenshotKey)) return;
+        Engine.App.RequestScreenshot(ScreenshotPrefix + DateTime.Now.ToString(ScreenshotTimeFormat, CultureInfo.InvariantCulture) + ".png");
+    }
+}

@@ -1,0 +1,135 @@
+using Marrowfen.Engine.Audio;
+using Marrowfen.Engine.Core;
+
+namespace Marrowfen.Game.Core;
+
+/// <summary>
+/// The long-lived manager every scene reaches through <see cref="Instance"/>: the settings and totals
+/// record, the chapter and mission being played, the owned and equipped weapons, the try-mode flags, the
+/// mission sounds and a few values the player's rig and the mission share. At start it reads the stored
+/// settings and applies them; every frame it brings the time scale back towards 1 after a headshot.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    /// <summary>Cash and points a headshot earns.</summary>
+    public const int HeadshotReward = 125;
+
+    /// <summary>Time scale a headshot drops the game to.</summary>
+    public const float HeadshotTimeScale = 0.1f;
+
+    /// <summary>Frames per second the game asks for.</summary>
+    public const int TargetFrameRate = 60;
+
+    private static GameManager? _instance;
+
+    /// <summary>The registered game manager, or null before the first scene created one.</summary>
+    public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>Set by the overlay's pause and resume buttons; the time recovery waits while it is set.</summary>
+    public static bool Paused { get; set; }
+
+    /// <summary>Settings, cash and lifetime totals.</summary>
+    public GlobalGameSetting gss = new();
+
+    /// <summary>Mission counters.</summary>
+    public GlobalVariables gvars = new();
+
+    /// <summary>Not used by any operation.</summary>
+    public ShaderVariantCollection? menu_collection;
+
+    /// <summary>The mission shader set, prepared by <see cref="WarmUpLevelCollection"/>.</summary>
+    public ShaderVariantCollection? fullShaders;
+
+    /// <summary>Enemies take damage only while this is set; the level manager clears it during the opening camera.</summary>
+    public bool globalDamage = true;
+
+    /// <summary>Points since start: 125 per kill and per headshot. Not saved.</summary>
+    public int Score;
+
+    /// <summary>Headshots since start. Not saved.</summary>
+    public int headshots;
+
+    /// <summary>Shown by the overlay; nothing changes it.</summary>
+    public int expPoints;
+
+    /// <summary>Not used (the live count is the level manager's).</summary>
+    public int remainingTargets;
+
+    /// <summary>The overlay of the current scene, looked up after every scene load.</summary>
+    [NotSerialized]
+    public IHeadshotOverlay? overlyUI;
+
+    /// <summary>Unscaled seconds the time scale needs to climb from 0 to 1.</summary>
+    public float slowdownTime = 3f;
+
+    // The six clips below default to the game's own sounds (made in code when the manager is created);
+    // scene data sets one only to replace it with another clip.
+
+    /// <summary>Headshot sting, played here.</summary>
+    public AudioClip? headshot;
+
+    /// <summary>Level-clear sting.</summary>
+    public AudioClip? levelClear;
+
+    /// <summary>Failure sting.</summary>
+    public AudioClip? levelFailed;
+
+    /// <summary>Star sound of the results screen.</summary>
+    public AudioClip? starPunch;
+
+    /// <summary>Menu music.</summary>
+    public AudioClip? mainMusic;
+
+    /// <summary>Skull sound of the failure screen.</summary>
+    public AudioClip? headCrush;
+
+    /// <summary>Level of the breath control shared with the scope.</summary>
+    public float breathValue;
+
+    /// <summary>Set by the bullet-time camera while it drives the time scale itself.</summary>
+    public bool stopTimeManage;
+
+    /// <summary>The mission chosen or being played.</summary>
+    public Level? currentLevel;
+
+    /// <summary>Set when the player backs out of the weapon shop.</summary>
+    public bool levelSelect;
+
+    /// <summary>Screen size in pixels taken at start.</summary>
+    public int width, height;
+
+    /// <summary>Not used by any operation.</summary>
+    public Component? menuHandler;
+
+    /// <summary>The weapon taken into missions.</summary>
+    public Weapon? currentEquipedWeapon;
+
+    /// <summary>Id of the equipped weapon; saved.</summary>
+    public int curWeaponId;
+
+    /// <summary>Ids of the owned weapons in the order they were added; saved.</summary>
+    public List<int> mainWeaponIds = new();
+
+    /// <summary>The chapter being played.</summary>
+    public LevelDataAssets currentLevelData = new();
+
+    /// <summary>Try-level mode: every mission of the chapter unlocked by a rewarded ad; nothing is saved or unlocked for real meanwhile.</summary>
+    public bool tempLevelsUnlock;
+
+    /// <summary>Try-weapon mode: a weapon not owned was equipped by a rewarded ad.</summary>
+    public bool tempGunsUnlock;
+
+    /// <summary>Index of the last unlocked mission, stored when try-level mode starts.</summary>
+    public int lastUnlockedLevel;
+
+    /// <summary>Index of the mission last started from the chapter map.</summary>
+    public int lastPlayedLevel;
+
+    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
+    internal static void ClearInstance()
+    {
+        _instance = null;
+        Paused = false;
+        hoverText = null;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Marrowfen.Game.Core.Save;
+
+/// <summary>
+/// The save file on disk. A save goes to a temporary file beside it, is flushed to the disk and then
+/// replaces the old file in one rename, so a crash or a full disk mid-save leaves the previous save
+/// whole. A file that cannot be read is moved aside under a name of its own, so a later save never
+/// overwrites progress that support could still recover with the save tool.
+/// </summary>
+public sealed class SaveFile
+{
+    /// <summary>Suffix of the file a save is written to before it replaces the real one.</summary>
+    public const string TemporarySuffix = ".tmp";
+
+    /// <summary>Suffix of an unreadable file kept aside; a number follows when that name is taken.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    /// <summary>How many unreadable files are kept aside before the oldest name is reused.</summary>
+    private const int MaxKeptAside = 100;
+
+    public SaveFile(string path) => Path = path;
+
+    /// <summary>The save in <paramref name="dataFolder"/>.</summary>
+    public static SaveFile InFolder(string dataFolder) => new(System.IO.Path.Combine(dataFolder, SaveFormat.FileName));
+
+    public string Path { get; }
+
+    public bool Exists => File.Exists(Path);
+
+    /// <summary>Writes <paramref name="data"/> atomically. I/O failures are thrown after the temporary file is removed; the old save is untouched then.</summary>
+    public void Write(GameData data)
+    {
+        var bytes = GameDataWriter.ToBytes(data);
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string temporary = Path + TemporarySuffix;
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, Path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Reads the save. Throws <see cref="SaveFormatException"/> when the file is not a valid save and <see cref="FileNotFoundException"/> when there is none.</summary>
+    public GameData Read() => GameDataReader.ReadFile(Path);
+
+    /// <summary>
+    /// Moves the file aside as "<c>name</c>.unreadable" (or "<c>name</c>.unreadable-2", -3…). Returns the
+    /// new path, or null when the file could not be moved.
+    /// </summary>
+    public string? KeepAside()
+    {
+        for (int i = 1; i <= MaxKeptAside; i++)
+        {
+            string candidate = Path + UnreadableSuffix + (i == 1 ? "" : "-" + i);
+            if (File.Exists(candidate) && i < MaxKeptAside) continue;
+            try
+            {
+                File.Move(Path, candidate, overwrite: i == MaxKeptAside);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) && i < MaxKeptAside)
+            {
+                // Someone took the name between the test and the move: try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,190 @@
+using Marrowfen.Engine.Core;
+using Marrowfen.Game.Core.Save;
+
+namespace Marrowfen.Game.Core;
+
+/// <summary>
+/// Keeps the player's progress in the save file: cash and lifetime totals, the equipped and owned
+/// weapons, and the lock state, cleared flag and best headshot fraction of every military and contracts
+/// mission. The values live in the game manager and the chapter catalogues; this copies them into a
+/// <see cref="GameData"/> and back. A persistent singleton reached through <see cref="instance"/>.
+/// </summary>
+public sealed partial class SaveLoad : Component
+{
+    private static SaveLoad? _instance;
+
+    /// <summary>The registered save game, or null before the first scene created one.</summary>
+    public static SaveLoad? instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>The chapters whose progress is saved (military, contracts) or kept in memory only (events).</summary>
+    public LevelDataAssets military = new();
+    public LevelDataAssets contracts = new();
+    public LevelDataAssets events = new();
+
+    /// <summary>The save file in the user's data folder.</summary>
+    public SaveFile File => _file ??= SaveFile.InFolder(Engine.Options.DataFolder);
+
+    private SaveFile? _file;
+
+    protected override void OnStart()
+    {
+        if (instance is null)
+        {
+            _instance = this;
+            Engine.KeepAcrossLoads(SceneObject);
+        }
+        else if (instance != this)
+        {
+            // A later scene's copy reads the file once more before it goes at the end of the frame.
+            Engine.Destroy(SceneObject);
+        }
+
+        var references = LoadReferences();
+        if (references is not null)
+        {
+            military = references.militaryLevels;
+            contracts = references.contracts;
+            events = references.events;
+        }
+        else
+        {
+            Log.Error("Save Game: the resource \"" + References.ResourceName + "\" is missing");
+        }
+        LoadGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Writes the progress to the file, unless try-level mode is on (then nothing is written or logged).</summary>
+    public void SaveGame()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null)
+        {
+            Log.Error("Save Game: there is no game manager");
+            return;
+        }
+        if (gm.tempLevelsUnlock) return;
+
+        var data = new GameData
+        {
+            headshots = gm.gss.headshots,
+            score = gm.gss.score,
+            killcount = gm.gss.killcount,
+            curWeaponId = gm.curWeaponId,
+            // The weapon being tried is never among the owned ones, so the owned list is saved in
+            // try-weapon mode too: leaving it out would lose every weapon bought so far.
+            weaponIds = new List<int>(gm.mainWeaponIds),
+        };
+        CopyOut(military, data.sLevels_Military);
+        CopyOut(contracts, data.sLevels_Contrat);
+
+        try
+        {
+            File.Write(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Save Game failed, the previous save is kept: " + e.Message);
+            return;
+        }
+        Log.Info("Save Game");
+    }
+
+    /// <summary>
+    /// Reads the file into the game state. Without a file (or with one that cannot be read, which is
+    /// kept aside first) the first mission of the settings' own list is unlocked and nothing else changes.
+    /// </summary>
+    public void LoadGame()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null)
+        {
+            Log.Error("Load Game: there is no game manager");
+            return;
+        }
+
+        GameData? data = ReadFileOrKeepAside();
+        if (data is null)
+        {
+            if (gm.gss.levels.Count > 0) gm.gss.levels[0].status = Status.Unlocked;
+            Log.Info("No save game file");
+            return;
+        }
+
+        gm.gss.headshots = data.headshots;
+        gm.gss.score = data.score;
+        gm.gss.killcount = data.killcount;
+        gm.curWeaponId = data.curWeaponId;
+        gm.mainWeaponIds = data.weaponIds;
+        CopyIn(data.sLevels_Military, military);
+        CopyIn(data.sLevels_Contrat, contracts);
+        Log.Info("Load Game");
+    }
+
+    /// <summary>
+    /// Re-locks the current chapter after try-level mode: missions before the stored "lastunlockedlevel"
+    /// index are unlocked, every later one but the first is locked. Nothing is saved here.
+    /// </summary>
+    public void ResetLevelsTillLastPlayed()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null) return;
+        int lastUnlocked = Engine.Preferences.GetInt(GlobalData.LASTUNLOCKEDLEVEL, 0);
+        var levels = gm.currentLevelData.levels;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (i < lastUnlocked) levels[i].status = Status.Unlocked;
+            else if (i > 0) levels[i].status = Status.Locked;
+        }
+    }
+
+    private GameData? ReadFileOrKeepAside()
+    {
+        if (!File.Exists) return null;
+        string reason;
+        try
+        {
+            return File.Read();
+        }
+        catch (SaveFormatException e)
+        {
+            reason = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+        }
+        // Never overwrite a save we could not read: support may still recover it with the save tool.
+        string? keptAs = File.KeepAside();
+        Log.Error(keptAs is not null
+            ? $"Save file unreadable ({reason}); kept as {System.IO.Path.GetFileName(keptAs)}"
+            : $"Save file unreadable ({reason}); it could not be moved aside");
+        return null;
+    }
+
+    private static void CopyOut(LevelDataAssets chapter, List<SaveableLevel> into)
+    {
+        foreach (var level in chapter.levels)
+            into.Add(new SaveableLevel { status = level.status, headshotPercentage = level.headshotPercentage, cleared = level.cleared });
+    }
+
+    private static void CopyIn(List<SaveableLevel> saved, LevelDataAssets chapter)
+    {
+        // A chapter may have gained missions since the file was written: those keep their catalogue values.
+        int n = Math.Min(saved.Count, chapter.levels.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var level = chapter.levels[i];
+            level.status = saved[i].status;
+            level.cleared = saved[i].cleared;
+            level.headshotPercentage = saved[i].headshotPercentage;
+        }
+    }
+
+    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
+    internal static void ClearInstance() => _instance = null;
+}

@@ -1,0 +1,104 @@
+using Marrowfen.Engine.Audio;
+using Marrowfen.Engine.Core;
+using Marrowfen.Game.Core;
+
+namespace Marrowfen.Game.Menus;
+
+/// <summary>
+/// The one player of background music and short effects, kept across scene loads. Music plays on
+/// <see cref="bgmSource"/>; each effect takes the first idle source of <see cref="sources"/>, so their
+/// number is how many effects can sound at once and a request with every voice busy is dropped.
+/// Volumes come from the game manager's settings record.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    /// <summary>Fade of the music started when the sound manager is created.</summary>
+    public const float CreateFadeSeconds = 1f;
+
+    /// <summary>Fade of <see cref="FadeInBGM"/>.</summary>
+    public const float FadeInSeconds = 2f;
+
+    private static SoundManager? _instance;
+
+    /// <summary>The live sound manager, or null.</summary>
+    public static SoundManager? instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>The effect voices.</summary>
+    public AudioSource[] sources = Array.Empty<AudioSource>();
+
+    /// <summary>The music source; the audio source on this object when scene data leaves it empty.</summary>
+    public AudioSource? bgmSource;
+
+    protected override void OnCreate()
+    {
+        if (instance is not null && instance != this)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        Engine.KeepAcrossLoads(SceneObject);
+        if (!bgmSource.IsAlive()) bgmSource = GetComponent<AudioSource>();
+        PlayBGM(GameManager.Instance?.mainMusic, CreateFadeSeconds);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    private GlobalGameSetting? Settings => GameManager.Instance?.gss;
+
+    private float MusicVolume => Settings?.musicVolume ?? 1f;
+
+    private float EffectsVolume => Settings?.SfxVolume ?? 1f;
+
+    /// <summary>Plays <paramref name="clip"/> once on the first idle effect voice at the effects volume; dropped when every voice is busy.</summary>
+    public void PlayFX(AudioClip? clip)
+    {
+        if (clip is null) return;
+        foreach (var source in sources)
+        {
+            if (!source.IsAlive() || source.IsPlaying) continue;
+            source.Volume = EffectsVolume;
+            source.PlayOneShot(clip);
+            return;
+        }
+    }
+
+    /// <summary>Plays the game manager's menu music.</summary>
+    public void PlayBGM(float fadeDuration) => PlayBGM(GameManager.Instance?.mainMusic, fadeDuration);
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> as looping music at the music volume. A source already playing keeps
+    /// playing. The volume is tweened to the music volume over <paramref name="fadeDuration"/> seconds,
+    /// which it already has, so the music is heard at full music volume at once.
+    /// </summary>
+    public void PlayBGM(AudioClip? clip, float fadeDuration)
+    {
+        var music = bgmSource;
+        if (!music.IsAlive()) return;
+        music.Clip = clip;
+        music.Volume = MusicVolume;
+        if (music.IsPlaying) return;
+        music.Loop = true;
+        music.Play();
+        float target = MusicVolume;
+        Engine.Tweens.To(music, static s => ((AudioSource)s).Volume, static (s, v) => ((AudioSource)s).Volume = v, target, fadeDuration)
+            .SetTarget(music);
+    }
+
+    /// <summary>Plays the menu music on the live sound manager with a 2 s fade (bound by scene data).</summary>
+    public void FadeInBGM() => instance?.PlayBGM(FadeInSeconds);
+
+    /// <summary>Applies the current volumes to the music and every effect voice.</summary>
+    public void UpdateVolume()
+    {
+        if (bgmSource.IsAlive()) bgmSource.Volume = MusicVolume;
+        foreach (var source in sources)
+            if (source.IsAlive()) source.Volume = EffectsVolume;
+    }
+
+    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
+    internal static void ClearInstance() => _instance = null;
+}

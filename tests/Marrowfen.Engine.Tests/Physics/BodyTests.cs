@@ -1,0 +1,173 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Physics;
+
+namespace Marrowfen.Engine.Tests.Physics;
+
+public sealed class BodyTests : IDisposable
+{
+    private readonly PhysicsScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    private Rigidbody Ball(Vector3 position, float radius = 0.5f, string name = "ball")
+    {
+        var o = _scene.Object(name, position);
+        o.AddComponent<SphereCollider>().Radius = radius;
+        return o.AddComponent<Rigidbody>();
+    }
+
+    [Fact]
+    public void A_dropped_ball_lands_reports_the_contact_and_rests_on_the_ground()
+    {
+        var ground = _scene.Ground();
+        var groundHooks = ground.SceneObject.AddComponent<HookRecorder>();
+        var ball = Ball(new(0, 3, 0));
+        var ballHooks = ball.SceneObject.AddComponent<HookRecorder>();
+
+        _scene.Host.RunFor(4f);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.True(ball.Velocity.Length() < 0.05f);
+        var contact = Assert.Single(ballHooks.Contacts);
+        Assert.Same(ground, contact.Other);
+        Assert.True(contact.Normal.Y > 0.9f, $"normal {contact.Normal}");
+        Assert.True(contact.RelativeVelocity.Y < -3f, $"relative velocity {contact.RelativeVelocity}");
+        Assert.InRange(contact.Point.Y, -0.1f, 0.1f);
+        var seen = Assert.Single(groundHooks.Contacts);
+        Assert.Same(ball.GetComponent<SphereCollider>(), seen.Other);
+        Assert.True(seen.Normal.Y < -0.9f);
+        // Queries see the body where it came to rest.
+        Assert.True(_scene.Physics.Raycast(new(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(ball.SceneObject, hit.SceneObject);
+        Assert.InRange(hit.Point.Y, 0.94f, 1.02f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 4f, 2f)]
+    [InlineData(ForceMode.VelocityChange, 4f, 4f)]
+    [InlineData(ForceMode.Force, 100f, 1f)]
+    [InlineData(ForceMode.Acceleration, 100f, 2f)]
+    public void Forces_change_velocity_by_their_mode(ForceMode mode, float amount, float expectedSpeed)
+    {
+        var ball = Ball(new(0, 10, 0));
+        ball.Mass = 2f;
+        ball.UseGravity = false;
+        _scene.Host.Step();
+        ball.AddForce(new Vector3(amount, 0, 0), mode);
+        Assert.Equal(expectedSpeed, ball.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_force_off_centre_also_turns_the_body_and_kinematic_bodies_ignore_forces()
+    {
+        var ball = Ball(new(0, 10, 0));
+        ball.UseGravity = false;
+        _scene.Host.Step();
+        ball.AddForceAtPosition(new Vector3(0, 0, 1), new Vector3(0.5f, 10, 0), ForceMode.Impulse);
+        Assert.True(MathF.Abs(ball.AngularVelocity.Y) > 0.1f);
+        Assert.Equal(1f, ball.Velocity.Z, 3);
+
+        ball.IsKinematic = true;
+        ball.AddForce(new Vector3(5, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        ball.MovePosition(new Vector3(1, 10, 0));
+        _scene.Host.Step();
+        Assert.Equal(new Vector3(1, 10, 0), ball.Transform.Position);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_falls_once_released()
+    {
+        _scene.Ground();
+        var ball = Ball(new(0, 5, 0));
+        ball.IsKinematic = true;
+        ball.Transform.Position = new Vector3(2, 4, 0);
+        _scene.Host.RunFor(0.5f);
+        Assert.Equal(new Vector3(2, 4, 0), ball.Transform.Position);
+        Assert.True(_scene.Physics.Raycast(new(2, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(ball.SceneObject, hit.SceneObject);
+
+        ball.IsKinematic = false;
+        ball.AddForce(new Vector3(0, 0, 1), ForceMode.Impulse);
+        _scene.Host.RunFor(0.5f);
+        Assert.True(ball.Transform.Position.Y < 3.5f);
+        Assert.True(ball.Transform.Position.Z > 0.3f);
+    }
+
+    [Fact]
+    public void A_trigger_reports_one_entry_per_entry()
+    {
+        var zone = _scene.Box(new(0, 0, 0), new(2, 2, 2), name: "zone");
+        zone.IsTrigger = true;
+        var zoneHooks = zone.SceneObject.AddComponent<HookRecorder>();
+        var visitor = Ball(new(5, 0, 0), 0.3f, "visitor");
+        visitor.IsKinematic = true;
+        var visitorHooks = visitor.SceneObject.AddComponent<HookRecorder>();
+        var still = _scene.Box(new(10, 0, 0), Vector3.One, name: "crate");
+
+        void Place(Vector3 p, int frames) { visitor.Transform.Position = p; _scene.Host.Step(frames); }
+
+        Place(new(5, 0, 0), 3);
+        Assert.Empty(zoneHooks.TriggerEntries);
+        Place(new(0.5f, 0, 0), 10);
+        Place(new(-0.5f, 0, 0), 10);
+        Assert.Single(zoneHooks.TriggerEntries);
+        Assert.Same(zone, Assert.Single(visitorHooks.TriggerEntries));
+        Place(new(5, 0, 0), 3);
+        Place(new(0, 0.5f, 0), 3);
+        Assert.Equal(2, zoneHooks.TriggerEntries.Count);
+
+        // A static collider moved in counts too; one that leaves while inactive and comes back enters again.
+        still.Transform.Position = new Vector3(0.2f, 0, 0.2f);
+        _scene.Host.Step(2);
+        Assert.Equal(3, zoneHooks.TriggerEntries.Count);
+        still.SceneObject.SetActive(false);
+        _scene.Host.Step(2);
+        still.SceneObject.SetActive(true);
+        _scene.Host.Step(2);
+        Assert.Equal(4, zoneHooks.TriggerEntries.Count);
+        Assert.Same(still, zoneHooks.TriggerEntries[^1]);
+
+        // A disabled trigger reports nothing.
+        zone.Enabled = false;
+        Place(new(5, 0, 0), 2);
+        Place(Vector3.Zero, 2);
+        Assert.Equal(4, zoneHooks.TriggerEntries.Count);
+    }
+
+    [Fact]
+    public void A_ragdoll_falls_onto_the_ground_and_comes_to_rest_in_one_piece()
+    {
+        _scene.Ground();
+        var root = _scene.Object("soldier", new(0, 1.5f, 0));
+        var bones = RagdollBuilder.Build(root, RagdollBuilder.Humanoid(1.8f));
+        Assert.True(bones.Count >= 10);
+        foreach (var bone in bones) bone.Body.IsKinematic = true;
+        _scene.Host.Step(5);
+
+        // The death: limbs go limp and the body is thrown along its last motion.
+        foreach (var bone in bones) bone.Body.IsKinematic = false;
+        bones[0].Body.AddForce(new Vector3(0, 0, 30), ForceMode.Impulse);
+
+        float peak = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            _scene.Host.Step();
+            foreach (var bone in bones) peak = MathF.Max(peak, bone.Body.Velocity.Length());
+        }
+        Assert.True(peak < 15f, $"peak speed {peak}");
+        foreach (var bone in bones)
+        {
+            var p = bone.Body.Transform.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{bone.Body} at {p}");
+            Assert.True(p.Y > -0.05f && p.Y < 1f, $"{bone.Body} at height {p.Y}");
+            Assert.True(bone.Body.Velocity.Length() < 0.3f, $"{bone.Body} still moving at {bone.Body.Velocity}");
+            if (bone.Joint is { } joint)
+            {
+                Assert.True(joint.IsActive);
+                Assert.True(joint.Separation < 0.05f, $"{joint} apart by {joint.Separation}");
+            }
+        }
+    }
+}
