@@ -1,5 +1,5 @@
 using System.Numerics;
-using Marrowfen.Desktop.Showcase;
+using Marrowfen.Game.Showcase;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Engine.Input;

@@ -53,7 +53,7 @@ internal static class SceneGrowth
         canvasObject.AddComponent<RectTransform>().Stretch();
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 5;
-        var sprite = engine.Rendering.GetSprite(Marrowfen.Desktop.Showcase.ShowcaseSprites.Rounded);
+        var sprite = engine.Rendering.GetSprite(Marrowfen.Game.Showcase.ShowcaseSprites.Rounded);
         int i = 0;
         while (Widgets(engine) < target)
         {

@@ -4,7 +4,7 @@ using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
 using Image = Marrowfen.Engine.UI.Image;
 
-namespace Marrowfen.Desktop.Showcase;
+namespace Marrowfen.Game.Showcase;
 
 // The widgets, laid out on a 1280 × 720 reference canvas: the controls down the left, the target panel on the right.
 public sealed partial class ShowcasePanel

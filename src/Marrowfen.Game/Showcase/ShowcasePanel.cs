@@ -5,7 +5,7 @@ using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
 using Image = Marrowfen.Engine.UI.Image;
 
-namespace Marrowfen.Desktop.Showcase;
+namespace Marrowfen.Game.Showcase;
 
 /// <summary>
 /// The showcase's interface: a canvas with one of every widget, each wired to something the player sees

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 
-namespace Marrowfen.Desktop.Showcase;
+namespace Marrowfen.Game.Showcase;
 
 /// <summary>Turns its object about a local axis at a steady rate (the showcase's rotor).</summary>
 public sealed class Spinner : Component

@@ -1,7 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
 
-namespace Marrowfen.Desktop.Showcase;
+namespace Marrowfen.Game.Showcase;
 
 /// <summary>Rolling ground for the firing range: a height field of gentle hills, centred on its object, drawn by the object's mesh renderer.</summary>
 public sealed class ShowcaseTerrain : Component

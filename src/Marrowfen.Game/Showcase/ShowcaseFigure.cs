@@ -3,7 +3,7 @@ using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
 
-namespace Marrowfen.Desktop.Showcase;
+namespace Marrowfen.Game.Showcase;
 
 /// <summary>
 /// An articulated figure under its object: a humanoid rig with a box on every bone, posed by the soldier

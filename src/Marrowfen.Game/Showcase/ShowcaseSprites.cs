@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Rendering;
 
-namespace Marrowfen.Desktop.Showcase;
+namespace Marrowfen.Game.Showcase;
 
 /// <summary>The showcase's sprites, drawn in code: a rounded panel for nine-slicing, a disc, a tick and a checker.</summary>
 public static class ShowcaseSprites
