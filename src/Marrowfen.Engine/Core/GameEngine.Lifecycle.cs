@@ -233,7 +233,7 @@ public sealed partial class GameEngine
     public void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (!obj.IsAlive() || obj.IsPendingDestroy) return;
-        if (delay > 0f) { Scheduler.After(delay, () => Destroy(obj)); return; }
+        if (delay > 0f) { Scheduler.After(delay, DestroyObjectLater, obj); return; }
         obj.IsPendingDestroy = true;
         _pendingDestroyObjects.Add(obj);
     }
@@ -242,10 +242,14 @@ public sealed partial class GameEngine
     public void Destroy(Component? component, float delay = 0f)
     {
         if (!component.IsAlive() || component.IsPendingDestroy) return;
-        if (delay > 0f) { Scheduler.After(delay, () => Destroy(component)); return; }
+        if (delay > 0f) { Scheduler.After(delay, DestroyComponentLater, component); return; }
         component.IsPendingDestroy = true;
         _pendingDestroyComponents.Add(component);
     }
+
+    // Static, so a delayed destroy allocates no closure: the target rides in the pooled timer.
+    private static readonly Action<object> DestroyObjectLater = static o => ((SceneObject)o).Engine.Destroy((SceneObject)o);
+    private static readonly Action<object> DestroyComponentLater = static c => ((Component)c).Engine.Destroy((Component)c);
 
     /// <summary>Destroys <paramref name="obj"/> and its children now: on-disable and on-destroy run before this returns.</summary>
     public void DestroyNow(SceneObject? obj)
