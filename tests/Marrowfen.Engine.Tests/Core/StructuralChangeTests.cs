@@ -174,4 +174,27 @@ public sealed class StructuralChangeTests : IDisposable
         Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out var hit));
         Assert.Same(box, hit.Collider);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_delayed_destroy_waits_its_scaled_seconds_and_time_scale_zero_holds_it(bool wholeObject)
+    {
+        var o = Engine.CreateObject("Shell");
+        var actor = Add(o, "shell");
+        if (wholeObject) Engine.Destroy(o, 0.5f);
+        else actor.Destroy(0.5f);
+
+        _host.RunFor(0.4f);
+        Assert.True(actor.IsAlive());
+        Engine.Time.TimeScale = 0f;
+        _host.RunFor(1f);
+        Assert.True(actor.IsAlive());
+        Engine.Time.TimeScale = 1f;
+        _host.RunFor(0.12f);
+
+        Assert.False(actor.IsAlive());
+        Assert.Equal(wholeObject, o.IsDestroyed);
+        Assert.Contains("shell:destroy", _calls);
+    }
 }
