@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Marrowfen.Desktop.Rendering;
 using Raylib_cs;
@@ -54,7 +55,7 @@ internal sealed unsafe class BareLoop : IDisposable
                 Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
                 Raylib.EndShaderMode();
             }
-            Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
+            Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Axes.Forward, Up = Axes.Up, FovY = 60, Projection = CameraProjection.Perspective });
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.View));
             Rlgl.Viewport(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight);

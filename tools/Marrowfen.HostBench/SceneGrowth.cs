@@ -38,7 +38,7 @@ internal static class SceneGrowth
             int col = i % 20, row = i / 20;
             var o = engine.CreateObject("Crate " + i, root);
             o.Transform.Position = new Vector3(-14f + col * 1.5f, 0.4f + (i % 3) * 0.05f, 2f + row * 6f);
-            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.37f);
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, i * 0.37f);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = engine.Rendering.GetBuiltInMesh(i % 4 == 0 ? MeshShape.Cylinder : MeshShape.Box, new Vector3(0.8f, 0.8f, 0.8f), 12);
             r.Material = new Material(new Color(0.55f + (i % 5) * 0.08f, 0.42f, 0.25f), shading: i % 2 == 0 ? ShadingMode.Flat : ShadingMode.Smooth);

@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Marrowfen.Engine.Rendering;
 using Raylib_cs;
@@ -28,8 +29,8 @@ internal sealed partial class SceneRenderer
             if (!view.Camera.DrawsLayer(d.SceneObject.Layer)) continue;
             float alpha = d.Opacity;
             if (alpha <= 0f || !view.SphereVisible(d.Position, MathF.Max(d.Size.X, d.Size.Y))) continue;
-            var n = SafeNormalize(d.Normal, Vector3.UnitY);
-            var helper = MathF.Abs(n.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+            var n = SafeNormalize(d.Normal, Axes.Up);
+            var helper = MathF.Abs(n.Y) < 0.99f ? Axes.Up : Axes.Forward;
             var right = Vector3.Normalize(Vector3.Cross(helper, n)) * (d.Size.X * 0.5f);
             var up = Vector3.Normalize(Vector3.Cross(n, right)) * (d.Size.Y * 0.5f);
             var c = d.Position - n * DecalLift;

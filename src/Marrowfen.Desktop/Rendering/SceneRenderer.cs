@@ -124,7 +124,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void DrawWorld(in CameraView view, RenderRegistry registry)
     {
-        var dummy = new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+        var dummy = new Camera3D { Position = Vector3.Zero, Target = Axes.Forward, Up = Axes.Up, FovY = 60f, Projection = CameraProjection.Perspective };
         Raylib.BeginMode3D(dummy);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
@@ -145,7 +145,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var s = registry.Settings;
         var sun = registry.Sun;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
-        var sunDir = sun is null ? -Vector3.UnitY : SafeNormalize(sun.Direction, -Vector3.UnitY);
+        var sunDir = sun is null ? -Axes.Up : SafeNormalize(sun.Direction, -Axes.Up);
         _lit.Set(_lit.SunDirection, sunDir);
         if (DrawTrace.Current is { } trace) trace.Lighting = new DrawTrace.LightingRecord { SunDirection = sunDir, SunColor = sunColor };
         _lit.Set(_lit.SunColor, sunColor);

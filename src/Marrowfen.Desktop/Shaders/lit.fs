@@ -43,9 +43,9 @@ void main()
         float wrap = max((dot(n, l) + 0.15) / 1.15, 0.0);
         vec3 v = normalize(viewPosition - fragPosition);
         vec3 h = normalize(l + v);
-        float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * step(0.0, dot(n, l));
+        float specular = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * step(0.0, dot(n, l));
         vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-        color = texel.rgb * (ambient + sunColor * wrap) + sunColor * spec;
+        color = texel.rgb * (ambient + sunColor * wrap) + sunColor * specular;
     }
     if (fogged == 1) {
         float d = length(viewPosition - fragPosition);

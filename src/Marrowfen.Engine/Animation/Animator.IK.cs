@@ -101,7 +101,7 @@ public sealed partial class Animator
             {
                 var target = Vector3.Lerp(end.Position, _ikPosition[g], w);
                 // Elbows bend backwards and knees forwards when a limb is straight.
-                var hint = figure.TransformDirection(g >= (int)AvatarIKGoal.LeftHand ? -Vector3.UnitZ : Vector3.UnitZ);
+                var hint = figure.TransformDirection(g >= (int)AvatarIKGoal.LeftHand ? -Axes.Forward : Axes.Forward);
                 TwoBoneIK.Solve(bones[_ikRoot[g]].Transform, bones[_ikMid[g]].Transform, end, target, hint);
             }
             if (rw > 0f) end.Rotation = Quaternion.Slerp(end.Rotation, _ikRotation[g], rw);
@@ -124,7 +124,7 @@ public sealed partial class Animator
     {
         var axis = Vector3.Cross(from, to);
         float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
-        if (axis.LengthSquared() < 1e-10f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        if (axis.LengthSquared() < 1e-10f) return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI);
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 }

@@ -44,7 +44,7 @@ public static class TwoBoneIK
         {
             // Straight limb: bend the way the hint says.
             axis0 = Vector3.Cross(ac, SafeNormalize(bendHint));
-            if (axis0.LengthSquared() < 1e-8f) axis0 = Vector3.Cross(ac, MathF.Abs(ac.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+            if (axis0.LengthSquared() < 1e-8f) axis0 = Vector3.Cross(ac, MathF.Abs(ac.Y) < 0.9f ? Axes.Up : Axes.Right);
         }
         axis0 = Vector3.Normalize(axis0);
 

@@ -33,7 +33,7 @@ public static class MathUtil
         if (x.LengthSquared() < 1e-12f)
         {
             // Looking straight along up: pick any perpendicular right axis.
-            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Axes.Up : Axes.Right, z);
         }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);

@@ -184,7 +184,7 @@ public sealed partial class NavAgent
     private void Turn(float dt)
     {
         if (!updateRotation || _speed <= 1e-3f || _heading.LengthSquared() < 0.5f) return;
-        var want = MathUtil.LookRotation(_heading, Vector3.UnitY);
+        var want = MathUtil.LookRotation(_heading, Axes.Up);
         Transform.Rotation = MathUtil.RotateTowards(Transform.Rotation, want, MathF.Max(0f, angularSpeed) * dt);
     }
 

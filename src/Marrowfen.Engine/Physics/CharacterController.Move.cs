@@ -60,13 +60,13 @@ public sealed partial class CharacterController
         if (climb > 0f)
         {
             var before = state.Offset;
-            Slide(ref state, Vector3.UnitY * climb, Pass.Up);
+            Slide(ref state, Axes.Up * climb, Pass.Up);
             climbed = state.Offset.Y - before.Y;
         }
-        var side = horizontal + (vertical > 0f ? Vector3.UnitY * vertical : Vector3.Zero);
+        var side = horizontal + (vertical > 0f ? Axes.Up * vertical : Vector3.Zero);
         Slide(ref state, side, Pass.Side);
         float down = climbed + MathF.Max(0f, -vertical);
-        if (down > 0f) Slide(ref state, -Vector3.UnitY * down, Pass.Down);
+        if (down > 0f) Slide(ref state, -Axes.Up * down, Pass.Down);
         return state;
     }
 

@@ -61,7 +61,7 @@ public sealed partial class CharacterController : Collider
     {
         Capsule = CapsuleGeometry.From(Transform, center, radius, height, CapsuleAxis.Y, out WorldCenter, out ShapeRotation);
         // The controller stays upright whatever its object's rotation: a walking body does not tip over.
-        var up = Vector3.UnitY * Capsule.HalfSegment;
+        var up = Axes.Up * Capsule.HalfSegment;
         Capsule.A = WorldCenter - up;
         Capsule.B = WorldCenter + up;
         ShapeRotation = Quaternion.Identity;

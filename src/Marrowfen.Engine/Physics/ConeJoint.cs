@@ -13,7 +13,7 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed class ConeJoint : Joint
 {
-    [Serialized] private Vector3 twistAxis = Vector3.UnitY;
+    [Serialized] private Vector3 twistAxis = Axes.Up;
     [Serialized] private float swingLimit = 45f;
     [Serialized] private float minTwist = -30f;
     [Serialized] private float maxTwist = 30f;

@@ -9,7 +9,7 @@ namespace Marrowfen.Engine.Physics;
 /// <summary>A hinge (a knee, an elbow, a door): the bodies turn about one <see cref="Axis"/> through the anchor, within the limits when they are used.</summary>
 public sealed class HingeJoint : Joint
 {
-    [Serialized] private Vector3 axis = Vector3.UnitX;
+    [Serialized] private Vector3 axis = Axes.Right;
     [Serialized] private bool useLimits = true;
     [Serialized] private float minAngle = -90f;
     [Serialized] private float maxAngle = 90f;

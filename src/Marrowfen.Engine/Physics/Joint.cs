@@ -73,7 +73,7 @@ public abstract class Joint : Component
     internal Vector3 WorldAxis(Vector3 localAxis)
     {
         var axis = Transform.TransformDirection(localAxis);
-        return axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
+        return axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Axes.Right;
     }
 
     internal static Vector3 Safe(Vector3 v) => JitterMath.IsFinite(v) ? v : Vector3.Zero;

@@ -30,7 +30,7 @@ public static class RagdollBuilder
             if (obj.Parent != parentObject) obj.SetParent(parentObject, keepWorldPose: false);
             obj.Transform.LocalPosition = bone.LocalPosition;
 
-            var dir = bone.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(bone.Direction) : Vector3.UnitY;
+            var dir = bone.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(bone.Direction) : Axes.Up;
             var capsule = obj.GetComponent<CapsuleCollider>() ?? obj.AddComponent<CapsuleCollider>();
             capsule.Direction = MathF.Abs(dir.X) >= MathF.Abs(dir.Y) && MathF.Abs(dir.X) >= MathF.Abs(dir.Z) ? CapsuleAxis.X
                 : MathF.Abs(dir.Y) >= MathF.Abs(dir.Z) ? CapsuleAxis.Y : CapsuleAxis.Z;
@@ -49,7 +49,7 @@ public static class RagdollBuilder
                 if (bone.Hinge)
                 {
                     var hinge = obj.AddComponent<HingeJoint>();
-                    hinge.Axis = bone.HingeAxis.LengthSquared() > 1e-12f ? bone.HingeAxis : Vector3.UnitX;
+                    hinge.Axis = bone.HingeAxis.LengthSquared() > 1e-12f ? bone.HingeAxis : Axes.Right;
                     hinge.MinAngle = bone.MinAngle;
                     hinge.MaxAngle = bone.MaxAngle;
                     joint = hinge;
@@ -79,20 +79,20 @@ public static class RagdollBuilder
     public static IReadOnlyList<RagdollBoneDefinition> Humanoid(float height = 1.8f)
     {
         float s = height / 1.8f;
-        var up = Vector3.UnitY;
+        var up = Axes.Up;
         return new[]
         {
             new RagdollBoneDefinition("Hips", null, Vector3.Zero, up, 0.2f * s, 0.15f * s, 10f),
             new RagdollBoneDefinition("Spine", "Hips", new Vector3(0, 0.2f, 0) * s, up, 0.35f * s, 0.15f * s, 10f, Swing: 30f, MinAngle: -20f, MaxAngle: 20f),
             new RagdollBoneDefinition("Head", "Spine", new Vector3(0, 0.35f, 0) * s, up, 0.22f * s, 0.11f * s, 4f, Swing: 40f, MinAngle: -40f, MaxAngle: 40f),
-            new RagdollBoneDefinition("LeftArm", "Spine", new Vector3(-0.22f, 0.3f, 0) * s, -Vector3.UnitX, 0.3f * s, 0.05f * s, 2f, Swing: 70f),
-            new RagdollBoneDefinition("LeftForeArm", "LeftArm", new Vector3(-0.3f, 0, 0) * s, -Vector3.UnitX, 0.28f * s, 0.045f * s, 1.5f, Hinge: true, HingeAxis: up, MinAngle: -120f, MaxAngle: 0f),
-            new RagdollBoneDefinition("RightArm", "Spine", new Vector3(0.22f, 0.3f, 0) * s, Vector3.UnitX, 0.3f * s, 0.05f * s, 2f, Swing: 70f),
-            new RagdollBoneDefinition("RightForeArm", "RightArm", new Vector3(0.3f, 0, 0) * s, Vector3.UnitX, 0.28f * s, 0.045f * s, 1.5f, Hinge: true, HingeAxis: up, MinAngle: 0f, MaxAngle: 120f),
+            new RagdollBoneDefinition("LeftArm", "Spine", new Vector3(-0.22f, 0.3f, 0) * s, -Axes.Right, 0.3f * s, 0.05f * s, 2f, Swing: 70f),
+            new RagdollBoneDefinition("LeftForeArm", "LeftArm", new Vector3(-0.3f, 0, 0) * s, -Axes.Right, 0.28f * s, 0.045f * s, 1.5f, Hinge: true, HingeAxis: up, MinAngle: -120f, MaxAngle: 0f),
+            new RagdollBoneDefinition("RightArm", "Spine", new Vector3(0.22f, 0.3f, 0) * s, Axes.Right, 0.3f * s, 0.05f * s, 2f, Swing: 70f),
+            new RagdollBoneDefinition("RightForeArm", "RightArm", new Vector3(0.3f, 0, 0) * s, Axes.Right, 0.28f * s, 0.045f * s, 1.5f, Hinge: true, HingeAxis: up, MinAngle: 0f, MaxAngle: 120f),
             new RagdollBoneDefinition("LeftUpLeg", "Hips", new Vector3(-0.1f, 0, 0) * s, -up, 0.45f * s, 0.07f * s, 6f, Swing: 60f, MinAngle: -20f, MaxAngle: 20f),
-            new RagdollBoneDefinition("LeftLeg", "LeftUpLeg", new Vector3(0, -0.45f, 0) * s, -up, 0.45f * s, 0.055f * s, 4f, Hinge: true, HingeAxis: Vector3.UnitX, MinAngle: 0f, MaxAngle: 130f),
+            new RagdollBoneDefinition("LeftLeg", "LeftUpLeg", new Vector3(0, -0.45f, 0) * s, -up, 0.45f * s, 0.055f * s, 4f, Hinge: true, HingeAxis: Axes.Right, MinAngle: 0f, MaxAngle: 130f),
             new RagdollBoneDefinition("RightUpLeg", "Hips", new Vector3(0.1f, 0, 0) * s, -up, 0.45f * s, 0.07f * s, 6f, Swing: 60f, MinAngle: -20f, MaxAngle: 20f),
-            new RagdollBoneDefinition("RightLeg", "RightUpLeg", new Vector3(0, -0.45f, 0) * s, -up, 0.45f * s, 0.055f * s, 4f, Hinge: true, HingeAxis: Vector3.UnitX, MinAngle: 0f, MaxAngle: 130f),
+            new RagdollBoneDefinition("RightLeg", "RightUpLeg", new Vector3(0, -0.45f, 0) * s, -up, 0.45f * s, 0.055f * s, 4f, Hinge: true, HingeAxis: Axes.Right, MinAngle: 0f, MaxAngle: 130f),
         };
     }
 }

@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Marrowfen.Engine.Physics.Internal;
@@ -52,7 +53,7 @@ public sealed class TerrainCollider : Collider
     {
         var top = worldPoint; top.Y = WorldBounds.Max.Y + 1f;
         float depth = top.Y - WorldBounds.Min.Y + 2f;
-        return RaycastShape(top, -Vector3.UnitY, depth, out float t, out _) ? top.Y - t : null;
+        return RaycastShape(top, -Axes.Up, depth, out float t, out _) ? top.Y - t : null;
     }
 
     internal override bool IsTriangleShape => true;

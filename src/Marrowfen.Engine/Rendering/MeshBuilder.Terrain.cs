@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 
 namespace Marrowfen.Engine.Rendering;
@@ -57,7 +58,7 @@ public static partial class MeshBuilder
             for (int x = 0; x + 1 < w; x++)
             {
                 int a = z * w + x, b = a + 1, c = a + w + 1, e = a + w;
-                data.AddQuad(a, b, c, e, Vector3.UnitY);
+                data.AddQuad(a, b, c, e, Axes.Up);
             }
         }
         return data.ToMesh(name, flatShaded: false);

@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 
 namespace Marrowfen.Engine.Rendering;
@@ -16,11 +17,11 @@ public static partial class MeshBuilder
     {
         var h = Vector3.Abs(size) * 0.5f;
         var data = new MeshData();
-        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        Span<Vector3> axes = stackalloc Vector3[] { Axes.Right, -Axes.Right, Axes.Up, -Axes.Up, Axes.Forward, -Axes.Forward };
         foreach (var n in axes)
         {
             // Two in-face directions perpendicular to the normal.
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(n.Y) > 0.5f ? Axes.Right : Axes.Up;
             var v = Vector3.Cross(n, u);
             var c = n * h;
             var du = u * h;
@@ -46,8 +47,8 @@ public static partial class MeshBuilder
             new ProfilePoint(radius, -hy, new Vector2(1, 0), 1f),
         };
         Lathe(data, profile, segments, topPole: null, bottomPole: null);
-        Cap(data, radius, hy, segments, Vector3.UnitY);
-        Cap(data, radius, -hy, segments, -Vector3.UnitY);
+        Cap(data, radius, hy, segments, Axes.Up);
+        Cap(data, radius, -hy, segments, -Axes.Up);
         return data.ToMesh("Cylinder", flatShaded: false);
     }
 
@@ -112,7 +113,7 @@ public static partial class MeshBuilder
     public static Mesh Quad(float width, float height)
     {
         float hw = width * 0.5f, hh = height * 0.5f;
-        var n = -Vector3.UnitZ;
+        var n = -Axes.Forward;
         var data = new MeshData();
         int a = data.AddVertex(new Vector3(-hw, -hh, 0), n, new Vector2(0, 1));
         int b = data.AddVertex(new Vector3(hw, -hh, 0), n, new Vector2(1, 1));
@@ -153,8 +154,8 @@ public static partial class MeshBuilder
                 data.AddQuad(a, b, c, d, outward);
             }
         }
-        if (topPole is { } top) Fan(data, first, segments, top, Vector3.UnitY, 0f);
-        if (bottomPole is { } bottom) Fan(data, first + (profile.Length - 1) * cols, segments, bottom, -Vector3.UnitY, 1f);
+        if (topPole is { } top) Fan(data, first, segments, top, Axes.Up, 0f);
+        if (bottomPole is { } bottom) Fan(data, first + (profile.Length - 1) * cols, segments, bottom, -Axes.Up, 1f);
     }
 
     /// <summary>Closes a ring with a pole vertex per segment (each with its own U) on the axis at <paramref name="y"/>.</summary>

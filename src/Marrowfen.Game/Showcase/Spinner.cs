@@ -7,7 +7,7 @@ namespace Marrowfen.Game.Showcase;
 public sealed class Spinner : Component
 {
     /// <summary>Axis in the object's own space.</summary>
-    public Vector3 axis = Vector3.UnitY;
+    public Vector3 axis = Axes.Up;
 
     /// <summary>Degrees per second of scaled time.</summary>
     public float degreesPerSecond = 360f;

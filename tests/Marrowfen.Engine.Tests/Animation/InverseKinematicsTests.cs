@@ -32,7 +32,7 @@ public sealed class InverseKinematicsTests : IDisposable
     {
         var rig = RigBuilder.BuildHumanoid(Engine, "Soldier");
         rig.Transform.Position = new Vector3(3f, 0f, -2f);
-        rig.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        rig.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.6f);
         var animator = rig.SceneObject.AddComponent<Animator>();
         var ctl = SoldierAnimations.CreateController();
         animator.Controller = ctl;

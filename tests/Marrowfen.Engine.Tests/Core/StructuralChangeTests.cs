@@ -171,7 +171,7 @@ public sealed class StructuralChangeTests : IDisposable
         rb.Velocity = new Vector3(5, 0, 0);
         _host.Step(10);
         Assert.Equal(new Vector3(0, 0, 3), loose.Transform.Position);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 0, -10), Axes.Forward, out var hit));
         Assert.Same(box, hit.Collider);
     }
 

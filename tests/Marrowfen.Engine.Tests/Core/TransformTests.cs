@@ -31,8 +31,8 @@ public sealed class TransformTests : IDisposable
     {
         var o = Engine.CreateObject("o");
         o.Transform.EulerAngles = new Vector3(0, 90, 0);
-        Near(Vector3.UnitX, o.Transform.Forward);
-        Near(-Vector3.UnitZ, o.Transform.Right);
+        Near(Axes.Right, o.Transform.Forward);
+        Near(-Axes.Forward, o.Transform.Right);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class NavAgentTests : IDisposable
         Assert.Equal(3f, top, 3);
         NavWorld.Near(new Vector3(0, 0, -12), agent.Transform.Position, 1e-4f);
         // It ended up facing the way it walked (-Z).
-        Assert.True(Vector3.Dot(agent.Transform.Forward, -Vector3.UnitZ) > 0.999f);
+        Assert.True(Vector3.Dot(agent.Transform.Forward, -Axes.Forward) > 0.999f);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class NavAgentTests : IDisposable
         Assert.True(data.valid);
         NavWorld.Near(new Vector3(-0.5f, 0, 0), data.startPos);
         NavWorld.Near(new Vector3(4.5f, 2, 0), data.endPos);
-        Assert.Equal(data.startPos + Vector3.UnitY, agent.Transform.Position);
+        Assert.Equal(data.startPos + Axes.Up, agent.Transform.Position);
 
         // It waits there, whatever the game does with its object meanwhile (a jump arc).
         _w.Host.Step(20);
@@ -101,7 +101,7 @@ public sealed class NavAgentTests : IDisposable
         agent.CompleteOffMeshLink();
         Assert.False(agent.isOnOffMeshLink);
         Assert.False(agent.currentOffMeshLinkData.valid);
-        Assert.Equal(data.endPos + Vector3.UnitY, agent.Transform.Position);
+        Assert.Equal(data.endPos + Axes.Up, agent.Transform.Position);
 
         _w.RunUntil(() => agent.remainingDistance < 1e-3f && agent.velocity == Vector3.Zero, 10f, "the agent arrives");
         NavWorld.Near(goal + new Vector3(0, 1, 0), agent.Transform.Position, 1e-4f);

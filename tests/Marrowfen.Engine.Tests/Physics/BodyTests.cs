@@ -38,7 +38,7 @@ public sealed class BodyTests : IDisposable
         Assert.Same(ball.GetComponent<SphereCollider>(), seen.Other);
         Assert.True(seen.Normal.Y < -0.9f);
         // Queries see the body where it came to rest.
-        Assert.True(_scene.Physics.Raycast(new(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(_scene.Physics.Raycast(new(0, 5, 0), -Axes.Up, out var hit));
         Assert.Same(ball.SceneObject, hit.SceneObject);
         Assert.InRange(hit.Point.Y, 0.94f, 1.02f);
     }
@@ -85,7 +85,7 @@ public sealed class BodyTests : IDisposable
         ball.Transform.Position = new Vector3(2, 4, 0);
         _scene.Host.RunFor(0.5f);
         Assert.Equal(new Vector3(2, 4, 0), ball.Transform.Position);
-        Assert.True(_scene.Physics.Raycast(new(2, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.True(_scene.Physics.Raycast(new(2, 10, 0), -Axes.Up, out var hit));
         Assert.Same(ball.SceneObject, hit.SceneObject);
 
         ball.IsKinematic = false;

@@ -28,37 +28,37 @@ public sealed class CastTests : IDisposable
     public static TheoryData<Case> Cases() => new()
     {
         new("ray on box face", s => s.Box(new(0, 0, 10), new(2, 2, 2)),
-            Vector3.Zero, Vector3.UnitZ, 0f, new(0, 0, 9), -Vector3.UnitZ, 9f),
+            Vector3.Zero, Axes.Forward, 0f, new(0, 0, 9), -Axes.Forward, 9f),
         new("ray on a turned, stretched box", s => s.Box(new(0, 0, 10), new(2, 2, 2), euler: new(0, 90, 0), scale: new(1, 1, 3)),
-            new(-10, 0.2f, 10.5f), Vector3.UnitX, 0f, new(-3, 0.2f, 10.5f), -Vector3.UnitX, 7f),
+            new(-10, 0.2f, 10.5f), Axes.Right, 0f, new(-3, 0.2f, 10.5f), -Axes.Right, 7f),
         new("ray down on a tilted box top", s => s.Box(Vector3.Zero, new(4, 1, 4), euler: new(30, 0, 0)),
-            new(0, 10, 0), -Vector3.UnitY, 0f, new(0, 0.5f / MathF.Cos(MathF.PI / 6f), 0), Vector3.Transform(Vector3.UnitY, Pitch30), 10f - 0.5f / MathF.Cos(MathF.PI / 6f)),
+            new(0, 10, 0), -Axes.Up, 0f, new(0, 0.5f / MathF.Cos(MathF.PI / 6f), 0), Vector3.Transform(Axes.Up, Pitch30), 10f - 0.5f / MathF.Cos(MathF.PI / 6f)),
         new("ray on a scaled sphere", s => { var c = s.Sphere(new(2, 0, 10), 1f); c.Transform.LocalScale = new(2, 2, 2); },
-            new(2, 0, 0), Vector3.UnitZ, 0f, new(2, 0, 8), -Vector3.UnitZ, 8f),
+            new(2, 0, 0), Axes.Forward, 0f, new(2, 0, 8), -Axes.Forward, 8f),
         new("ray grazing a sphere off centre", s => s.Sphere(new(0, 0, 10), 2f),
-            new(1, 0, 0), Vector3.UnitZ, 0f, new(1, 0, 10 - Root3), Vector3.Normalize(new(1, 0, -Root3)), 10 - Root3),
+            new(1, 0, 0), Axes.Forward, 0f, new(1, 0, 10 - Root3), Vector3.Normalize(new(1, 0, -Root3)), 10 - Root3),
         new("ray on a capsule's side", s => Capsule(s, new(0, 0, 10), 0.5f, 3f, CapsuleAxis.Y, Vector3.Zero),
-            Vector3.Zero, Vector3.UnitZ, 0f, new(0, 0, 9.5f), -Vector3.UnitZ, 9.5f),
+            Vector3.Zero, Axes.Forward, 0f, new(0, 0, 9.5f), -Axes.Forward, 9.5f),
         new("ray on a capsule's cap", s => Capsule(s, new(0, 0, 10), 0.5f, 3f, CapsuleAxis.Y, Vector3.Zero),
-            new(0, 10, 10), -Vector3.UnitY, 0f, new(0, 1.5f, 10), Vector3.UnitY, 8.5f),
+            new(0, 10, 10), -Axes.Up, 0f, new(0, 1.5f, 10), Axes.Up, 8.5f),
         new("ray on the cap of a turned X capsule", s => Capsule(s, new(0, 0, 10), 0.5f, 4f, CapsuleAxis.X, new(0, 90, 0)),
-            Vector3.Zero, Vector3.UnitZ, 0f, new(0, 0, 8), -Vector3.UnitZ, 8f),
+            Vector3.Zero, Axes.Forward, 0f, new(0, 0, 8), -Axes.Forward, 8f),
         new("sphere cast on box face", s => s.Box(new(0, 0, 10), new(2, 2, 2)),
-            Vector3.Zero, Vector3.UnitZ, 0.5f, new(0, 0, 9), -Vector3.UnitZ, 8.5f),
+            Vector3.Zero, Axes.Forward, 0.5f, new(0, 0, 9), -Axes.Forward, 8.5f),
         new("sphere cast on a turned box's edge", s => s.Box(new(0, 0, 10), new(2, 2, 2), euler: new(0, 45, 0)),
-            Vector3.Zero, Vector3.UnitZ, 1f, new(0, 0, 10 - Root2), -Vector3.UnitZ, 9f - Root2),
+            Vector3.Zero, Axes.Forward, 1f, new(0, 0, 10 - Root2), -Axes.Forward, 9f - Root2),
         new("sphere cast on sphere", s => s.Sphere(new(0, 0, 10), 1f),
-            Vector3.Zero, Vector3.UnitZ, 1f, new(0, 0, 9), -Vector3.UnitZ, 8f),
+            Vector3.Zero, Axes.Forward, 1f, new(0, 0, 9), -Axes.Forward, 8f),
         new("sphere cast on capsule", s => Capsule(s, new(0, 0, 10), 0.5f, 3f, CapsuleAxis.Y, Vector3.Zero),
-            Vector3.Zero, Vector3.UnitZ, 0.5f, new(0, 0, 9.5f), -Vector3.UnitZ, 9f),
+            Vector3.Zero, Axes.Forward, 0.5f, new(0, 0, 9.5f), -Axes.Forward, 9f),
         new("ray down on a sloped terrain", s => Terrain(s, Vector3.Zero),
-            new(1.5f, 10, 1.2f), -Vector3.UnitY, 0f, new(1.5f, 0.75f, 1.2f), Vector3.Normalize(new(-0.5f, 1, 0)), 9.25f),
+            new(1.5f, 10, 1.2f), -Axes.Up, 0f, new(1.5f, 0.75f, 1.2f), Vector3.Normalize(new(-0.5f, 1, 0)), 9.25f),
         new("ray down on a moved terrain", s => Terrain(s, new(10, 2, 10)),
-            new(11.5f, 10, 11.2f), -Vector3.UnitY, 0f, new(11.5f, 2.75f, 11.2f), Vector3.Normalize(new(-0.5f, 1, 0)), 7.25f),
+            new(11.5f, 10, 11.2f), -Axes.Up, 0f, new(11.5f, 2.75f, 11.2f), Vector3.Normalize(new(-0.5f, 1, 0)), 7.25f),
         new("sphere cast down on a flat mesh", s => Quad(s, new(0, 1, 0)),
-            new(0.2f, 10, 0.3f), -Vector3.UnitY, 0.5f, new(0.2f, 1, 0.3f), Vector3.UnitY, 8.5f),
+            new(0.2f, 10, 0.3f), -Axes.Up, 0.5f, new(0.2f, 1, 0.3f), Axes.Up, 8.5f),
         new("ray up at a mesh from below", s => Quad(s, new(0, 1, 0)),
-            new(0.2f, -5, 0.3f), Vector3.UnitY, 0f, new(0.2f, 1, 0.3f), -Vector3.UnitY, 6f),
+            new(0.2f, -5, 0.3f), Axes.Up, 0f, new(0.2f, 1, 0.3f), -Axes.Up, 6f),
     };
 
     private static void Capsule(PhysicsScene s, Vector3 position, float radius, float height, CapsuleAxis axis, Vector3 euler)
@@ -123,7 +123,7 @@ public sealed class CastTests : IDisposable
         near.SceneObject.Layer = LayerMask.DeadBodiesLayer;
         Assert.Same(far, Hit(LayerMask.GetMask("Enemy", "Default")));
 
-        Collider? Hit(int mask = LayerMask.All) => Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, layerMask: mask) ? h.Collider : null;
+        Collider? Hit(int mask = LayerMask.All) => Physics.Raycast(Vector3.Zero, Axes.Forward, out var h, layerMask: mask) ? h.Collider : null;
     }
 
     [Fact]
@@ -133,11 +133,11 @@ public sealed class CastTests : IDisposable
         trigger.IsTrigger = true;
         var wall = _scene.Box(new(0, 0, 10), Vector3.One, name: "wall");
 
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.True(Physics.Raycast(Vector3.Zero, Axes.Forward, out var h));
         Assert.Same(wall, h.Collider);
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h, triggers: QueryTriggers.Include));
+        Assert.True(Physics.Raycast(Vector3.Zero, Axes.Forward, out h, triggers: QueryTriggers.Include));
         Assert.Same(trigger, h.Collider);
-        Assert.True(Physics.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, out h));
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.2f, Axes.Forward, out h));
         Assert.Same(wall, h.Collider);
         Assert.False(Physics.CheckSphere(new(0, 0, 5), 0.1f));
         Assert.True(Physics.CheckSphere(new(0, 0, 5), 0.1f, triggers: QueryTriggers.Include));
@@ -148,19 +148,19 @@ public sealed class CastTests : IDisposable
     {
         for (int i = 4; i >= 1; i--) _scene.Box(new(0, 0, i * 10), Vector3.One, name: "box" + i);
 
-        var all = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ);
+        var all = Physics.RaycastAll(Vector3.Zero, Axes.Forward);
         Assert.Equal(new[] { 9.5f, 19.5f, 29.5f, 39.5f }, all.Select(h => MathF.Round(h.Distance, 3)));
 
         Span<RaycastHit> two = new RaycastHit[2];
-        Assert.Equal(2, Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, two));
+        Assert.Equal(2, Physics.RaycastNonAlloc(Vector3.Zero, Axes.Forward, two));
         Assert.Equal("box1", two[0].SceneObject.Name);
         Assert.Equal("box2", two[1].SceneObject.Name);
 
         var list = new List<RaycastHit>();
-        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, list, maxDistance: 25f));
-        Assert.Equal(3, Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitZ, maxDistance: 30f).Length);
+        Assert.Equal(2, Physics.RaycastAll(Vector3.Zero, Axes.Forward, list, maxDistance: 25f));
+        Assert.Equal(3, Physics.SphereCastAll(Vector3.Zero, 0.5f, Axes.Forward, maxDistance: 30f).Length);
 
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, maxDistance: 9f));
+        Assert.False(Physics.Raycast(Vector3.Zero, Axes.Forward, maxDistance: 9f));
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero));
         Assert.False(Physics.Linecast(Vector3.Zero, new(0, 0, 9)));
         Assert.True(Physics.Linecast(Vector3.Zero, new(0, 0, 15), out var line));
@@ -172,9 +172,9 @@ public sealed class CastTests : IDisposable
     {
         _scene.Box(Vector3.Zero, new(2, 2, 2), name: "around");
         _scene.Box(new(0, 0, 10), Vector3.One, name: "ahead");
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.True(Physics.Raycast(Vector3.Zero, Axes.Forward, out var h));
         Assert.Equal("ahead", h.SceneObject.Name);
-        Assert.True(Physics.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out h));
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.3f, Axes.Forward, out h));
         Assert.Equal("ahead", h.SceneObject.Name);
     }
 
@@ -182,12 +182,12 @@ public sealed class CastTests : IDisposable
     public void Colliders_follow_their_objects()
     {
         var box = _scene.Box(new(0, 0, 10), Vector3.One);
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h));
+        Assert.True(Physics.Raycast(Vector3.Zero, Axes.Forward, out var h));
         Assert.Equal(9.5f, h.Distance, 3);
 
         box.Transform.Position = new Vector3(0, 0, 20);
         Physics.SyncTransforms();
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h));
+        Assert.True(Physics.Raycast(Vector3.Zero, Axes.Forward, out h));
         Assert.Equal(19.5f, h.Distance, 3);
 
         // A parent's move reaches the child's collider on the next frame without a manual sync.
@@ -196,8 +196,8 @@ public sealed class CastTests : IDisposable
         _scene.Host.Step();
         parent.Transform.Position = new Vector3(3, 0, 0);
         _scene.Host.Step();
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
-        Assert.True(Physics.Raycast(new(3, 0, 0), Vector3.UnitZ));
+        Assert.False(Physics.Raycast(Vector3.Zero, Axes.Forward));
+        Assert.True(Physics.Raycast(new(3, 0, 0), Axes.Forward));
     }
 
     [Fact]

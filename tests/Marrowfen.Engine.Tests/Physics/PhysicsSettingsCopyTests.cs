@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Scenes;
@@ -33,7 +34,7 @@ public sealed class PhysicsSettingsCopyTests : IDisposable
         body.UseGravity = false;
         body.Drag = 0.5f;
         var hinge = crate.AddComponent<HingeJoint>();
-        hinge.Axis = Vector3.UnitZ;
+        hinge.Axis = Axes.Forward;
         hinge.MaxAngle = 30f;
         var walker = engine.CreateObject("Walker");
         var controller = walker.AddComponent<CharacterController>();
@@ -52,13 +53,13 @@ public sealed class PhysicsSettingsCopyTests : IDisposable
         var bodyCopy = crateCopy.GetComponent<Rigidbody>()!;
         Assert.Equal((40f, true, false, 0.5f), (bodyCopy.Mass, bodyCopy.IsKinematic, bodyCopy.UseGravity, bodyCopy.Drag));
         var hingeCopy = crateCopy.GetComponent<HingeJoint>()!;
-        Assert.Equal((Vector3.UnitZ, 30f), (hingeCopy.Axis, hingeCopy.MaxAngle));
+        Assert.Equal((Axes.Forward, 30f), (hingeCopy.Axis, hingeCopy.MaxAngle));
         var controllerCopy = walkerCopy.GetComponent<CharacterController>()!;
         Assert.Equal((1.2f, 30f, 0.5f), (controllerCopy.Height, controllerCopy.SlopeLimit, controllerCopy.StepOffset));
 
         // The copy's box is the big one, where the copy stands.
         engine.Physics.SyncTransforms();
-        Assert.True(engine.Physics.Raycast(new Vector3(10, 2.9f, -10), Vector3.UnitZ, out var hit));
+        Assert.True(engine.Physics.Raycast(new Vector3(10, 2.9f, -10), Axes.Forward, out var hit));
         Assert.Same(boxCopy, hit.Collider);
         Assert.Equal(8f, hit.Distance, 3);
     }

@@ -144,10 +144,10 @@ public sealed class MeshBuilderTests
         Assert.Equal(mesh.TriangleCount, flat.TriangleCount);
         int version = flat.Version;
 
-        mesh.SetData(new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX }, new[] { 0, 1, 2 });
+        mesh.SetData(new[] { Vector3.Zero, Axes.Up, Axes.Right }, new[] { 0, 1, 2 });
         Assert.Equal(1, mesh.FlatShaded.TriangleCount);
         Assert.NotEqual(version, mesh.FlatShaded.Version);
-        Assert.All(mesh.FlatShaded.Normals.ToArray(), n => Assert.Equal(-Vector3.UnitZ, n));
+        Assert.All(mesh.FlatShaded.Normals.ToArray(), n => Assert.Equal(-Axes.Forward, n));
     }
 
     [Theory]

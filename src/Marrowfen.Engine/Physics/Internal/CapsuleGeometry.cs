@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -24,14 +25,14 @@ internal struct CapsuleGeometry
         float r = MathF.Max(radius * radialScale, 1e-4f);
         float halfSegment = MathF.Max(0f, height * axisScale * 0.5f - r);
         var rotation = t.Rotation;
-        var localAxis = axis == CapsuleAxis.X ? Vector3.UnitX : axis == CapsuleAxis.Y ? Vector3.UnitY : Vector3.UnitZ;
+        var localAxis = axis == CapsuleAxis.X ? Axes.Right : axis == CapsuleAxis.Y ? Axes.Up : Axes.Forward;
         var worldAxis = Vector3.Transform(localAxis, rotation);
         worldCenter = t.TransformPoint(center);
         shapeRotation = axis switch
         {
             // The physics library's capsules run along Y; turn X or Z capsules onto it.
-            CapsuleAxis.X => rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
-            CapsuleAxis.Z => rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+            CapsuleAxis.X => rotation * Quaternion.CreateFromAxisAngle(Axes.Forward, -MathF.PI / 2f),
+            CapsuleAxis.Z => rotation * Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI / 2f),
             _ => rotation,
         };
         return new CapsuleGeometry { A = worldCenter - worldAxis * halfSegment, B = worldCenter + worldAxis * halfSegment, Radius = r };

@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -29,7 +30,7 @@ internal struct ConvexPiece : ISupportMappable
     {
         var axis = b - a;
         float len = axis.Length();
-        var rot = len > 1e-9f ? FromTo(Vector3.UnitY, axis / len) : Quaternion.Identity;
+        var rot = len > 1e-9f ? FromTo(Axes.Up, axis / len) : Quaternion.Identity;
         return new ConvexPiece { Kind = PieceKind.Capsule, Position = (a + b) * 0.5f, Rotation = rot, Size = new Vector3(radius, len * 0.5f, 0) };
     }
 
@@ -89,8 +90,8 @@ internal struct ConvexPiece : ISupportMappable
         if (dot > 0.999999f) return Quaternion.Identity;
         if (dot < -0.999999f)
         {
-            var axis = Vector3.Cross(Vector3.UnitX, from);
-            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitZ, from);
+            var axis = Vector3.Cross(Axes.Right, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Axes.Forward, from);
             return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
         }
         var c = Vector3.Cross(from, to);
