@@ -141,6 +141,31 @@ public class MalformedSaveTests
         },
     };
 
+    public static TheoryData<string> Writers => new() { "game", "reference" };
+
+    [Theory]
+    [MemberData(nameof(Writers))]
+    public void Any_one_damaged_byte_either_still_loads_or_is_refused(string writer)
+    {
+        var good = writer == "game"
+            ? GameDataWriter.ToBytes(SaveSamples.GameDataWith(4, 2, 3))
+            : SaveSamples.SerializeWithReference(SaveSamples.ReferenceGraphWith(4, 2, 3), "Other");
+        var escaped = new List<string>();
+        for (int at = 0; at < good.Length; at++)
+        {
+            foreach (byte value in new byte[] { 0x00, 0x01, 0x7F, 0x80, 0xFF, (byte)(good[at] ^ 0x01) })
+            {
+                var damaged = (byte[])good.Clone();
+                damaged[at] = value;
+                try { GameDataReader.Read(damaged); }
+                catch (SaveFormatException) { }
+                catch (Exception e) { escaped.Add($"byte {at} = {value}: {e.GetType().Name} {e.Message}"); }
+            }
+        }
+
+        Assert.Empty(escaped);
+    }
+
     [Fact]
     public void The_crafted_baseline_is_a_valid_save()
     {
