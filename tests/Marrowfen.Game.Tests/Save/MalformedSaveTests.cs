@@ -19,7 +19,7 @@ public class MalformedSaveTests
         {
             "a list that is the save itself",
             Build(new Parts { ListRefs = new[] { Root, Contracts, Events, Weapons } }),
-            "sLevels_Military is a Marrowfen.Game.Core.Save.GameData, not a list of"
+            "sLevels_Military is a GameData, not a list of SaveableLevel"
         },
         {
             "a list whose backing array is the list itself",
@@ -48,7 +48,7 @@ public class MalformedSaveTests
                     w.Reference(FirstFree + 1); w.Single(0.5f); w.Boolean(true);
                 },
             }),
-            "sLevels_Military[0].status is a Marrowfen.Game.Core.Save.SaveableLevel, not a Status"
+            "sLevels_Military[0].status is a SaveableLevel, not a Status"
         },
         {
             "a status nested a hundred thousand records deep",
