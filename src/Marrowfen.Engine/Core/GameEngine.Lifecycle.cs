@@ -22,9 +22,10 @@ public sealed partial class GameEngine
     /// <summary>Live components in the world.</summary>
     public int ComponentCount => _componentCount;
 
-    /// <summary>Creates an empty object under <paramref name="parent"/>, or at the root of the active scene.</summary>
+    /// <summary>Creates an empty object under <paramref name="parent"/>, or at the root of the active scene. A destroyed parent is refused.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
     {
+        RefuseDestroyedParent(parent);
         var obj = NewDetachedObject(name, active);
         if (parent is not null) Reparent(obj, parent);
         else AttachRoot(obj, ActiveScene);
@@ -64,10 +65,12 @@ public sealed partial class GameEngine
             scene.RootList.Add(root);
             SetSceneRecursive(root, scene);
         }
-        var activated = new List<SceneObject>();
-        var unused = new List<SceneObject>();
+        var activated = RentObjects();
+        var unused = RentObjects();
         foreach (var root in roots) root.ComputeActiveInHierarchy(activated, unused);
         RunActivation(activated);
+        Return(activated);
+        Return(unused);
     }
 
     private static void SetSceneRecursive(SceneObject obj, Scene? scene)
@@ -89,6 +92,7 @@ public sealed partial class GameEngine
 
     internal void Reparent(SceneObject obj, SceneObject? parent)
     {
+        RefuseDestroyedParent(parent);
         if (obj.Parent is null)
         {
             if (obj.IsPersistent) { _persistentRoots.Remove(obj); obj.IsPersistent = false; }
@@ -108,43 +112,75 @@ public sealed partial class GameEngine
             SetSceneRecursive(obj, parent.Root.IsPersistent ? null : parent.Scene);
         }
         RefreshActivation(obj);
+        // Colliders that changed hands (put under a body, or taken off one) follow their new body.
+        Physics.OnHierarchyChanged(obj);
+    }
+
+    private static void RefuseDestroyedParent(SceneObject? parent)
+    {
+        if (parent is not null && parent.IsDestroyed)
+            throw new InvalidOperationException($"'{parent.Name}' is destroyed; nothing can be placed under it.");
     }
 
     /// <summary>Recomputes activity below <paramref name="obj"/> and runs the hooks of every change.</summary>
     internal void RefreshActivation(SceneObject obj)
     {
-        var becameActive = new List<SceneObject>();
-        var becameInactive = new List<SceneObject>();
+        var becameActive = RentObjects();
+        var becameInactive = RentObjects();
         obj.ComputeActiveInHierarchy(becameActive, becameInactive);
-        foreach (var o in becameInactive)
+        if (becameInactive.Count > 0)
         {
-            for (int i = 0; i < o.ComponentList.Count; i++)
+            // A hook may add, destroy or re-activate while this runs: go by a snapshot and the state now.
+            var components = RentComponents();
+            foreach (var o in becameInactive) components.AddRange(o.ComponentList);
+            foreach (var c in components)
             {
-                Deactivate(o.ComponentList[i]);
+                if (c.IsDestroyed || c.SceneObject.ActiveInHierarchy) continue;
+                Deactivate(c);
                 // A disabled component gets no on-disable, but its routines still stop with its object.
-                Scheduler.OnComponentDeactivated(o.ComponentList[i]);
+                Scheduler.OnComponentDeactivated(c);
             }
+            Return(components);
         }
         if (becameActive.Count > 0) RunActivation(becameActive);
+        Return(becameActive);
+        Return(becameInactive);
     }
 
     /// <summary>On-create for every component of the newly active objects not yet created, then on-enable for those live.</summary>
     private void RunActivation(List<SceneObject> activated)
     {
-        foreach (var o in activated)
+        // A snapshot: a hook that destroys a sibling at once must not make the next one miss its hooks.
+        var components = RentComponents();
+        foreach (var o in activated) components.AddRange(o.ComponentList);
+        foreach (var c in components)
         {
-            for (int i = 0; i < o.ComponentList.Count; i++)
-            {
-                var c = o.ComponentList[i];
-                if (c.IsCreated || c.IsDestroyed || !o.ActiveInHierarchy) continue;
-                c.IsCreated = true;
-                Guard(c, "on-create", static c => c.OnCreate());
-            }
+            if (c.IsCreated || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            c.IsCreated = true;
+            Guard(c, "on-create", static c => c.OnCreate());
         }
-        foreach (var o in activated)
-        {
-            for (int i = 0; i < o.ComponentList.Count; i++) Activate(o.ComponentList[i]);
-        }
+        foreach (var c in components) Activate(c);
+        Return(components);
+    }
+
+    // Activation runs often (every SetActive) and nests (hooks activate other objects): its lists are pooled.
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     private void Activate(Component c)
@@ -197,7 +233,7 @@ public sealed partial class GameEngine
     public void Destroy(SceneObject? obj, float delay = 0f)
     {
         if (!obj.IsAlive() || obj.IsPendingDestroy) return;
-        if (delay > 0f) { Scheduler.After(delay, () => Destroy(obj)); return; }
+        if (delay > 0f) { Scheduler.After(delay, DestroyObjectLater, obj); return; }
         obj.IsPendingDestroy = true;
         _pendingDestroyObjects.Add(obj);
     }
@@ -206,10 +242,14 @@ public sealed partial class GameEngine
     public void Destroy(Component? component, float delay = 0f)
     {
         if (!component.IsAlive() || component.IsPendingDestroy) return;
-        if (delay > 0f) { Scheduler.After(delay, () => Destroy(component)); return; }
+        if (delay > 0f) { Scheduler.After(delay, DestroyComponentLater, component); return; }
         component.IsPendingDestroy = true;
         _pendingDestroyComponents.Add(component);
     }
+
+    // Static, so a delayed destroy allocates no closure: the target rides in the pooled timer.
+    private static readonly Action<object> DestroyObjectLater = static o => ((SceneObject)o).Engine.Destroy((SceneObject)o);
+    private static readonly Action<object> DestroyComponentLater = static c => ((Component)c).Engine.Destroy((Component)c);
 
     /// <summary>Destroys <paramref name="obj"/> and its children now: on-disable and on-destroy run before this returns.</summary>
     public void DestroyNow(SceneObject? obj)
@@ -224,6 +264,8 @@ public sealed partial class GameEngine
     private void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
+        // Gone objects are not active: nothing placed or found under them wakes up.
+        obj.MarkInactive();
         _objectCount--;
         for (int i = obj.ChildList.Count - 1; i >= 0; i--) DestroyTree(obj.ChildList[i]);
         for (int i = obj.ComponentList.Count - 1; i >= 0; i--) DestroyComponentCore(obj.ComponentList[i]);
@@ -292,6 +334,7 @@ public sealed partial class GameEngine
     /// <summary>Creates a copy of <paramref name="template"/> (a template document or a live object) at a pose, under <paramref name="parent"/>.</summary>
     public SceneObject Instantiate(IObjectTemplate template, Vector3? position = null, Quaternion? rotation = null, SceneObject? parent = null)
     {
+        RefuseDestroyedParent(parent);
         var obj = template.Build(this);
         if (position is { } p) obj.Transform.LocalPosition = p;
         if (rotation is { } r) obj.Transform.LocalRotation = r;

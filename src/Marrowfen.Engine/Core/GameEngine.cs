@@ -11,6 +11,7 @@ public sealed partial class GameEngine : IDisposable
 {
     private readonly List<SceneObject> _persistentRoots = new();
 
+    /// <summary>Makes an engine with an empty untitled scene; nothing runs until the host calls <see cref="RunFrame"/>.</summary>
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -44,25 +45,43 @@ public sealed partial class GameEngine : IDisposable
 
     private readonly FileLogSink? _fileLog;
 
+    /// <summary>The options the engine was made with (data folder, content root, seed, log sinks, devices).</summary>
     public EngineOptions Options { get; }
+    /// <summary>Frame time (scaled and real, seconds), the game clock, the time scale, the fixed physics step (0.02 s by default) and the frame count.</summary>
     public Time Time { get; }
+    /// <summary>Info, warning and error lines: to the console and the data folder's log file when asked, and to an in-memory list tests read.</summary>
     public Log Log { get; }
+    /// <summary>The one random source, seeded from <see cref="EngineOptions.Seed"/>; nothing else in the engine draws random numbers.</summary>
     public GameRandom Random { get; }
+    /// <summary>Delayed calls by name and routines; they run in the scheduling phase (after update) and, for end-of-frame waits, at the end of the frame.</summary>
     public Scheduling.Scheduler Scheduler { get; }
+    /// <summary>Messages by operation name to an object's components (and, when asked, its parents' or children's).</summary>
     public Messaging.Messenger Messages { get; }
+    /// <summary>Tweens, advanced in the tween phase (after scheduling, before late update), in scaled time unless a tween asks for real time.</summary>
     public Tweening.TweenRunner Tweens { get; }
+    /// <summary>This frame's keys, mouse, touches, gamepad and named axes; edges are against the previous frame.</summary>
     public Input.InputState Input { get; }
+    /// <summary>Integer, float and string preferences, kept in preferences.json in the data folder; saved on <see cref="Dispose"/> and whenever asked.</summary>
     public Preferences.PreferenceStore Preferences { get; }
+    /// <summary>Quit, opening web addresses, version, reachability, memory, quality levels, screen size and screenshots.</summary>
     public Application.AppServices App { get; }
     /// <summary>Documents, data assets and templates under the content root.</summary>
     public Content Content { get; }
+    /// <summary>The scene catalogue and loading; a load swaps scenes in the next scene-activation phase, never inside a hook.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Colliders, rigid bodies, joints and queries; the world advances in the physics phase by fixed steps.</summary>
     public Physics.PhysicsWorld Physics { get; }
+    /// <summary>The walkable layer, rebuilt when surfaces, obstacles or links change (and as part of every scene load), and path queries over it.</summary>
     public Navigation.NavigationSystem Navigation { get; }
+    /// <summary>Animators and clip players, evaluated in the animation phase after late update; named clips and controllers.</summary>
     public Animation.AnimationSystem Animation { get; }
+    /// <summary>Audio sources' voices, tracked in real time at the end of every frame with or without a device; the listener; named clips.</summary>
     public Audio.AudioSystem Audio { get; }
+    /// <summary>What the host draws: cameras, renderers, lights, lines, particles, decals and the environment; data only.</summary>
     public Rendering.RenderRegistry Rendering { get; }
+    /// <summary>Canvases and pointer routing; pointer handlers run in the input phase, before scene activation and update.</summary>
     public UI.UISystem UI { get; }
+    /// <summary>The selected locale and the string tables under content/strings.</summary>
     public Localization.LocalizationSystem Localization { get; }
 
     /// <summary>The scene whose objects are running now.</summary>
@@ -71,6 +90,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Root objects kept across scene loads.</summary>
     public IReadOnlyList<SceneObject> PersistentRoots => _persistentRoots;
 
+    /// <summary>Stops the audio device and the physics world, saves the preferences and closes the log file.</summary>
     public void Dispose()
     {
         Audio.Dispose();

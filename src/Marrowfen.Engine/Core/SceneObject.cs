@@ -79,6 +79,8 @@ public sealed partial class SceneObject
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].ComputeActiveInHierarchy(becameActive, becameInactive);
     }
 
+    internal void MarkInactive() => ActiveInHierarchy = false;
+
     /// <summary>Root objects count as active only once they are part of the running world (not while a template or scene is being built).</summary>
     internal bool IsAttachedToWorld { get; set; }
 

@@ -35,7 +35,8 @@ public class EventHook<T> : EventHookBase
     /// <summary>Fires the persistent calls, then the listeners (those present when the invoke began), with <paramref name="value"/>.</summary>
     public void Invoke(T value)
     {
-        InvokePersistent(value);
+        // Persistent calls take the value boxed; a hook with none (most set by code) must not box it every change.
+        if (PersistentCalls.Count > 0) InvokePersistent(value);
         if (_listeners.Count == 0) return;
         var listeners = _snapshot ??= _listeners.ToArray();
         for (int i = 0; i < listeners.Length; i++) listeners[i](value);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
 
 namespace Marrowfen.Engine.Physics;
@@ -7,14 +8,14 @@ namespace Marrowfen.Engine.Physics;
 /// <summary>A box: <see cref="Center"/> and <see cref="Size"/> in the object's local space (scaled by its world scale, turned with it).</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
-    private Vector3 _size = Vector3.One;
+    [Serialized] private Vector3 center;
+    [Serialized] private Vector3 size = Vector3.One;
 
     /// <summary>Centre in local space. Default zero.</summary>
-    public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
+    public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }
 
     /// <summary>Full size in local space (metres before scaling). Default 1 × 1 × 1.</summary>
-    public Vector3 Size { get => _size; set { _size = Vector3.Abs(value); MarkShapeDirty(); } }
+    public Vector3 Size { get => size; set { size = Vector3.Abs(value); MarkShapeDirty(); } }
 
     internal Vector3 WorldHalf;
 
@@ -22,9 +23,9 @@ public sealed class BoxCollider : Collider
     {
         var t = Transform;
         var scale = t.LossyScale;
-        WorldCenter = t.TransformPoint(_center);
+        WorldCenter = t.TransformPoint(center);
         ShapeRotation = t.Rotation;
-        WorldHalf = Vector3.Max(Vector3.Abs(_size * scale) * 0.5f, new Vector3(1e-4f));
+        WorldHalf = Vector3.Max(Vector3.Abs(size * scale) * 0.5f, new Vector3(1e-4f));
         WorldBounds = Aabb.OfOrientedBox(WorldCenter, ShapeRotation, WorldHalf);
         ShapeKey = new Vector4(WorldHalf, 0f);
     }

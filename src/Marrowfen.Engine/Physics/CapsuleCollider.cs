@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
 
 namespace Marrowfen.Engine.Physics;
@@ -11,27 +12,27 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private CapsuleAxis _direction = CapsuleAxis.Y;
+    [Serialized] private Vector3 center;
+    [Serialized] private float radius = 0.5f;
+    [Serialized] private float height = 2f;
+    [Serialized] private CapsuleAxis direction = CapsuleAxis.Y;
     internal CapsuleGeometry Capsule;
 
     /// <summary>Centre in local space. Default zero.</summary>
-    public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
+    public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }
 
     /// <summary>Radius in metres before scaling. Default 0.5.</summary>
-    public float Radius { get => _radius; set { _radius = MathF.Abs(value); MarkShapeDirty(); } }
+    public float Radius { get => radius; set { radius = MathF.Abs(value); MarkShapeDirty(); } }
 
     /// <summary>Length end to end including both caps, in metres before scaling; below twice the radius the capsule is a sphere. Default 2.</summary>
-    public float Height { get => _height; set { _height = MathF.Abs(value); MarkShapeDirty(); } }
+    public float Height { get => height; set { height = MathF.Abs(value); MarkShapeDirty(); } }
 
     /// <summary>The local axis the capsule runs along. Default Y.</summary>
-    public CapsuleAxis Direction { get => _direction; set { _direction = value; MarkShapeDirty(); } }
+    public CapsuleAxis Direction { get => direction; set { direction = value; MarkShapeDirty(); } }
 
     internal override void RefreshWorld()
     {
-        Capsule = CapsuleGeometry.From(Transform, _center, _radius, _height, _direction, out WorldCenter, out ShapeRotation);
+        Capsule = CapsuleGeometry.From(Transform, center, radius, height, direction, out WorldCenter, out ShapeRotation);
         WorldBounds = Capsule.Bounds;
         ShapeKey = Capsule.Key;
     }

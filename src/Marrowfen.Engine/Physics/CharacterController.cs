@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
 
 namespace Marrowfen.Engine.Physics;
@@ -13,34 +14,39 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed partial class CharacterController : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
+    [Serialized] private Vector3 center;
+    [Serialized] private float radius = 0.5f;
+    [Serialized] private float height = 2f;
+    [Serialized] private float slopeLimit = 45f;
+    [Serialized] private float stepOffset = 0.3f;
+    [Serialized] private float skinWidth = 0.02f;
+    [Serialized] private float minMoveDistance;
+    [Serialized] private int maxSlideIterations = 4;
     internal CapsuleGeometry Capsule;
 
     /// <summary>Centre of the capsule in local space. Default zero.</summary>
-    public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
+    public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }
 
     /// <summary>Radius in metres. Default 0.5.</summary>
-    public float Radius { get => _radius; set { _radius = MathF.Max(0.01f, MathF.Abs(value)); MarkShapeDirty(); } }
+    public float Radius { get => radius; set { radius = MathF.Max(0.01f, MathF.Abs(value)); MarkShapeDirty(); } }
 
     /// <summary>Full height including the round ends, in metres; at least twice the radius counts. Default 2.</summary>
-    public float Height { get => _height; set { _height = MathF.Abs(value); MarkShapeDirty(); } }
+    public float Height { get => height; set { height = MathF.Abs(value); MarkShapeDirty(); } }
 
     /// <summary>Steepest ground in degrees that the controller stands on and walks up. Default 45.</summary>
-    public float SlopeLimit { get; set; } = 45f;
+    public float SlopeLimit { get => slopeLimit; set => slopeLimit = value; }
 
     /// <summary>Highest step in metres that the controller climbs without stopping. Default 0.3.</summary>
-    public float StepOffset { get; set; } = 0.3f;
+    public float StepOffset { get => stepOffset; set => stepOffset = value; }
 
     /// <summary>Gap in metres kept between the capsule and what it touches, so that it never starts a move stuck. Default 0.02.</summary>
-    public float SkinWidth { get; set; } = 0.02f;
+    public float SkinWidth { get => skinWidth; set => skinWidth = value; }
 
     /// <summary>Moves shorter than this (metres) are skipped. Default 0.</summary>
-    public float MinMoveDistance { get; set; }
+    public float MinMoveDistance { get => minMoveDistance; set => minMoveDistance = value; }
 
     /// <summary>How many times one move may slide off surfaces before it gives up the rest. Default 4.</summary>
-    public int MaxSlideIterations { get; set; } = 4;
+    public int MaxSlideIterations { get => maxSlideIterations; set => maxSlideIterations = value; }
 
     /// <summary>True when the last <see cref="Move"/> ended touching ground below.</summary>
     public bool IsGrounded { get; private set; }
@@ -53,7 +59,7 @@ public sealed partial class CharacterController : Collider
 
     internal override void RefreshWorld()
     {
-        Capsule = CapsuleGeometry.From(Transform, _center, _radius, _height, CapsuleAxis.Y, out WorldCenter, out ShapeRotation);
+        Capsule = CapsuleGeometry.From(Transform, center, radius, height, CapsuleAxis.Y, out WorldCenter, out ShapeRotation);
         // The controller stays upright whatever its object's rotation: a walking body does not tip over.
         var up = Vector3.UnitY * Capsule.HalfSegment;
         Capsule.A = WorldCenter - up;

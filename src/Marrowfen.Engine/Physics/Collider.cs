@@ -15,16 +15,16 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
+    [Serialized] private bool isTrigger;
 
     /// <summary>Whether this is a trigger volume rather than a solid shape. Default false.</summary>
     public bool IsTrigger
     {
-        get => _isTrigger;
+        get => isTrigger;
         set
         {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
+            if (isTrigger == value) return;
+            isTrigger = value;
             World?.OnColliderKindChanged(this);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -12,17 +13,22 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed class ConeJoint : Joint
 {
+    [Serialized] private Vector3 twistAxis = Vector3.UnitY;
+    [Serialized] private float swingLimit = 45f;
+    [Serialized] private float minTwist = -30f;
+    [Serialized] private float maxTwist = 30f;
+
     /// <summary>The limb's own axis in this object's local space. Default +Y.</summary>
-    public Vector3 TwistAxis { get; set; } = Vector3.UnitY;
+    public Vector3 TwistAxis { get => twistAxis; set => twistAxis = value; }
 
     /// <summary>Largest swing of the twist axis from its rest direction, in degrees (clamped to 1..179). Default 45.</summary>
-    public float SwingLimit { get; set; } = 45f;
+    public float SwingLimit { get => swingLimit; set => swingLimit = value; }
 
     /// <summary>Lowest twist about the axis from the rest pose, in degrees. Default -30.</summary>
-    public float MinTwist { get; set; } = -30f;
+    public float MinTwist { get => minTwist; set => minTwist = value; }
 
     /// <summary>Highest twist about the axis from the rest pose, in degrees. Default 30.</summary>
-    public float MaxTwist { get; set; } = 30f;
+    public float MaxTwist { get => maxTwist; set => maxTwist = value; }
 
     internal sealed class Parts
     {

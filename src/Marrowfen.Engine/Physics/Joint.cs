@@ -13,21 +13,21 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public abstract class Joint : Component
 {
-    private Rigidbody? _connectedBody;
-    private Vector3 _anchor;
+    [Serialized] private Rigidbody? connectedBody;
+    [Serialized] private Vector3 anchor;
 
     /// <summary>The other body; null ties this one to a fixed point in the world.</summary>
     public Rigidbody? ConnectedBody
     {
-        get => _connectedBody;
-        set { _connectedBody = value; BuildFailed = false; World?.OnJointChanged(this); }
+        get => connectedBody;
+        set { connectedBody = value; BuildFailed = false; World?.OnJointChanged(this); }
     }
 
     /// <summary>Pivot in this object's local space. Default zero (the object's origin).</summary>
     public Vector3 Anchor
     {
-        get => _anchor;
-        set { _anchor = value; BuildFailed = false; World?.OnJointChanged(this); }
+        get => anchor;
+        set { anchor = value; BuildFailed = false; World?.OnJointChanged(this); }
     }
 
     /// <summary>This object's rigid body (the one the joint sits on).</summary>
@@ -45,9 +45,9 @@ public abstract class Joint : Component
         get
         {
             if (Built is null || Body?.Body is null) return 0f;
-            var own = Transform.TransformPoint(_anchor);
+            var own = Transform.TransformPoint(anchor);
             var other = ConnectedAnchorLocal;
-            var connected = _connectedBody?.Transform is { } ct && _connectedBody.Body is not null ? ct.TransformPoint(other) : other;
+            var connected = connectedBody?.Transform is { } ct && connectedBody.Body is not null ? ct.TransformPoint(other) : other;
             return Vector3.Distance(own, connected);
         }
     }

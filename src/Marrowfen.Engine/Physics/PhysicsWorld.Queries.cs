@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 using Marrowfen.Engine.Physics.Internal;
 

@@ -104,6 +104,27 @@ public sealed partial class PhysicsWorld
 
     internal void OnColliderShapeChanged(Collider c) => c.ShapeDirty = true;
 
+    /// <summary>
+    /// <paramref name="obj"/> moved in the hierarchy: its solid colliders join the body now above them (or stand
+    /// alone when there is none), and bodies are ordered parents-first again.
+    /// </summary>
+    internal void OnHierarchyChanged(SceneObject obj)
+    {
+        if (_colliders.Count == 0 && _bodies.Count == 0) return;
+        _bodyOrderDirty = true;
+        _colliderScratch.Clear();
+        obj.GetComponentsInChildren(_colliderScratch, includeInactive: true);
+        for (int i = 0; i < _colliderScratch.Count; i++)
+        {
+            var c = _colliderScratch[i];
+            if (c.World != this || c.IsTrigger || c is CharacterController || c.IsTriangleShape) continue;
+            if (FindBody(c) == c.AttachedRigidbody) continue;
+            DetachSolid(c);
+            AttachSolid(c);
+        }
+        _colliderScratch.Clear();
+    }
+
     private Rigidbody? FindBody(Collider c)
     {
         for (var o = c.SceneObject; o is not null; o = o.Parent)

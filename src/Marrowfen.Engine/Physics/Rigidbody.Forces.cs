@@ -31,7 +31,7 @@ public sealed partial class Rigidbody
     /// <summary>Turns the body: a torque in newton-metres (or an angular acceleration, impulse or velocity change by <paramref name="mode"/>).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!CanBePushed(torque) || _freezeRotation) return;
+        if (!CanBePushed(torque) || freezeRotation) return;
         var body = Body!;
         float dt = Time.FixedDeltaTime;
         Vector3 deltaOmega;
@@ -59,7 +59,7 @@ public sealed partial class Rigidbody
     public void MovePosition(Vector3 position)
     {
         if (!JitterMath.IsFinite(position)) return;
-        if (Body is null || !_isKinematic)
+        if (Body is null || !isKinematic)
         {
             Transform.Position = position;
             return;
@@ -71,7 +71,7 @@ public sealed partial class Rigidbody
     /// <summary>Turns a kinematic body to a world rotation over the next physics step; a dynamic body is turned at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (Body is null || !_isKinematic)
+        if (Body is null || !isKinematic)
         {
             Transform.Rotation = rotation;
             return;
@@ -80,7 +80,7 @@ public sealed partial class Rigidbody
         MoveTargetRotation = Quaternion.Normalize(rotation);
     }
 
-    private bool CanBePushed(Vector3 v) => Body is not null && !_isKinematic && JitterMath.IsFinite(v);
+    private bool CanBePushed(Vector3 v) => Body is not null && !isKinematic && JitterMath.IsFinite(v);
 
     private Vector3 ToImpulse(Vector3 v, ForceMode mode)
     {
@@ -88,9 +88,9 @@ public sealed partial class Rigidbody
         return mode switch
         {
             ForceMode.Force => v * dt,
-            ForceMode.Acceleration => v * (dt * _mass),
+            ForceMode.Acceleration => v * (dt * mass),
             ForceMode.Impulse => v,
-            _ => v * _mass,
+            _ => v * mass,
         };
     }
 }

@@ -14,12 +14,12 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private bool _freezeRotation;
+    [Serialized] private float mass = 1f;
+    [Serialized] private float drag;
+    [Serialized] private float angularDrag = 0.05f;
+    [Serialized] private bool useGravity = true;
+    [Serialized] private bool isKinematic;
+    [Serialized] private bool freezeRotation;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -40,36 +40,36 @@ public sealed partial class Rigidbody : Component
     /// <summary>Mass in kilograms; must be positive. Default 1.</summary>
     public float Mass
     {
-        get => _mass;
+        get => mass;
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
-            _mass = value;
+            mass = value;
             ShapesDirty = true;
         }
     }
 
     /// <summary>Linear drag per second (0: none). Default 0.</summary>
-    public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
+    public float Drag { get => drag; set => drag = MathF.Max(0f, value); }
 
     /// <summary>Angular drag per second. Default 0.05.</summary>
-    public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
+    public float AngularDrag { get => angularDrag; set => angularDrag = MathF.Max(0f, value); }
 
     /// <summary>Whether the world's gravity pulls the body. Default true.</summary>
     public bool UseGravity
     {
-        get => _useGravity;
-        set { _useGravity = value; if (Body is not null) Body.AffectedByGravity = value; }
+        get => useGravity;
+        set { useGravity = value; if (Body is not null) Body.AffectedByGravity = value; }
     }
 
     /// <summary>Moved by code rather than by forces. Default false. Turning it off lets the body fall from where it is.</summary>
     public bool IsKinematic
     {
-        get => _isKinematic;
+        get => isKinematic;
         set
         {
-            if (_isKinematic == value) return;
-            _isKinematic = value;
+            if (isKinematic == value) return;
+            isKinematic = value;
             if (Body is null) return;
             Body.MotionType = value ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
             if (value) { Body.Velocity = Jitter2.LinearMath.JVector.Zero; Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero; }
@@ -80,10 +80,10 @@ public sealed partial class Rigidbody : Component
     /// <summary>When set, the body never turns under contacts, joints or torques. Default false.</summary>
     public bool FreezeRotation
     {
-        get => _freezeRotation;
+        get => freezeRotation;
         set
         {
-            _freezeRotation = value;
+            freezeRotation = value;
             if (Body is not null) Body.AllowedMotion = value ? Jitter2.Dynamics.MotionAxes.Linear : Jitter2.Dynamics.MotionAxes.All;
         }
     }
@@ -134,9 +134,9 @@ public sealed partial class Rigidbody : Component
     internal void ApplyStoredState()
     {
         if (Body is null) return;
-        Body.AffectedByGravity = _useGravity;
-        Body.AllowedMotion = _freezeRotation ? Jitter2.Dynamics.MotionAxes.Linear : Jitter2.Dynamics.MotionAxes.All;
-        if (!_isKinematic)
+        Body.AffectedByGravity = useGravity;
+        Body.AllowedMotion = freezeRotation ? Jitter2.Dynamics.MotionAxes.Linear : Jitter2.Dynamics.MotionAxes.All;
+        if (!isKinematic)
         {
             Body.Velocity = _velocity.ToJ();
             Body.AngularVelocity = _angularVelocity.ToJ();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
 
 namespace Marrowfen.Engine.Physics;
@@ -7,23 +8,23 @@ namespace Marrowfen.Engine.Physics;
 /// <summary>A sphere: <see cref="Center"/> in local space, <see cref="Radius"/> scaled by the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
+    [Serialized] private Vector3 center;
+    [Serialized] private float radius = 0.5f;
 
     /// <summary>Centre in local space. Default zero.</summary>
-    public Vector3 Center { get => _center; set { _center = value; MarkShapeDirty(); } }
+    public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }
 
     /// <summary>Radius in metres before scaling. Default 0.5.</summary>
-    public float Radius { get => _radius; set { _radius = MathF.Abs(value); MarkShapeDirty(); } }
+    public float Radius { get => radius; set { radius = MathF.Abs(value); MarkShapeDirty(); } }
 
     internal float WorldRadius;
 
     internal override void RefreshWorld()
     {
         var t = Transform;
-        WorldCenter = t.TransformPoint(_center);
+        WorldCenter = t.TransformPoint(center);
         ShapeRotation = t.Rotation;
-        WorldRadius = MathF.Max(_radius * MaxAbs(t.LossyScale), 1e-4f);
+        WorldRadius = MathF.Max(MathF.Abs(radius) * MaxAbs(t.LossyScale), 1e-4f);
         var r = new Vector3(WorldRadius);
         WorldBounds = new Aabb(WorldCenter - r, WorldCenter + r);
         ShapeKey = new Vector4(WorldRadius, 0, 0, 1f);

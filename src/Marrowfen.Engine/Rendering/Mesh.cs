@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 
 namespace Marrowfen.Engine.Rendering;

@@ -14,6 +14,7 @@ internal sealed class SerializedFields
 {
     private static readonly ConcurrentDictionary<Type, SerializedFields> Cache = new();
     private readonly Dictionary<string, FieldInfo> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FieldInfo?> _byNameIgnoringCase = new(StringComparer.OrdinalIgnoreCase);
 
     private SerializedFields(Type type)
     {
@@ -27,6 +28,8 @@ internal sealed class SerializedFields
                 if (!f.IsPublic && !f.IsDefined(typeof(SerializedAttribute), inherit: false)) continue;
                 if (_byName.ContainsKey(f.Name)) continue;
                 _byName[f.Name] = f;
+                // Two fields that differ only in case make that spelling ambiguous: only exact keys reach them.
+                _byNameIgnoringCase[f.Name] = _byNameIgnoringCase.ContainsKey(f.Name) ? null : f;
                 list.Add(f);
             }
         }
@@ -37,7 +40,12 @@ internal sealed class SerializedFields
 
     public static SerializedFields For(Type type) => Cache.GetOrAdd(type, static t => new SerializedFields(t));
 
-    public FieldInfo? Find(string name) => _byName.TryGetValue(name, out var f) ? f : null;
+    /// <summary>
+    /// The field a document key names: the exact name first, else the one field whose name differs only in
+    /// case, so that "volume" and "Volume" both reach a field whichever way its class spells it.
+    /// </summary>
+    public FieldInfo? Find(string name) =>
+        _byName.TryGetValue(name, out var f) ? f : _byNameIgnoringCase.TryGetValue(name, out var g) ? g : null;
 
     /// <summary>Value types the reader knows as a whole (copied as they are).</summary>
     public static bool IsAtomic(Type t) =>

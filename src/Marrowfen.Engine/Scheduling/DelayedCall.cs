@@ -10,6 +10,10 @@ internal sealed class DelayedCall
     public Action<Component>? Method;
     public Action? Action;
 
+    /// <summary>An engine action over <see cref="State"/>: a static delegate and its argument, so the timer allocates nothing.</summary>
+    public Action<object>? StateAction;
+    public object? State;
+
     /// <summary>Scaled game time at which it is due.</summary>
     public double Due;
 
@@ -33,6 +37,8 @@ internal sealed class DelayedCall
         Name = null;
         Method = null;
         Action = null;
+        StateAction = null;
+        State = null;
         Due = 0;
         Interval = 0;
         Sequence = 0;

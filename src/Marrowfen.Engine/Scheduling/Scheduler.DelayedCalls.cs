@@ -39,7 +39,7 @@ public sealed partial class Scheduler
         Schedule(owner, methodName, method, null, delay, repeating ? interval : 0);
     }
 
-    private void Schedule(Component? owner, string? name, Action<Component>? method, Action? action, float delay, double interval)
+    private DelayedCall Schedule(Component? owner, string? name, Action<Component>? method, Action? action, float delay, double interval)
     {
         if (!float.IsFinite(delay) || delay < 0f) delay = 0f;
         var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
@@ -52,6 +52,7 @@ public sealed partial class Scheduler
         call.Sequence = _nextSequence++;
         if (owner is not null) owner.PendingCallCount++;
         Insert(call);
+        return call;
     }
 
     private void Insert(DelayedCall call)
@@ -154,6 +155,7 @@ public sealed partial class Scheduler
         try
         {
             if (call.Method is not null) call.Method(call.Owner!);
+            else if (call.StateAction is not null) call.StateAction(call.State!);
             else call.Action?.Invoke();
         }
         catch (Exception e)

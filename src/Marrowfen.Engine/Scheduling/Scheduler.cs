@@ -31,6 +31,14 @@ public sealed partial class Scheduler
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled time (engine-internal timers).</summary>
     internal void After(float seconds, Action action) => Schedule(null, null, null, action, seconds, 0);
 
+    /// <summary>Runs <paramref name="action"/>(<paramref name="state"/>) once after <paramref name="seconds"/> of scaled time; with a static delegate nothing is allocated.</summary>
+    internal void After(float seconds, Action<object> action, object state)
+    {
+        var call = Schedule(null, null, null, null, seconds, 0);
+        call.StateAction = action;
+        call.State = state;
+    }
+
     /// <summary>The scheduling phase: due delayed calls, then routines whose wait is over.</summary>
     internal void RunDue()
     {

@@ -169,3 +169,39 @@ public sealed class DocumentValueTests : IDisposable
         Assert.Equal((Stance.Crouch, true, false), (lamp.type, lamp.enabled, lamp.Enabled));
     }
 }
+
+/// <summary>Fields spelled as some engine classes spell them, and two that differ only in case.</summary>
+public sealed class CaseBag : Component
+{
+    public float Volume;
+    public bool playOnStart;
+    public int level;
+    public int Level;
+}
+
+public sealed class DocumentKeyCaseTests : IDisposable
+{
+    private readonly SceneTestBed _bed = new(typeof(CaseBag));
+
+    public void Dispose() => _bed.Dispose();
+
+    [Fact]
+    public void A_key_reaches_the_one_field_that_differs_from_it_only_in_case()
+    {
+        _bed.Scene("S", """[ { "name": "C", "components": [ { "type": "CaseBag", "volume": 0.5, "PlayOnStart": true, "level": 1, "Level": 2 } ] } ]""");
+        _bed.LoadNow("S");
+
+        Assert.Empty(_bed.Errors);
+        var c = _bed.Engine.Find("C")!.GetComponent<CaseBag>()!;
+        Assert.Equal((0.5f, true, 1, 2), (c.Volume, c.playOnStart, c.level, c.Level));
+    }
+
+    [Fact]
+    public void A_key_that_could_mean_either_of_two_fields_is_an_unknown_field()
+    {
+        _bed.Scene("S", """[ { "name": "C", "components": [ { "type": "CaseBag", "LEVEL": 3 } ] } ]""");
+        _bed.LoadNow("S");
+
+        Assert.Contains(_bed.Errors, e => e.Contains("LEVEL"));
+    }
+}

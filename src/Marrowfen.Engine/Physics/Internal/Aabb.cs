@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Core;
 using System.Numerics;
 
 namespace Marrowfen.Engine.Physics.Internal;
@@ -56,7 +57,7 @@ internal struct Aabb
         return new Aabb(center - e, center + e);
     }
 
-    public readonly Bounds ToBounds() => Bounds.FromMinMax(Min, Max);
+    public readonly Bounds ToBounds() => new Bounds(Min, Max);
 
     /// <summary>Slab test of a ray with precomputed reciprocal direction; true when [0, maxT] meets the box, with the entry time.</summary>
     public readonly bool RayHit(Vector3 origin, Vector3 invDir, float maxT, out float tEnter)

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Marrowfen.Engine.Physics;
+namespace Marrowfen.Engine.Core;
 
-/// <summary>A half-line: an origin and a unit direction (normalised on construction; a zero direction stays zero).</summary>
-public readonly struct Ray
+/// <summary>A half-line: an origin and a unit direction (zero when made from a zero vector, and then it hits nothing).</summary>
+public readonly record struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
     {
@@ -13,6 +13,8 @@ public readonly struct Ray
     }
 
     public Vector3 Origin { get; }
+
+    /// <summary>Unit length, or zero.</summary>
     public Vector3 Direction { get; }
 
     /// <summary>The point <paramref name="distance"/> metres along the ray.</summary>

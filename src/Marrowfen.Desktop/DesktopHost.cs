@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Marrowfen.Desktop.Audio;
+using Marrowfen.Desktop.Input;
+using Marrowfen.Desktop.Rendering;
+using Marrowfen.Desktop.Ui;
+using Marrowfen.Engine.Application;
+using Marrowfen.Engine.Core;
+using Raylib_cs;
+
+namespace Marrowfen.Desktop;
+
+/// <summary>
+/// The game in a window: opens it (1280 × 720, resizable, vsync), runs the engine's frame once per drawn
+/// frame with the real frame time, at the frame rate the game asks for, feeding it the player's input and
+/// playing its sound, until the window is closed or the game quits. F11 and Alt+Enter switch full screen;
+/// F3 shows the frame's costs. Escape belongs to the game (its back key), never to the window.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const string Title = "Marrowfen";
+
+    /// <summary>Frames per second when the game asks for none.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>The line the smoke test waits for: the first frame is on screen.</summary>
+    public const string FirstFrameLine = "First frame drawn";
+
+    private readonly DesktopOptions _options;
+    private GameEngine? _engine;
+    private RaylibAudioOutput? _audio;
+    private DesktopRenderer? _renderer;
+    private FontAtlas? _regular, _bold;
+    private readonly InputPump _input = new();
+    private readonly DebugOverlay _overlay = new();
+    private int _appliedFrameRate = int.MinValue;
+    private bool _windowOpen;
+
+    public DesktopHost(DesktopOptions? options = null) => _options = options ?? DesktopOptions.FromEnvironment();
+
+    public GameEngine Engine => _engine ?? throw new InvalidOperationException("The host has not started.");
+    internal DesktopRenderer Renderer => _renderer ?? throw new InvalidOperationException("The host has not started.");
+
+    /// <summary>Runs the game until the window closes or the game quits; the exit code.</summary>
+    public int Run()
+    {
+        Open();
+        // A terminal's Ctrl+C or a session's TERM closes the game the same way as the window's close button.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool first = true;
+        int frames = 0;
+        while (!_stopRequested && !Raylib.WindowShouldClose() && !Engine.App.IsQuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            Frame(dt);
+            frames++;
+            if (first)
+            {
+                first = false;
+                Engine.Log.Info($"{FirstFrameLine} ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()})");
+            }
+            if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
+        }
+        Engine.Log.Info("Closing");
+        return 0;
+    }
+
+    private volatile bool _stopRequested;
+
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    /// <summary>Opens the window, the sound card and the engine, and loads the first scene.</summary>
+    public void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
+        _engine = new GameEngine(new EngineOptions
+        {
+            DataFolder = _options.DataFolder,
+            ContentRoot = _options.ContentRoot,
+            LogToConsole = true,
+            LogToFile = true,
+            AudioDevice = _audio?.Mixer,
+        });
+        if (_audio is null && !_options.Silent) _engine.Log.Warning("No sound device: the game runs silent.");
+        // The window is made for the player's saved quality (edge smoothing cannot change later).
+        int quality = _engine.Preferences.HasKey(QualityPreferenceKey)
+            ? _engine.Preferences.GetInt(QualityPreferenceKey, AppServices.DefaultQualityLevel)
+            : AppServices.DefaultQualityLevel;
+        _engine.App.QualityLevel = quality;
+        _engine.App.QualityLevelChanged += OnQualityChanged;
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualityPresets.For(_engine.App.QualityLevel).AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        UpdateScreenSize();
+
+        var fonts = Path.Combine(_engine.Options.ContentRoot, "fonts");
+        var glyphs = GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_engine.Options.ContentRoot, "strings")));
+        _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), glyphs, _engine.Log);
+        _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), glyphs, _engine.Log);
+        _renderer = new DesktopRenderer(_engine, _regular, _bold);
+        if (_options.StartScene is { } name) _engine.Scenes.Load(name);
+        else if (_engine.Scenes.Catalogue.Count > 0) _engine.Scenes.Load(0);
+        else _engine.Log.Error("The scene catalogue is empty: nothing to show.");
+    }
+
+    /// <summary>One drawn frame: host keys, input, the engine's frame (which draws), the overlay, screenshots, sound.</summary>
+    public void Frame(float realSeconds)
+    {
+        var engine = Engine;
+        long hostStart = Stopwatch.GetTimestamp();
+        HandleWindowKeys();
+        UpdateScreenSize();
+        ApplyFrameRate(engine.Time.TargetFrameRate);
+        _input.Pump(engine.Input);
+
+        Raylib.BeginDrawing();
+        long engineStart = Stopwatch.GetTimestamp();
+        engine.RunFrame(realSeconds, _renderer);
+        long engineEnd = Stopwatch.GetTimestamp();
+        double hostMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds - Stopwatch.GetElapsedTime(engineStart, engineEnd).TotalMilliseconds;
+        _overlay.Draw(engine, _regular!, _renderer!.Scene, hostMs);
+        if (engine.App.TryTakeScreenshotRequest(out var path)) Screenshot.Write(path, engine.Log);
+        Raylib.EndDrawing();
+
+        _regular!.EndFrame();
+        _bold!.EndFrame();
+        _audio?.Pump();
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+    }
+
+    private void UpdateScreenSize()
+    {
+        var app = Engine.App;
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        if (app.ScreenWidth != w) app.ScreenWidth = w;
+        if (app.ScreenHeight != h) app.ScreenHeight = h;
+    }
+
+    private void ApplyFrameRate(int asked)
+    {
+        if (asked == _appliedFrameRate) return;
+        _appliedFrameRate = asked;
+        Raylib.SetTargetFPS(_options.Unthrottled ? 0 : asked > 0 ? asked : DefaultFrameRate);
+    }
+
+    /// <summary>The preference the settings menu keeps the quality level under.</summary>
+    public const string QualityPreferenceKey = "QualityIdx";
+
+    private bool _toldAntiAliasing;
+
+    private void OnQualityChanged(int level)
+    {
+        // The smoothing of edges is chosen with the window; the draw distance follows at once.
+        if (_toldAntiAliasing) return;
+        _toldAntiAliasing = true;
+        Engine.Log.Info("Edge smoothing follows the quality level from the next start.");
+    }
+
+    public void Dispose()
+    {
+        if (_engine is not null) _engine.App.QualityLevelChanged -= OnQualityChanged;
+        _renderer?.Dispose();
+        _regular?.Dispose();
+        _bold?.Dispose();
+        // Audio closed and preferences flushed by the engine, before the window goes.
+        _engine?.Dispose();
+        _audio?.Dispose();
+        _engine = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}

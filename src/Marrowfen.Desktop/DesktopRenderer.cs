@@ -1,0 +1,24 @@
+using Marrowfen.Desktop.Rendering;
+using Marrowfen.Desktop.Ui;
+using Marrowfen.Engine.Core;
+
+namespace Marrowfen.Desktop;
+
+/// <summary>The engine's render phase in the window: the cameras, then every canvas over them.</summary>
+internal sealed class DesktopRenderer : IFrameRenderer, IDisposable
+{
+    public DesktopRenderer(GameEngine engine, FontAtlas regular, FontAtlas bold)
+    {
+        Scene = new SceneRenderer(engine.Log);
+        Canvases = new CanvasRenderer(engine, regular, bold, Scene.Gpu);
+    }
+
+    public SceneRenderer Scene { get; }
+    public CanvasRenderer Canvases { get; }
+
+    public void DrawCameras(GameEngine engine) => Scene.Draw(engine);
+
+    public void DrawCanvases(GameEngine engine) => Canvases.Draw(engine);
+
+    public void Dispose() => Scene.Dispose();
+}

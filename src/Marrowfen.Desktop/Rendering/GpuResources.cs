@@ -1,0 +1,199 @@
+using Marrowfen.Engine.Core;
+using Raylib_cs;
+using EngineMesh = Marrowfen.Engine.Rendering.Mesh;
+using EngineTexture = Marrowfen.Engine.Rendering.Texture;
+
+namespace Marrowfen.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the engine's meshes and textures: uploaded on first use and again when their
+/// version changes, dropped when nothing has drawn them for a while. Lookups allocate nothing.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go.</summary>
+    public const int IdleFramesBeforeRelease = 600;
+
+    private sealed class GpuMesh
+    {
+        public int Version;
+        public Mesh[] Pieces = Array.Empty<Mesh>();
+        public int LastUsed;
+    }
+
+    private sealed class GpuTexture
+    {
+        public int Version;
+        public Texture2D Texture;
+        public bool Owned;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _meshSweep = new();
+    private readonly List<EngineTexture> _textureSweep = new();
+    private readonly Log _log;
+    private int _frame;
+
+    public GpuResources(Log log)
+    {
+        _log = log;
+        WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>The window's 1 × 1 white texture, for untextured surfaces.</summary>
+    public Texture2D WhiteTexture { get; }
+
+    public int MeshCount => _meshes.Count;
+
+    /// <summary>The uploaded pieces of <paramref name="mesh"/> (several when it has more vertices than 16-bit indices reach).</summary>
+    public ReadOnlySpan<Mesh> Pieces(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh { Version = int.MinValue };
+            _meshes.Add(mesh, gpu);
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            Release(gpu.Pieces);
+            gpu.Pieces = Upload(mesh);
+            gpu.Version = mesh.Version;
+        }
+        gpu.LastUsed = _frame;
+        return gpu.Pieces;
+    }
+
+    /// <summary>The GPU texture of <paramref name="texture"/>; white when it is null or cannot be read.</summary>
+    public Texture2D Texture(EngineTexture? texture)
+    {
+        if (texture is null) return WhiteTexture;
+        if (!_textures.TryGetValue(texture, out var gpu))
+        {
+            gpu = new GpuTexture { Version = int.MinValue };
+            _textures.Add(texture, gpu);
+        }
+        if (gpu.Version != texture.Version)
+        {
+            if (gpu.Owned) Raylib.UnloadTexture(gpu.Texture);
+            (gpu.Texture, gpu.Owned) = Load(texture);
+            gpu.Version = texture.Version;
+        }
+        gpu.LastUsed = _frame;
+        return gpu.Texture;
+    }
+
+    /// <summary>Once per frame: lets go of copies nothing drew lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % IdleFramesBeforeRelease != 0) return;
+        foreach (var (mesh, gpu) in _meshes)
+            if (_frame - gpu.LastUsed > IdleFramesBeforeRelease) _meshSweep.Add(mesh);
+        foreach (var mesh in _meshSweep)
+        {
+            Release(_meshes[mesh].Pieces);
+            _meshes.Remove(mesh);
+        }
+        _meshSweep.Clear();
+        foreach (var (tex, gpu) in _textures)
+            if (_frame - gpu.LastUsed > IdleFramesBeforeRelease) _textureSweep.Add(tex);
+        foreach (var tex in _textureSweep)
+        {
+            if (_textures[tex].Owned) Raylib.UnloadTexture(_textures[tex].Texture);
+            _textures.Remove(tex);
+        }
+        _textureSweep.Clear();
+    }
+
+    private static Mesh[] Upload(EngineMesh mesh)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var chunks = MeshChunker.Split(mesh.VertexCount, mesh.Indices);
+        var pieces = new Mesh[chunks.Count];
+        for (int c = 0; c < chunks.Count; c++)
+        {
+            var (verts, idx) = chunks[c];
+            var m = new Mesh { VertexCount = verts.Length, TriangleCount = idx.Length / 3 };
+            m.Vertices = (float*)Raylib.MemAlloc((uint)(verts.Length * 3 * sizeof(float)));
+            m.Normals = (float*)Raylib.MemAlloc((uint)(verts.Length * 3 * sizeof(float)));
+            m.TexCoords = (float*)Raylib.MemAlloc((uint)(verts.Length * 2 * sizeof(float)));
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(idx.Length, 3) * sizeof(ushort)));
+            for (int i = 0; i < verts.Length; i++)
+            {
+                int v = verts[i];
+                m.Vertices[i * 3] = positions[v].X;
+                m.Vertices[i * 3 + 1] = positions[v].Y;
+                m.Vertices[i * 3 + 2] = positions[v].Z;
+                m.Normals[i * 3] = normals[v].X;
+                m.Normals[i * 3 + 1] = normals[v].Y;
+                m.Normals[i * 3 + 2] = normals[v].Z;
+                m.TexCoords[i * 2] = uvs[v].X;
+                m.TexCoords[i * 2 + 1] = uvs[v].Y;
+            }
+            // The engine's front faces run clockwise in its left-handed world; drawn through its own matrices
+            // they arrive clockwise on screen, so each triangle is turned round for the GPU's counter-clockwise fronts.
+            for (int t = 0; t + 2 < idx.Length; t += 3)
+            {
+                m.Indices[t] = idx[t];
+                m.Indices[t + 1] = idx[t + 2];
+                m.Indices[t + 2] = idx[t + 1];
+            }
+            Raylib.UploadMesh(ref m, false);
+            pieces[c] = m;
+        }
+        return pieces;
+    }
+
+    private (Texture2D, bool) Load(EngineTexture texture)
+    {
+        Texture2D t;
+        if (texture.Rgba is { } rgba && rgba.Length >= texture.Width * texture.Height * 4 && texture.Width > 0 && texture.Height > 0)
+        {
+            var image = new Image
+            {
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+                Data = Raylib.MemAlloc((uint)(texture.Width * texture.Height * 4)),
+            };
+            fixed (byte* src = rgba) Buffer.MemoryCopy(src, image.Data, texture.Width * texture.Height * 4, texture.Width * texture.Height * 4);
+            t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else if (texture.SourcePath is { } path && File.Exists(path))
+        {
+            t = Raylib.LoadTexture(path);
+        }
+        else
+        {
+            _log.Warning($"Texture '{texture.Name}' has no pixels to show; drawn white.");
+            return (WhiteTexture, false);
+        }
+        if (t.Id == 0)
+        {
+            _log.Warning($"Texture '{texture.Name}' could not be loaded; drawn white.");
+            return (WhiteTexture, false);
+        }
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return (t, true);
+    }
+
+    private static void Release(Mesh[] pieces)
+    {
+        foreach (var p in pieces) Raylib.UnloadMesh(p);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) Release(gpu.Pieces);
+        _meshes.Clear();
+        foreach (var gpu in _textures.Values)
+            if (gpu.Owned) Raylib.UnloadTexture(gpu.Texture);
+        _textures.Clear();
+    }
+}

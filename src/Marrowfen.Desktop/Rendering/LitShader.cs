@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Marrowfen.Desktop.Rendering;
+
+/// <summary>The lit surface shader and the places of its uniforms, found once.</summary>
+internal sealed class LitShader : IDisposable
+{
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), ShaderSource.Read("lit.fs"));
+        SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        AmbientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        AmbientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        ViewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+        FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        FogMode = Raylib.GetShaderLocation(Shader, "fogMode");
+        FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        FogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+        FogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
+        Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        Fogged = Raylib.GetShaderLocation(Shader, "fogged");
+    }
+
+    public Shader Shader { get; }
+    public int SunDirection { get; }
+    public int SunColor { get; }
+    public int AmbientSky { get; }
+    public int AmbientGround { get; }
+    public int ViewPosition { get; }
+    public int FogColor { get; }
+    public int FogMode { get; }
+    public int FogDensity { get; }
+    public int FogStart { get; }
+    public int FogEnd { get; }
+    public int Unlit { get; }
+    public int Fogged { get; }
+
+    private int _unlit = -1, _fogged = -1;
+
+    public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+
+    /// <summary>The per-surface switches, sent only when they change.</summary>
+    public void SetSurface(bool lit, bool fogged)
+    {
+        int u = lit ? 0 : 1, f = fogged ? 1 : 0;
+        if (u != _unlit) { _unlit = u; Set(Unlit, u); }
+        if (f != _fogged) { _fogged = f; Set(Fogged, f); }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

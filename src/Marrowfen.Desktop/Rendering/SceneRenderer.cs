@@ -1,0 +1,194 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Marrowfen.Engine.Rendering.Material;
+using EngineMesh = Marrowfen.Engine.Rendering.Mesh;
+
+namespace Marrowfen.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's cameras in depth order: each clears its viewport as its clear mode says (the sky
+/// gradient, its colour, depth only, or nothing), then draws the opaque meshes, the transparent ones far to
+/// near, decals, lines and particles of the layers it sees, within the quality level's draw distance.
+/// Everything it needs per frame is kept from frame to frame: drawing allocates nothing.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    /// <summary>How much brighter than the ambient colour upward faces are, and how much darker downward ones.</summary>
+    public const float AmbientSkyGain = 1.15f, AmbientGroundGain = 0.65f;
+
+    private readonly GpuResources _gpu;
+    private readonly LitShader _lit;
+    private readonly SkyShader _sky;
+    private Raylib_cs.Material _material;
+    private TransparentDraw[] _transparent = new TransparentDraw[64];
+    private int _transparentCount;
+
+    public SceneRenderer(Log log)
+    {
+        _gpu = new GpuResources(log);
+        _lit = new LitShader();
+        _sky = new SkyShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>Meshes, decals, lines and particle quads drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers left out by the draw distance, the view or the layers in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    public GpuResources Gpu => _gpu;
+
+    public void Draw(GameEngine engine)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        var registry = engine.Rendering;
+        var preset = QualityPresets.For(engine.App.QualityLevel);
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        // Whatever no camera covers shows black, never last frame's pixels.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var cameras = registry.CamerasByDepth;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.IsActiveAndEnabled) continue;
+            var view = new CameraView(camera, preset.DrawDistance, sx, sy);
+            var trace = DrawTrace.Current;
+            if (trace is not null)
+            {
+                trace.Settings = registry.Settings;
+                trace.Cameras.Add(new DrawTrace.CameraRecord { View = view, FirstMesh = trace.Meshes.Count, FirstQuad3D = trace.Vertices3D.Count });
+            }
+            Clear(view, registry.Settings);
+            DrawWorld(view, registry);
+            if (trace is not null)
+            {
+                var c = trace.Cameras[^1];
+                c.MeshCount = trace.Meshes.Count - c.FirstMesh;
+                c.Quad3DCount = (trace.Vertices3D.Count - c.FirstQuad3D) / 4;
+                trace.Cameras[^1] = c;
+            }
+        }
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _gpu.EndFrame();
+    }
+
+    private void Clear(in CameraView view, RenderSettings settings)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.PixelX, view.PixelY, view.PixelWidth, view.PixelHeight);
+        switch (view.Camera.ClearMode)
+        {
+            case ClearMode.SolidColor:
+                var c = view.Camera.BackgroundColor;
+                Rlgl.ClearColor(ColorConvert.B(c.R), ColorConvert.B(c.G), ColorConvert.B(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case ClearMode.Skybox:
+            case ClearMode.DepthOnly:
+                // With the colour writes masked, the clear touches depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+        Rlgl.DisableScissorTest();
+        if (view.Camera.ClearMode == ClearMode.Skybox) DrawSky(view, settings);
+    }
+
+    private void DrawSky(in CameraView view, RenderSettings s)
+    {
+        _sky.Set(_sky.ViewportRect, new Vector4(view.PixelX, view.PixelY, view.PixelWidth, view.PixelHeight));
+        _sky.Set(_sky.CamForward, view.Forward);
+        _sky.Set(_sky.CamRight, view.Right);
+        _sky.Set(_sky.CamUp, view.Up);
+        _sky.Set(_sky.TanHalfFov, new Vector2(view.TanX, view.TanY));
+        _sky.Set(_sky.SkyTop, Rgb(s.skyTop));
+        _sky.Set(_sky.SkyHorizon, Rgb(s.skyHorizon));
+        _sky.Set(_sky.SkyBottom, Rgb(s.skyBottom));
+        _sky.Set(_sky.FogColor, Rgb(s.fogColor));
+        _sky.Set(_sky.HorizonFog, s.fogEnabled ? 1f : 0f);
+        var r = view.ScreenRect;
+        int top = (int)MathF.Round(Raylib.GetScreenHeight() - r.YMax);
+        Raylib.BeginShaderMode(_sky.Shader);
+        Raylib.DrawRectangle((int)MathF.Round(r.X), top, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        DrawCalls++;
+    }
+
+    private void DrawWorld(in CameraView view, RenderRegistry registry)
+    {
+        var dummy = new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+        Raylib.BeginMode3D(dummy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.Viewport(view.PixelX, view.PixelY, view.PixelWidth, view.PixelHeight);
+        Rlgl.EnableBackfaceCulling();
+        SetLighting(view, registry);
+
+        DrawOpaque(view, registry);
+        DrawTransparent(view);
+        DrawEffects(view, registry);
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void SetLighting(in CameraView view, RenderRegistry registry)
+    {
+        var s = registry.Settings;
+        var sun = registry.Sun;
+        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        var sunDir = sun is null ? -Vector3.UnitY : SafeNormalize(sun.Direction, -Vector3.UnitY);
+        _lit.Set(_lit.SunDirection, sunDir);
+        if (DrawTrace.Current is { } trace) trace.Lighting = new DrawTrace.LightingRecord { SunDirection = sunDir, SunColor = sunColor };
+        _lit.Set(_lit.SunColor, sunColor);
+        _lit.Set(_lit.AmbientSky, Rgb(s.ambientColor) * AmbientSkyGain);
+        _lit.Set(_lit.AmbientGround, Rgb(s.ambientColor) * AmbientGroundGain);
+        _lit.Set(_lit.ViewPosition, view.Position);
+        _lit.Set(_lit.FogColor, Rgb(s.fogColor));
+        _lit.Set(_lit.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 });
+        _lit.Set(_lit.FogDensity, s.fogDensity);
+        _lit.Set(_lit.FogStart, s.fogStart);
+        _lit.Set(_lit.FogEnd, s.fogEnd);
+    }
+
+    /// <summary>Draws one engine mesh (all its pieces) with an engine material at a world matrix.</summary>
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world)
+    {
+        _lit.SetSurface(material.Lit, material.Fogged);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(material.Color, material.Opacity);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
+        var transform = Matrix4x4.Transpose(world);
+        var pieces = _gpu.Pieces(mesh);
+        for (int i = 0; i < pieces.Length; i++) Raylib.DrawMesh(pieces[i], _material, transform);
+        if (DrawTrace.Current is { } trace)
+        {
+            for (int i = 0; i < pieces.Length; i++)
+                trace.Meshes.Add(new DrawTrace.MeshRecord
+                {
+                    Piece = pieces[i], Color = _material.Maps[(int)MaterialMapIndex.Albedo].Color, Texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture,
+                    Transform = transform, Lit = material.Lit, Fogged = material.Fogged, Transparent = material.IsTransparent,
+                });
+        }
+        DrawCalls += pieces.Length;
+    }
+
+    internal static Vector3 Rgb(Marrowfen.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+        Raylib.MemFree(_material.Maps);
+    }
+}

@@ -1,0 +1,55 @@
+#version 330
+// A directional sun with wrapped diffuse and a hint of specular, a hemisphere ambient (sky above,
+// ground bounce below), and fog that fades distant shapes into the air's colour. Flat-shaded meshes
+// arrive faceted, one normal per triangle, so the same stage serves both looks.
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragColor;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+
+uniform vec3 sunDirection;   // direction the light travels, normalised
+uniform vec3 sunColor;       // colour times intensity; black without a sun
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform vec3 viewPosition;
+uniform vec3 fogColor;
+uniform int fogMode;         // 0 none, 1 linear, 2 exponential, 3 exponential squared
+uniform float fogDensity;
+uniform float fogStart;
+uniform float fogEnd;
+uniform int unlit;           // 1: colour only, still fogged
+uniform int fogged;          // 0: the fog passes this surface by
+
+out vec4 finalColor;
+
+float visibility(float d)
+{
+    if (fogMode == 1) return fogEnd > fogStart ? clamp((fogEnd - d) / (fogEnd - fogStart), 0.0, 1.0) : (d < fogEnd ? 1.0 : 0.0);
+    if (fogMode == 2) return clamp(exp(-fogDensity * d), 0.0, 1.0);
+    if (fogMode == 3) { float k = fogDensity * d; return clamp(exp(-k * k), 0.0, 1.0); }
+    return 1.0;
+}
+
+void main()
+{
+    vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec3 color = texel.rgb;
+    if (unlit == 0) {
+        vec3 n = normalize(fragNormal);
+        vec3 l = -sunDirection;
+        float wrap = max((dot(n, l) + 0.15) / 1.15, 0.0);
+        vec3 v = normalize(viewPosition - fragPosition);
+        vec3 h = normalize(l + v);
+        float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * step(0.0, dot(n, l));
+        vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        color = texel.rgb * (ambient + sunColor * wrap) + sunColor * spec;
+    }
+    if (fogged == 1) {
+        float d = length(viewPosition - fragPosition);
+        color = mix(fogColor, color, visibility(d));
+    }
+    finalColor = vec4(color, texel.a);
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Marrowfen.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Marrowfen.HostBench;
+
+/// <summary>
+/// The same frame drawn straight through raylib from a recorded trace: the cameras' clears and sky, the
+/// mesh draws with the lit shader, the 3D quads, and the 2D quads and glyphs in their order. No engine,
+/// no scene, no layout: what a hand-written loop would issue for the picture.
+/// </summary>
+internal sealed unsafe class BareLoop : IDisposable
+{
+    private readonly DrawTrace _trace;
+    private readonly LitShader _lit = new();
+    private readonly SkyShader _sky = new();
+    private Raylib_cs.Material _material;
+
+    public BareLoop(DrawTrace trace)
+    {
+        _trace = trace;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+    }
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var s = _trace.Settings!;
+        foreach (var cam in _trace.Cameras)
+        {
+            var v = cam.View;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableScissorTest();
+            if (v.Camera.ClearMode == Marrowfen.Engine.Rendering.ClearMode.Skybox)
+            {
+                _sky.Set(_sky.ViewportRect, new Vector4(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight));
+                _sky.Set(_sky.CamForward, v.Forward);
+                _sky.Set(_sky.CamRight, v.Right);
+                _sky.Set(_sky.CamUp, v.Up);
+                _sky.Set(_sky.TanHalfFov, new Vector2(v.TanX, v.TanY));
+                _sky.Set(_sky.SkyTop, new Vector3(s.skyTop.R, s.skyTop.G, s.skyTop.B));
+                _sky.Set(_sky.SkyHorizon, new Vector3(s.skyHorizon.R, s.skyHorizon.G, s.skyHorizon.B));
+                _sky.Set(_sky.SkyBottom, new Vector3(s.skyBottom.R, s.skyBottom.G, s.skyBottom.B));
+                _sky.Set(_sky.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
+                _sky.Set(_sky.HorizonFog, 1f);
+                Raylib.BeginShaderMode(_sky.Shader);
+                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
+                Raylib.EndShaderMode();
+            }
+            Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.View));
+            Rlgl.Viewport(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight);
+            _lit.Set(_lit.SunDirection, _trace.Lighting.SunDirection);
+            _lit.Set(_lit.SunColor, _trace.Lighting.SunColor);
+            _lit.Set(_lit.AmbientSky, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientSkyGain);
+            _lit.Set(_lit.AmbientGround, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientGroundGain);
+            _lit.Set(_lit.ViewPosition, v.Position);
+            _lit.Set(_lit.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
+            _lit.Set(_lit.FogMode, 2);
+            _lit.Set(_lit.FogDensity, s.fogDensity);
+            bool depthOff = false;
+            for (int i = cam.FirstMesh; i < cam.FirstMesh + cam.MeshCount; i++)
+            {
+                var m = _trace.Meshes[i];
+                if (m.Transparent && !depthOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthOff = true; }
+                _lit.SetSurface(m.Lit, m.Fogged);
+                _material.Maps[0].Color = m.Color;
+                _material.Maps[0].Texture = m.Texture;
+                Raylib.DrawMesh(m.Piece, _material, m.Transform);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            for (int q = cam.FirstQuad3D; q < cam.FirstQuad3D + cam.Quad3DCount * 4; q++)
+            {
+                var p = _trace.Vertices3D[q];
+                Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                Rlgl.Vertex3f(p.Position.X, p.Position.Y, p.Position.Z);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        int glyph = 0;
+        var verts = _trace.Vertices2D;
+        for (int q = 0; q + 3 < verts.Count; q += 4)
+        {
+            while (glyph < _trace.Glyphs.Count && _trace.Glyphs[glyph].After <= q) DrawGlyph(glyph++);
+            Rlgl.SetTexture(verts[q].Texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int k = 0; k < 4; k++)
+            {
+                var p = verts[q + k];
+                Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                Rlgl.Vertex2f(p.Position.X, p.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        while (glyph < _trace.Glyphs.Count) DrawGlyph(glyph++);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndDrawing();
+    }
+
+    private void DrawGlyph(int i)
+    {
+        var g = _trace.Glyphs[i];
+        Raylib.DrawTexturePro(g.Texture, g.Source, g.Destination, Vector2.Zero, 0f, g.Color);
+    }
+
+    public void Dispose()
+    {
+        _lit.Dispose();
+        _sky.Dispose();
+        Raylib.MemFree(_material.Maps);
+    }
+}
