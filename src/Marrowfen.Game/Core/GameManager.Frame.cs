@@ -66,6 +66,9 @@ public sealed partial class GameManager
 
     protected override void OnUpdate()
     {
+        // A duplicate lives until the end of the frame it was made in; the time scale and the screenshot
+        // key answer to the registered manager only, or that frame would recover twice as fast.
+        if (_instance != this) return;
         TakeScreenshotOnKey();
 
         if (stopTimeManage || Paused) return;

@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Game.Core;
 
@@ -97,6 +98,10 @@ public sealed partial class GameManager : Component
 
     /// <summary>Screen size in pixels taken at start.</summary>
     public int width, height;
+
+    /// <summary>Not used by any operation.</summary>
+    [NotSerialized]
+    public SceneLoadOperation? async;
 
     /// <summary>Not used by any operation.</summary>
     public Component? menuHandler;

@@ -48,7 +48,7 @@ public sealed partial class SaveLoad : Component
         }
         else
         {
-            Log.Error("Save Game: the resource \"" + References.ResourceName + "\" is missing");
+            Log.Error("The chapter list \"" + References.ResourceName + "\" is missing: no mission progress is saved or loaded");
         }
         LoadGame();
     }
@@ -64,7 +64,7 @@ public sealed partial class SaveLoad : Component
         var gm = GameManager.Instance;
         if (gm is null)
         {
-            Log.Error("Save Game: there is no game manager");
+            Log.Error("Nothing saved: there is no game manager");
             return;
         }
         if (gm.tempLevelsUnlock) return;
@@ -88,7 +88,8 @@ public sealed partial class SaveLoad : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Save Game failed, the previous save is kept: " + e.Message);
+            // Worded apart from the success line, so nothing reading the log takes a failure for a save.
+            Log.Error("Saving failed, the previous save is kept: " + e.Message);
             return;
         }
         Log.Info("Save Game");
@@ -103,7 +104,7 @@ public sealed partial class SaveLoad : Component
         var gm = GameManager.Instance;
         if (gm is null)
         {
-            Log.Error("Load Game: there is no game manager");
+            Log.Error("Nothing loaded: there is no game manager");
             return;
         }
 

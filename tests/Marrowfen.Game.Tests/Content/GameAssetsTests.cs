@@ -40,15 +40,21 @@ public sealed class GameAssetsTests : IDisposable
         foreach (var chapter in chapters)
         {
             Assert.True(chapter.levels.Count >= 4, $"{chapter.chapterName} has only {chapter.levels.Count} missions");
-            Assert.Equal(Status.Unlocked, chapter.levels[0].status);
-            Assert.All(chapter.levels.Skip(1), l => Assert.Equal(Status.Locked, l.status));
-            Assert.Equal(Enumerable.Range(0, chapter.levels.Count), chapter.levels.Select(l => l.index));
-            Assert.Equal(chapter.levels.Count, chapter.levels.Select(l => l.level_name).Distinct().Count());
-            Assert.All(chapter.levels, l => Assert.True(l.sceneIdx > 0, $"{l.level_name} names the main menu as its scene"));
-            // Missions get dearer as the chapter goes on.
-            var prices = chapter.levels.Select(l => l.price).ToArray();
-            Assert.Equal(prices.Order(), prices);
+            AssertPlayableFromTheStart(chapter.levels);
         }
+    }
+
+    /// <summary>A mission list opens on an unlocked mission, numbers its missions in order, and gets dearer as it goes on.</summary>
+    private static void AssertPlayableFromTheStart(List<Level> levels)
+    {
+        Assert.Equal(Status.Unlocked, levels[0].status);
+        Assert.All(levels.Skip(1), l => Assert.Equal(Status.Locked, l.status));
+        Assert.Equal(Enumerable.Range(0, levels.Count), levels.Select(l => l.index));
+        Assert.Equal(levels.Count, levels.Select(l => l.level_name).Distinct().Count());
+        Assert.All(levels, l => Assert.True(l.sceneIdx > 0, $"{l.level_name} names the main menu as its scene"));
+        Assert.All(levels.Skip(1), l => Assert.True(l.price > 0, $"{l.level_name} is locked but costs nothing to buy"));
+        var prices = levels.Select(l => l.price).ToArray();
+        Assert.Equal(prices.Order(), prices);
     }
 
     [Fact]
@@ -59,6 +65,7 @@ public sealed class GameAssetsTests : IDisposable
 
         Assert.NotEmpty(settings.levels);
         Assert.Equal(Status.Unlocked, settings.levels[0].status);
+        AssertPlayableFromTheStart(settings.levels);
         Assert.DoesNotContain(settings.levels, l => reference.militaryLevels.levels.Contains(l));
         Assert.Equal((1f, 1f, 0), (settings.musicVolume, settings.SfxVolume, settings.score));
         Assert.NotNull(Load<GlobalVariables>("GlobalVariables"));
@@ -73,6 +80,8 @@ public sealed class GameAssetsTests : IDisposable
         Assert.Equal(0, weapons[0].price);
         Assert.Equal(weapons.Count, weapons.Select(w => w.id).Distinct().Count());
         Assert.Equal(weapons.Count, weapons.Select(w => w.indexInHierarchy).Distinct().Count());
+        // Each rifle is one of the models under the sniper's gun holder, which holds exactly one per catalogue entry.
+        Assert.Equal(Enumerable.Range(0, weapons.Count), weapons.Select(w => w.indexInHierarchy).Order());
         for (int i = 1; i < weapons.Count; i++)
         {
             var (a, b) = (weapons[i - 1], weapons[i]);

@@ -61,6 +61,19 @@ public sealed class GameManagerTests : GameFixture
         Assert.False(second.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void A_duplicate_in_its_last_frame_does_not_speed_up_the_recovery()
+    {
+        AddGameManager();
+        Host.Step();
+        Engine.Time.TimeScale = 0.1f;
+        Add<GameManager>("Duplicate");
+
+        Host.Step();
+
+        Assert.Equal(0.1f + Engine.Time.UnscaledDeltaTime / 3f, Engine.Time.TimeScale, 5);
+    }
+
     private sealed class Overlay : IHeadshotOverlay
     {
         public SceneObject? HeadshotIndicator { get; init; }

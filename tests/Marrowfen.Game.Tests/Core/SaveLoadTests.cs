@@ -94,6 +94,26 @@ public sealed class SaveLoadTests : GameFixture
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_keeps_the_previous_file_and_is_not_reported_as_saved()
+    {
+        var (gm, save) = Start();
+        gm.gss.score = 300;
+        save.SaveGame();
+        var before = File.ReadAllBytes(SavePath);
+        Directory.CreateDirectory(SavePath + ".tmp");
+        Engine.Log.ClearMemory();
+
+        gm.gss.score = 900;
+        save.SaveGame();
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.DoesNotContain(LogMessages, m => m.StartsWith("Save Game", StringComparison.Ordinal));
+        Assert.Contains(Engine.Log.Lines, l => l.Level == Marrowfen.Engine.Core.LogLevel.Error && l.Message.StartsWith("Saving failed", StringComparison.Ordinal));
+        save.LoadGame();
+        Assert.Equal(300, gm.gss.score);
+    }
+
+    [Fact]
     public void A_save_in_try_weapon_mode_still_writes_the_owned_weapons()
     {
         var (gm, save) = Start();

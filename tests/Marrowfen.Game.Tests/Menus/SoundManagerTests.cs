@@ -90,6 +90,42 @@ public sealed class SoundManagerTests : GameFixture
     }
 
     [Fact]
+    public void Asking_for_music_while_it_plays_keeps_it_going_at_the_music_volume()
+    {
+        var gm = AddGameManager();
+        var sm = Build(1);
+        Host.RunFor(1f);
+        float playedFor = sm.bgmSource!.PlaybackTime;
+        Assert.True(playedFor > 0.5f);
+
+        gm.Volume(0.3f);
+        sm.FadeInBGM();
+        sm.PlayBGM(1f);
+        Host.Step();
+
+        Assert.True(sm.bgmSource.IsPlaying);
+        Assert.True(sm.bgmSource.PlaybackTime > playedFor, "the music started over");
+        Assert.Equal(0.3f, sm.bgmSource.Volume);
+    }
+
+    [Fact]
+    public void Music_stopped_by_a_scene_starts_again_from_the_top_at_the_music_volume()
+    {
+        var gm = AddGameManager();
+        var sm = Build(1);
+        Host.RunFor(1f);
+        sm.bgmSource!.Stop();
+        gm.Volume(0.8f);
+
+        sm.FadeInBGM();
+        Host.RunFor(0.25f);
+
+        Assert.True(sm.bgmSource.IsPlaying);
+        Assert.InRange(sm.bgmSource.PlaybackTime, 0.1f, 0.5f);
+        Assert.Equal(0.8f, sm.bgmSource.Volume);
+    }
+
+    [Fact]
     public void A_second_sound_manager_destroys_its_object()
     {
         AddGameManager();

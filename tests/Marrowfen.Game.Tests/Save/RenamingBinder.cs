@@ -20,6 +20,9 @@ public sealed class RenamingBinder : SerializationBinder
         _classes = extra.Concat(Classes).ToArray();
     }
 
+    /// <summary>Written before the save's class names (early builds recorded them inside a namespace).</summary>
+    public string ClassPrefix { get; init; } = "";
+
     /// <summary>Every (assembly, type) pair the serializer asked to resolve while reading.</summary>
     public List<(string Assembly, string Type)> Resolved { get; } = new();
 
@@ -36,11 +39,12 @@ public sealed class RenamingBinder : SerializationBinder
         typeName = null;
         foreach (var (type, name) in _classes)
         {
-            if (serializedType == type) { assemblyName = _library; typeName = name; return; }
-            if (serializedType == type.MakeArrayType()) { assemblyName = _library; typeName = name + "[]"; return; }
+            string recorded = ClassPrefix + name;
+            if (serializedType == type) { assemblyName = _library; typeName = recorded; return; }
+            if (serializedType == type.MakeArrayType()) { assemblyName = _library; typeName = recorded + "[]"; return; }
         }
         if (serializedType == typeof(List<ReferenceGraph.SaveableLevel>))
-            typeName = $"{SaveFormat.GenericListDefinition}[[{SaveFormat.SaveableLevelClass}, {_library}]]";
+            typeName = $"{SaveFormat.GenericListDefinition}[[{ClassPrefix}{SaveFormat.SaveableLevelClass}, {_library}]]";
     }
 
     public override Type? BindToType(string assemblyName, string typeName)

@@ -28,6 +28,31 @@ public class SaveInteropTests
         Assert.Equal(SaveSamples.Describe(SaveSamples.FromReference(graph)), SaveSamples.Describe(loaded));
     }
 
+    [Theory]
+    [InlineData("", "GameData")]
+    [InlineData(SaveFormat.EarlyBuildNamespace, "Marrowfen.Game.Core.Save.GameData")]
+    public void A_reference_file_naming_the_classes_plainly_or_as_early_builds_did_loads(string prefix, string rootName)
+    {
+        var graph = SaveSamples.ReferenceGraphWith(3, 2, 2);
+        var bytes = SaveSamples.SerializeWithReference(graph, "Other", prefix);
+        Assert.NotEqual(-1, bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(rootName)));
+
+        Assert.Equal(SaveSamples.Describe(SaveSamples.FromReference(graph)), SaveSamples.Describe(GameDataReader.Read(bytes)));
+    }
+
+    [Fact]
+    public void The_game_records_its_classes_by_their_plain_names()
+    {
+        var decoded = (System.Formats.Nrbf.ClassRecord)System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(GameDataWriter.ToBytes(SaveSamples.GameDataWith(1, 0, 1))));
+
+        Assert.Equal("GameData", decoded.TypeName.FullName);
+        Assert.Equal(SaveFormat.LibraryName, decoded.TypeName.AssemblyName?.FullName);
+        var list = (System.Formats.Nrbf.ClassRecord)decoded.GetRawValue("sLevels_Military")!;
+        Assert.Equal("SaveableLevel", list.TypeName.GetGenericArguments()[0].FullName);
+        var level = ((System.Formats.Nrbf.SZArrayRecord<System.Formats.Nrbf.SerializationRecord>)list.GetRawValue("_items")!).GetArray()[0] as System.Formats.Nrbf.ClassRecord;
+        Assert.Equal("Status", ((System.Formats.Nrbf.ClassRecord)level!.GetRawValue("status")!).TypeName.FullName);
+    }
+
     [Fact]
     public void A_reference_file_with_a_longer_integer_backing_array_ignores_the_entries_past_its_count()
     {

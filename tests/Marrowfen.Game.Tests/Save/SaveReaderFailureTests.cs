@@ -54,7 +54,7 @@ public class SaveReaderFailureTests
     public void A_root_of_another_class_is_refused()
     {
         var bytes = SaveSamples.SerializeWithReference(new ReferenceGraph.SaveableLevel(), "Other");
-        Assert.Equal("the root record is a Marrowfen.Game.Core.Save.SaveableLevel, not a GameData", Refused(bytes).Message);
+        Assert.Equal("the root record is a SaveableLevel, not a GameData", Refused(bytes).Message);
     }
 
     [Fact]

@@ -34,10 +34,10 @@ public static class SaveSamples
     private static SaveableLevel FromReference(ReferenceGraph.SaveableLevel l) =>
         new() { status = (Status)(int)l.status, headshotPercentage = l.headshotPercentage, cleared = l.cleared };
 
-    /// <summary>Serializes <paramref name="graph"/> with the reference serializer under <paramref name="library"/>.</summary>
-    public static byte[] SerializeWithReference(object graph, string library)
+    /// <summary>Serializes <paramref name="graph"/> with the reference serializer under <paramref name="library"/>, the class names after <paramref name="classPrefix"/>.</summary>
+    public static byte[] SerializeWithReference(object graph, string library, string classPrefix = "")
     {
-        var formatter = new BinaryFormatter { Binder = new RenamingBinder(library) };
+        var formatter = new BinaryFormatter { Binder = new RenamingBinder(library) { ClassPrefix = classPrefix } };
         using var buffer = new MemoryStream();
         formatter.Serialize(buffer, graph);
         return buffer.ToArray();

@@ -172,7 +172,7 @@ public static class GameDataReader
         bool isList = name.IsConstructedGenericType
                       && name.GetGenericTypeDefinition().FullName == SaveFormat.GenericListDefinition
                       && name.GetGenericArguments().Length == 1
-                      && name.GetGenericArguments()[0].FullName == elementClass;
+                      && IsElement(name.GetGenericArguments()[0].FullName, elementClass);
         if (!isList) throw new SaveFormatException($"{member} is a {name.FullName}, not a list of {elementClass}");
         return list;
     }
@@ -205,10 +205,14 @@ public static class GameDataReader
         return result;
     }
 
-    private static void ExpectClass(ClassRecord record, string fullName, string where)
+    // The integer list's element is a system type and named in full; the mission list's is the game's own.
+    private static bool IsElement(string recorded, string elementClass) =>
+        elementClass == SaveFormat.SaveableLevelClass ? SaveFormat.IsGameClass(recorded, elementClass) : recorded == elementClass;
+
+    private static void ExpectClass(ClassRecord record, string className, string where)
     {
-        if (record.TypeName.FullName != fullName)
-            throw new SaveFormatException($"{where} is a {record.TypeName.FullName}, not a {ShortName(fullName)}");
+        if (!SaveFormat.IsGameClass(record.TypeName.FullName, className))
+            throw new SaveFormatException($"{where} is a {record.TypeName.FullName}, not a {className}");
     }
 
     private static int Int32(ClassRecord record, string member, string where) =>
@@ -230,8 +234,6 @@ public static class GameDataReader
             ? value
             : throw new SaveFormatException($"{where}.{member} is not {typeName}");
     }
-
-    private static string ShortName(string fullName) => fullName[(fullName.LastIndexOf('.') + 1)..];
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 }

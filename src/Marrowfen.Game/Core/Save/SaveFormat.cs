@@ -1,9 +1,9 @@
 namespace Marrowfen.Game.Core.Save;
 
 /// <summary>
-/// The names and limits of the save file. A file holds one <see cref="GameData"/> graph in MS-NRBF; the
-/// class names below are what the file records, independent of where the classes live in code, so that
-/// moving a class never orphans the players' saves.
+/// The names and limits of the save file. A file holds one <see cref="GameData"/> graph in MS-NRBF. The
+/// file records the game's classes by their plain names, as every build of the game has called them,
+/// independent of where the classes live in code, so that moving a class never orphans the players' saves.
 /// </summary>
 public static class SaveFormat
 {
@@ -13,9 +13,15 @@ public static class SaveFormat
     /// <summary>The library every file names for the game's classes. Readers accept any library name.</summary>
     public const string LibraryName = "Marrowfen.Game, Version=3.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    public const string GameDataClass = "Marrowfen.Game.Core.Save.GameData";
-    public const string SaveableLevelClass = "Marrowfen.Game.Core.Save.SaveableLevel";
-    public const string StatusClass = "Marrowfen.Game.Core.Save.Status";
+    public const string GameDataClass = "GameData";
+    public const string SaveableLevelClass = "SaveableLevel";
+    public const string StatusClass = "Status";
+
+    /// <summary>
+    /// Namespace that early development builds put before the three class names. Their files are read
+    /// like any other; nothing writes it any more.
+    /// </summary>
+    public const string EarlyBuildNamespace = "Marrowfen.Game.Core.Save.";
 
     /// <summary>The system library the generic lists and the 32-bit integer belong to.</summary>
     public const string SystemLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
@@ -33,4 +39,8 @@ public static class SaveFormat
 
     /// <summary>Longest backing array or list the reader accepts.</summary>
     public const int MaxListLength = 16_384;
+
+    /// <summary>Whether <paramref name="recordedName"/> names the game's class <paramref name="className"/> (plain or as early builds wrote it).</summary>
+    public static bool IsGameClass(string recordedName, string className) =>
+        recordedName == className || recordedName == EarlyBuildNamespace + className;
 }
