@@ -12,19 +12,40 @@ namespace Marrowfen.Engine.Animation;
 /// </summary>
 public sealed class AnimationClipPlayer : Component
 {
-    /// <summary>The clips this player knows (scene data).</summary>
-    public List<AnimationClip> Clips = new();
+    [Serialized] private List<AnimationClip> clips = new();
+    [Serialized] private string defaultClip = "";
+    [Serialized] private bool playOnEnable;
+    [Serialized] private bool alwaysAnimate;
 
-    /// <summary>The clip <see cref="Play()"/> plays; also the one started on enable with <see cref="PlayAutomatically"/>.</summary>
-    public string DefaultClip = "";
+    /// <summary>
+    /// The clips this player knows, by their names. Editing the list in place is seen when its length changes;
+    /// <see cref="AddClip"/> or assigning a list is always seen. Assigning null leaves the player without clips.
+    /// </summary>
+    public List<AnimationClip> Clips
+    {
+        get => clips ??= new List<AnimationClip>();
+        set
+        {
+            clips = value ?? new List<AnimationClip>();
+            _boundClipCount = -1;
+        }
+    }
 
-    public bool PlayAutomatically;
+    /// <summary>The clip <see cref="Play()"/> plays; also the one started with <see cref="PlayOnEnable"/>. Null counts as none.</summary>
+    public string DefaultClip { get => defaultClip; set => defaultClip = value ?? ""; }
 
-    /// <summary>Write the pose even when the host reports the model off screen.</summary>
-    public bool AlwaysAnimate;
+    /// <summary>
+    /// Play <see cref="DefaultClip"/> whenever the player is enabled on an active object, the first enable
+    /// included (as <c>PlayOnEnable</c> of particle systems does). Unlike an audio source's <c>PlayOnStart</c>,
+    /// the first play happens when the component first goes live, before the start phase. Default false.
+    /// </summary>
+    public bool PlayOnEnable { get => playOnEnable; set => playOnEnable = value; }
 
-    /// <summary>Whether the host drew the model last frame (hosts that do not report it leave it true).</summary>
-    [NotSerialized] public bool IsVisible = true;
+    /// <summary>Write the pose even when the host reports the model off screen. Default false.</summary>
+    public bool AlwaysAnimate { get => alwaysAnimate; set => alwaysAnimate = value; }
+
+    /// <summary>Whether the host drew the model last frame (hosts that do not report it leave it true). Set by the host, not by documents.</summary>
+    public bool IsVisible { get; set; } = true;
 
     /// <summary>Cross-fade length in seconds when none is given.</summary>
     public const float DefaultFadeLength = 0.3f;
@@ -76,15 +97,15 @@ public sealed class AnimationClipPlayer : Component
     public void AddClip(AnimationClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        Clips.RemoveAll(c => c.Name == clip.Name);
-        Clips.Add(clip);
+        clips.RemoveAll(c => c.Name == clip.Name);
+        clips.Add(clip);
         _boundClipCount = -1;
     }
 
     protected internal override void OnEnable()
     {
         Engine.Animation.Register(this);
-        if (PlayAutomatically && DefaultClip.Length > 0) Play(DefaultClip);
+        if (playOnEnable && !string.IsNullOrEmpty(defaultClip)) Play(defaultClip);
     }
 
     protected internal override void OnDisable() => Engine.Animation.Unregister(this);
@@ -92,7 +113,7 @@ public sealed class AnimationClipPlayer : Component
     public bool IsPlaying(string name) => this[name]?.IsPlaying ?? false;
 
     /// <summary>Plays <see cref="DefaultClip"/>; false when there is none.</summary>
-    public bool Play() => Play(DefaultClip);
+    public bool Play() => Play(defaultClip ?? "");
 
     /// <summary>
     /// Plays <paramref name="name"/> at full weight and stops every other clip. A clip already playing goes on
@@ -194,7 +215,7 @@ public sealed class AnimationClipPlayer : Component
             any = true;
             Advance(s, deltaSeconds);
         }
-        if (any && (AlwaysAnimate || IsVisible)) WritePose();
+        if (any && (alwaysAnimate || IsVisible)) WritePose();
     }
 
     private static void Advance(ClipState s, float dt)
@@ -228,12 +249,14 @@ public sealed class AnimationClipPlayer : Component
 
     private void EnsureBound()
     {
-        if (_boundClipCount == Clips.Count) return;
-        _boundClipCount = Clips.Count;
+        // A document may leave the list null; the player then knows no clips.
+        clips ??= new List<AnimationClip>();
+        if (_boundClipCount == clips.Count) return;
+        _boundClipCount = clips.Count;
         var old = new List<ClipState>(_states);
         _states.Clear();
         var targets = new List<Transform>();
-        foreach (var clip in Clips)
+        foreach (var clip in clips)
         {
             if (clip is null) continue;
             var s = old.Find(o => o.Clip == clip) ?? new ClipState(clip);

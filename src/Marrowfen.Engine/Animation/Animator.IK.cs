@@ -20,9 +20,10 @@ public sealed partial class Animator
     private int _headBone = -1;
     private readonly List<IAnimatorIKHandler> _ikHandlers = new();
     private int _componentsAtCollect = -1;
+    [Serialized] private float lookAtClampDegrees = 75f;
 
-    /// <summary>Largest turn of the head towards the look-at point, in degrees.</summary>
-    public float LookAtClampDegrees = 75f;
+    /// <summary>Largest turn of the head towards the look-at point, in degrees, 0..180. Default 75.</summary>
+    public float LookAtClampDegrees { get => lookAtClampDegrees; set => lookAtClampDegrees = Math.Clamp(value, 0f, 180f); }
 
     /// <summary>Sets the world position <paramref name="goal"/> is pulled to (kept until changed).</summary>
     public void SetIKPosition(AvatarIKGoal goal, Vector3 position) => _ikPosition[GoalIndex(goal)] = position;
@@ -116,7 +117,9 @@ public sealed partial class Animator
         var forward = head.Forward;
         var turn = FromTo(forward, Vector3.Normalize(to));
         float angle = MathUtil.Angle(Quaternion.Identity, turn);
-        if (angle > LookAtClampDegrees) turn = Quaternion.Slerp(Quaternion.Identity, turn, LookAtClampDegrees / angle);
+        // Clamped here too: a document writes the field without passing the property.
+        float limit = Math.Clamp(lookAtClampDegrees, 0f, 180f);
+        if (angle > limit) turn = Quaternion.Slerp(Quaternion.Identity, turn, limit / angle);
         head.Rotation = Quaternion.Slerp(head.Rotation, turn * head.Rotation, _lookAtWeight);
     }
 

@@ -11,14 +11,30 @@ namespace Marrowfen.Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component
 {
-    /// <summary>The pose graph (scene data). Binding happens on first use and again whenever this changes.</summary>
-    public AnimatorController? Controller;
+    [Serialized] private AnimatorController? controller;
+    [Serialized] private Rig? rig;
+    [Serialized] private float speed = 1f;
 
-    /// <summary>The bones to pose; null: the <see cref="Animation.Rig"/> on this object, else on its nearest ancestor.</summary>
-    public Rig? Rig;
+    /// <summary>
+    /// The pose graph. Binding happens on first use after it is set; assigning it again, even the same
+    /// controller, rebinds on the next use so that edits made to the controller since are read (parameters
+    /// return to their defaults, layers to their default states).
+    /// </summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            _bound = false;
+        }
+    }
 
-    /// <summary>Playback speed factor of every layer (1: normal; 0: frozen).</summary>
-    public float Speed = 1f;
+    /// <summary>The bones to pose; null: the <see cref="Animation.Rig"/> on this object, else on its nearest ancestor. A change rebinds on the next use.</summary>
+    public Rig? Rig { get => rig; set => rig = value; }
+
+    /// <summary>Playback speed factor of every layer (1: normal; 0: frozen). Default 1.</summary>
+    public float Speed { get => speed; set => speed = value; }
 
     private AnimatorController? _boundController;
     private Rig? _boundRig;
@@ -47,14 +63,14 @@ public sealed partial class Animator : Component
     private void EnsureBound()
     {
         // Without an assigned rig, keep the one found last while it lives: no hierarchy walk every frame.
-        var rig = Rig ?? (_bound && _boundRig.IsAlive() && Controller == _boundController ? _boundRig : SceneObject.GetComponentInParent<Rig>(includeInactive: true));
-        if (_bound && ReferenceEquals(_boundController, Controller) && ReferenceEquals(_boundRig, rig)) return;
-        _boundController = Controller;
-        _boundRig = rig;
+        var target = rig ?? (_bound && _boundRig.IsAlive() && controller == _boundController ? _boundRig : SceneObject.GetComponentInParent<Rig>(includeInactive: true));
+        if (_bound && ReferenceEquals(_boundController, controller) && ReferenceEquals(_boundRig, target)) return;
+        _boundController = controller;
+        _boundRig = target;
         _bound = true;
-        BindParameters(Controller);
-        BindLayers(Controller);
-        BindPose(Controller, rig);
+        BindParameters(controller);
+        BindLayers(controller);
+        BindPose(controller, target);
         CollectIKHandlers();
     }
 
@@ -63,7 +79,7 @@ public sealed partial class Animator : Component
     {
         EnsureBound();
         if (_boundController is null) return;
-        float dt = deltaSeconds * Speed;
+        float dt = deltaSeconds * speed;
         for (int i = 0; i < _layers.Length; i++) UpdateLayer(i, dt);
         if (_boundRig is null) return;
         ComputePose();

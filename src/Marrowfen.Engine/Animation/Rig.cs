@@ -10,8 +10,10 @@ namespace Marrowfen.Engine.Animation;
 /// </summary>
 public sealed class Rig : Component
 {
-    /// <summary>Prefix of the bone objects' names (scene data; empty by default).</summary>
-    public string NamePrefix = "";
+    [Serialized] private string namePrefix = "";
+
+    /// <summary>Prefix of the bone objects' names (empty by default; null counts as empty). A change after the rig bound counts from the next <see cref="Rebind"/>.</summary>
+    public string NamePrefix { get => namePrefix; set => namePrefix = value ?? ""; }
 
     private readonly List<RigBone> _bones = new();
     private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
@@ -74,14 +76,16 @@ public sealed class Rig : Component
 
     private void Collect(SceneObject obj, int parentIndex)
     {
+        // A document may write null; that is no prefix.
+        string prefix = namePrefix ?? "";
         var children = obj.Children;
         for (int c = 0; c < children.Count; c++)
         {
             var child = children[c];
             int index = parentIndex;
-            if (!child.IsDestroyed && child.Name.StartsWith(NamePrefix, StringComparison.Ordinal) && child.Name.Length > NamePrefix.Length)
+            if (!child.IsDestroyed && child.Name.StartsWith(prefix, StringComparison.Ordinal) && child.Name.Length > prefix.Length)
             {
-                string name = child.Name[NamePrefix.Length..];
+                string name = child.Name[prefix.Length..];
                 if (HumanBones.IsHumanBone(name) && !_index.ContainsKey(name))
                 {
                     index = _bones.Count;

@@ -5,37 +5,52 @@ namespace Marrowfen.Engine.Audio;
 /// <summary>
 /// Plays clips on its object: one main clip (<see cref="Clip"/>, looped or not) and any number of one-shots on
 /// top. Playback runs in real time: the time scale does not slow it (set <see cref="AudioSystem.PitchFollowsTimeScale"/>
-/// to change that; the rifle instead sets its own pitch). Changes to the fields of a playing source reach the
-/// device at the end of the frame. Disabling or destroying the source stops it.
+/// to change that; the rifle instead sets its own pitch). Changes to the properties of a playing source reach
+/// the device at the end of the frame. Disabling or destroying the source stops it.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    /// <summary>The main clip, played by <see cref="Play"/>.</summary>
-    public AudioClip? Clip;
+    [Serialized] private AudioClip? clip;
+    [Serialized] private float volume = 1f;
+    [Serialized] private float pitch = 1f;
+    [Serialized] private bool loop;
+    [Serialized] private bool playOnStart = true;
+    [Serialized] private bool mute;
+    [Serialized] private float spatialBlend;
+    [Serialized] private float minDistance = 1f;
+    [Serialized] private float maxDistance = 500f;
 
-    /// <summary>Gain 0..1 (values outside are clamped when heard).</summary>
-    public float Volume = 1f;
+    /// <summary>The main clip, played by <see cref="Play"/>. Changing it does not restart what plays.</summary>
+    public AudioClip? Clip { get => clip; set => clip = value; }
 
-    /// <summary>Playback rate (1: as recorded; 2: twice as fast and an octave up); below 0 counts as 0 (held).</summary>
-    public float Pitch = 1f;
+    /// <summary>Gain 0..1 (values outside are kept as set and clamped when heard). Default 1.</summary>
+    public float Volume { get => volume; set => volume = value; }
 
-    /// <summary>The main clip starts over when it ends.</summary>
-    public bool Loop;
+    /// <summary>Playback rate (1: as recorded; 2: twice as fast and an octave up); below 0 counts as 0 (held). Default 1.</summary>
+    public float Pitch { get => pitch; set => pitch = value; }
 
-    /// <summary>Play the main clip when the source starts and whenever it is enabled again.</summary>
-    public bool PlayOnStart = true;
+    /// <summary>The main clip starts over when it ends. Default false.</summary>
+    public bool Loop { get => loop; set => loop = value; }
 
-    /// <summary>Silences the source without stopping it: its clips go on and end on time.</summary>
-    public bool Mute;
+    /// <summary>
+    /// Play the main clip when the source starts, then again whenever it is enabled after that. Default true.
+    /// The first play waits for the start phase (not the first enable, as <c>PlayOnEnable</c> of particle
+    /// systems and clip players does), so a clip or volume set in code right after the component was added
+    /// is the one heard.
+    /// </summary>
+    public bool PlayOnStart { get => playOnStart; set => playOnStart = value; }
 
-    /// <summary>0: heard the same everywhere; 1: placed and faded by distance from the listener.</summary>
-    public float SpatialBlend;
+    /// <summary>Silences the source without stopping it: its clips go on and end on time. Default false.</summary>
+    public bool Mute { get => mute; set => mute = value; }
 
-    /// <summary>Within this distance (metres) a spatial source is heard at full volume.</summary>
-    public float MinDistance = 1f;
+    /// <summary>0: heard the same everywhere; 1: placed and faded by distance from the listener (clamped to 0..1 when heard). Default 0.</summary>
+    public float SpatialBlend { get => spatialBlend; set => spatialBlend = value; }
 
-    /// <summary>Beyond this distance (metres) a spatial source is silent.</summary>
-    public float MaxDistance = 500f;
+    /// <summary>Within this distance (metres) a spatial source is heard at full volume. Default 1.</summary>
+    public float MinDistance { get => minDistance; set => minDistance = value; }
+
+    /// <summary>Beyond this distance (metres) a spatial source is silent. Default 500.</summary>
+    public float MaxDistance { get => maxDistance; set => maxDistance = value; }
 
     internal AudioSystem.Voice? MainVoice;
     internal int OneShotCount;
@@ -60,9 +75,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts the main clip from the beginning (restarting it if it plays). Without a clip nothing happens.</summary>
     public void Play()
     {
-        if (!IsActiveAndEnabled || Clip is null) return;
+        if (!IsActiveAndEnabled || clip is null) return;
         _paused = false;
-        Engine.Audio.PlayMain(this, Clip);
+        Engine.Audio.PlayMain(this, clip);
     }
 
     /// <summary>Plays <paramref name="clip"/> once on top of whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>. A null clip is skipped.</summary>
@@ -98,15 +113,15 @@ public sealed class AudioSource : Component
 
     internal bool Paused => _paused;
 
-    // The first time at on-start, so fields set in code after the component was added count; then on every re-enable.
+    // The first time at on-start, so values set in code after the component was added count; then on every re-enable.
     protected internal override void OnStart()
     {
-        if (PlayOnStart && Clip is not null && MainVoice is null) Play();
+        if (playOnStart && clip is not null && MainVoice is null) Play();
     }
 
     protected internal override void OnEnable()
     {
-        if (IsStarted && PlayOnStart && Clip is not null) Play();
+        if (IsStarted && playOnStart && clip is not null) Play();
     }
 
     protected internal override void OnDisable() => Stop();

@@ -49,7 +49,11 @@ public sealed class ParticleSystem : Component, IRegistered
 
     public bool Looping { get => looping; set => looping = value; }
 
-    /// <summary>Plays whenever the component is enabled on an active object.</summary>
+    /// <summary>
+    /// Plays whenever the component is enabled on an active object, the first enable included (as the clip
+    /// player's <c>PlayOnEnable</c> does). An audio source's <c>PlayOnStart</c> differs: its first play waits
+    /// for the start phase. Default false.
+    /// </summary>
     public bool PlayOnEnable { get => playOnEnable; set => playOnEnable = value; }
 
     /// <summary>Seconds each particle lives.</summary>

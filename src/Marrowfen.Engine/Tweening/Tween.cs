@@ -73,9 +73,6 @@ public abstract class Tween
     /// <summary>Runs in real (unscaled) time when <paramref name="unscaled"/> is true: unaffected by the time scale.</summary>
     public Tween SetUnscaled(bool unscaled = true) { if (IsActive) IsUnscaled = unscaled; return this; }
 
-    /// <summary>Same as <see cref="SetUnscaled"/>: true runs in real time, false in scaled time.</summary>
-    public Tween SetUpdate(bool unscaledTime) => SetUnscaled(unscaledTime);
-
     /// <summary>Sets the object <see cref="TweenRunner.Kill(object, bool)"/> finds this tween by.</summary>
     public Tween SetTarget(object? target) { if (IsActive) Target = target; return this; }
 

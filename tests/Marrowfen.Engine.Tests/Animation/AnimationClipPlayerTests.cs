@@ -124,4 +124,26 @@ public sealed class AnimationClipPlayerTests : IDisposable
         Assert.False(_player.IsAnyPlaying);
         Assert.Contains(_host.LogMessages, m => m.Contains("no animation clip 'Nope'"));
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Play_on_enable_starts_the_default_clip_on_every_enable(bool playOnEnable, bool plays)
+    {
+        var model = Engine.CreateObject("Model");
+        Engine.CreateObject("Bolt", Engine.CreateObject("Body", model));
+        model.SetActive(false);
+        var player = model.AddComponent<AnimationClipPlayer>();
+        player.AddClip(Slide("Idle", 1f, 0.1f, WrapMode.Loop));
+        player.DefaultClip = "Idle";
+        player.PlayOnEnable = playOnEnable;
+
+        model.SetActive(true);
+        Assert.Equal(plays, player.IsPlaying("Idle"));
+
+        player.Stop();
+        player.Enabled = false;
+        player.Enabled = true;
+        Assert.Equal(plays, player.IsPlaying("Idle"));
+    }
 }

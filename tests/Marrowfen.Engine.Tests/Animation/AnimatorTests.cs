@@ -195,4 +195,23 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(_host.LogMessages, m => m.Contains("'Missing' does not exist"));
         Assert.Equal("A", animator.GetCurrentAnimatorStateInfo(0).Name);
     }
+
+    [Fact]
+    public void Assigning_the_same_controller_again_reads_the_edits_made_to_it()
+    {
+        var ctl = Chain("A");
+        var (_, animator) = Figure(ctl);
+        _host.Step();
+        Assert.False(animator.HasParameter("Aim"));
+
+        ctl.AddParameter("Aim", AnimatorParameterType.Float);
+        ctl.Layers[0].AddState("B", Hold("B", HumanBones.Head, 0f));
+        animator.Controller = ctl;
+        _host.Step();
+
+        Assert.True(animator.HasParameter("Aim"));
+        animator.Play("B");
+        _host.Step();
+        Assert.Equal("B", animator.GetCurrentAnimatorStateInfo(0).Name);
+    }
 }

@@ -170,7 +170,7 @@ public sealed class DocumentValueTests : IDisposable
     }
 }
 
-/// <summary>Fields spelled as some engine classes spell them, and two that differ only in case.</summary>
+/// <summary>Fields spelled other than the keys that reach them, and two that differ only in case.</summary>
 public sealed class CaseBag : Component
 {
     public float Volume;
