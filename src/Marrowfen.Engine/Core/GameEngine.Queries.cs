@@ -5,12 +5,25 @@ namespace Marrowfen.Engine.Core;
 // Finding objects and components across the running world: the active scene's roots and the persistent ones.
 public sealed partial class GameEngine
 {
-    /// <summary>Visits every root: persistent roots first, then the active scene's.</summary>
-    private IEnumerable<SceneObject> AllRoots()
+    /// <summary>Every root, persistent ones first, then the active scene's; walking it allocates nothing, since game code finds objects every frame.</summary>
+    private RootSequence AllRoots() => new(_persistentRoots, ActiveScene.RootList);
+
+    private struct RootSequence
     {
-        for (int i = 0; i < _persistentRoots.Count; i++) yield return _persistentRoots[i];
-        var roots = ActiveScene.RootList;
-        for (int i = 0; i < roots.Count; i++) yield return roots[i];
+        private readonly List<SceneObject> _first;
+        private readonly List<SceneObject> _second;
+        private int _index;
+
+        public RootSequence(List<SceneObject> first, List<SceneObject> second)
+        {
+            _first = first;
+            _second = second;
+            _index = -1;
+        }
+
+        public readonly RootSequence GetEnumerator() => this;
+        public readonly SceneObject Current => _index < _first.Count ? _first[_index] : _second[_index - _first.Count];
+        public bool MoveNext() => ++_index < _first.Count + _second.Count;
     }
 
     /// <summary>
@@ -107,5 +120,10 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Every root of the running world: the persistent ones, then the active scene's.</summary>
-    public List<SceneObject> GetRoots() => AllRoots().ToList();
+    public List<SceneObject> GetRoots()
+    {
+        var list = new List<SceneObject>(_persistentRoots.Count + ActiveScene.RootList.Count);
+        foreach (var root in AllRoots()) list.Add(root);
+        return list;
+    }
 }
