@@ -5,7 +5,10 @@ namespace Marrowfen.Engine.Scenes;
 /// <summary>
 /// The scenes of the game in build order: index 0 is the first scene ("MainMenu"). Read from
 /// content/scenes/catalogue.json, or put together in code:
-/// <code>{ "scenes": [ { "name": "MainMenu", "path": "scenes/MainMenu" }, … ] }</code>
+/// <code>{ "scenes": [ { "name": "MainMenu", "path": "scenes/MainMenu" }, … ],
+///   "development": [ { "name": "Arena", "path": "scenes/arena" } ] }</code>
+/// Development scenes (test ranges, fixtures) load by name only and have build index -1, so that the
+/// build order stays the game's own: a mission's scene index never lands on a test range.
 /// </summary>
 public sealed class SceneCatalogue
 {
@@ -14,8 +17,13 @@ public sealed class SceneCatalogue
 
     private readonly List<SceneCatalogueEntry> _entries = new();
     private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneCatalogueEntry> _development = new(StringComparer.Ordinal);
 
+    /// <summary>How many scenes the build order holds (development scenes are not counted).</summary>
     public int Count => _entries.Count;
+
+    /// <summary>The development scenes, in the order they were listed.</summary>
+    public IEnumerable<SceneCatalogueEntry> DevelopmentEntries => _development.Values;
 
     public SceneCatalogueEntry this[int buildIndex] => _entries[buildIndex];
 
@@ -25,16 +33,42 @@ public sealed class SceneCatalogue
     public SceneCatalogue Add(string name, string documentPath)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("A scene needs a name.", nameof(name));
-        if (_byName.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is already in the catalogue.", nameof(name));
-        var path = documentPath.Replace('\\', '/');
-        if (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) path = path[..^5];
+        CheckNew(name);
+        var path = NormalisePath(documentPath);
         _byName[name] = _entries.Count;
         _entries.Add(new SceneCatalogueEntry(name, _entries.Count, path));
         return this;
     }
 
-    /// <summary>The build index of the scene named <paramref name="name"/>, or -1.</summary>
+    /// <summary>Adds a development scene: loaded by name, build index -1. Names are unique across both lists.</summary>
+    public SceneCatalogue AddDevelopment(string name, string documentPath)
+    {
+        CheckNew(name);
+        _development[name] = new SceneCatalogueEntry(name, -1, NormalisePath(documentPath));
+        return this;
+    }
+
+    /// <summary>The build index of the scene named <paramref name="name"/>, or -1 (also for a development scene).</summary>
     public int IndexOf(string name) => _byName.TryGetValue(name, out var i) ? i : -1;
+
+    /// <summary>The scene named <paramref name="name"/>, from the build order or the development list.</summary>
+    public bool TryGet(string name, out SceneCatalogueEntry entry)
+    {
+        if (_byName.TryGetValue(name, out var i)) { entry = _entries[i]; return true; }
+        return _development.TryGetValue(name, out entry);
+    }
+
+    private void CheckNew(string name)
+    {
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("A scene needs a name.", nameof(name));
+        if (_byName.ContainsKey(name) || _development.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is already in the catalogue.", nameof(name));
+    }
+
+    private static string NormalisePath(string documentPath)
+    {
+        var path = documentPath.Replace('\\', '/');
+        return path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path[..^5] : path;
+    }
 
     /// <summary>Reads a catalogue document; errors name the file and the entry.</summary>
     public static SceneCatalogue Parse(string json, string file)
@@ -43,12 +77,23 @@ public sealed class SceneCatalogue
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             throw new DocumentException(file, "", "scenes", "a catalogue is {\"scenes\": [{\"name\": …, \"path\": …}, …]}");
         foreach (var p in root.EnumerateObject())
-            if (p.Name != "scenes") throw new DocumentException(file, "", p.Name, "unknown key");
+            if (p.Name != "scenes" && p.Name != "development") throw new DocumentException(file, "", p.Name, "unknown key; a catalogue has scenes and development");
         var catalogue = new SceneCatalogue();
-        int i = 0;
-        foreach (var e in scenes.EnumerateArray())
+        ReadList(catalogue, scenes, "scenes", file, development: false);
+        if (root.TryGetProperty("development", out var dev))
         {
-            var field = $"scenes[{i++}]";
+            if (dev.ValueKind != JsonValueKind.Array) throw new DocumentException(file, "", "development", "expected a list of scene entries");
+            ReadList(catalogue, dev, "development", file, development: true);
+        }
+        return catalogue;
+    }
+
+    private static void ReadList(SceneCatalogue catalogue, JsonElement list, string key, string file, bool development)
+    {
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            var field = $"{key}[{i++}]";
             if (e.ValueKind != JsonValueKind.Object) throw new DocumentException(file, "", field, "a scene entry is {\"name\": …, \"path\": …}");
             string? name = null, path = null;
             foreach (var p in e.EnumerateObject())
@@ -59,9 +104,9 @@ public sealed class SceneCatalogue
                 else throw new DocumentException(file, "", field + "." + p.Name, "unknown key; a scene entry has name and path");
             }
             if (string.IsNullOrEmpty(name) || string.IsNullOrEmpty(path)) throw new DocumentException(file, "", field, "a scene entry needs a name and a path");
-            if (catalogue.IndexOf(name) >= 0) throw new DocumentException(file, "", field + ".name", $"scene '{name}' is listed twice");
-            catalogue.Add(name, path);
+            if (catalogue.TryGet(name, out _)) throw new DocumentException(file, "", field + ".name", $"scene '{name}' is listed twice");
+            if (development) catalogue.AddDevelopment(name, path);
+            else catalogue.Add(name, path);
         }
-        return catalogue;
     }
 }

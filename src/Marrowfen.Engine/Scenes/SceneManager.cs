@@ -42,9 +42,8 @@ public sealed class SceneManager
     /// <summary>Loads the scene named <paramref name="name"/>; it replaces the active one in the next scene-activation phase.</summary>
     public void Load(string name)
     {
-        int index = Catalogue.IndexOf(name);
-        if (index < 0) { _engine.Log.Error(UnknownName(name)); return; }
-        _pending.Add(new SceneLoadOperation(Catalogue[index], immediate: true));
+        if (!Catalogue.TryGet(name, out var entry)) { _engine.Log.Error(UnknownName(name)); return; }
+        _pending.Add(new SceneLoadOperation(entry, immediate: true));
     }
 
     /// <summary>Loads the scene at <paramref name="buildIndex"/>; it replaces the active one in the next scene-activation phase.</summary>
@@ -57,14 +56,13 @@ public sealed class SceneManager
     /// <summary>Starts loading the scene named <paramref name="name"/> over the next frames. An unknown name logs an error and gives an operation that is done and failed.</summary>
     public SceneLoadOperation LoadAsync(string name)
     {
-        int index = Catalogue.IndexOf(name);
-        if (index < 0)
+        if (!Catalogue.TryGet(name, out var entry))
         {
             var error = UnknownName(name);
             _engine.Log.Error(error);
             return SceneLoadOperation.Failed(name, -1, error);
         }
-        return StartAsync(Catalogue[index]);
+        return StartAsync(entry);
     }
 
     /// <summary>Starts loading the scene at <paramref name="buildIndex"/> over the next frames. An unknown index logs an error and gives an operation that is done and failed.</summary>

@@ -40,8 +40,8 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Loads the active scene again by its build index.</summary>
-    public void RestartScene() => Engine.Scenes.Load(Engine.ActiveScene.BuildIndex);
+    /// <summary>Loads the active scene again by its build index (a development scene, which has none, by its name).</summary>
+    public void RestartScene() => Engine.Scenes.Reload();
 
     /// <summary>Loads the main menu.</summary>
     public void BackToMainMenu() => Engine.Scenes.Load(MainMenuBuildIndex);

@@ -182,6 +182,31 @@ public sealed class SceneLoadingTests : IDisposable
             """{ "scenes": [ { "name": "A", "path": "scenes/A" }, { "name": "A", "path": "scenes/B" } ] }""", "scenes/catalogue.json"));
         Assert.Equal("scenes[1].name", twice.Field);
     }
+
+    [Fact]
+    public void Development_scenes_load_by_name_and_stay_out_of_the_build_order()
+    {
+        var catalogue = SceneCatalogue.Parse("""
+            { "scenes": [ { "name": "MainMenu", "path": "scenes/MainMenu" } ],
+              "development": [ { "name": "Range", "path": "scenes/range.json" } ] }
+            """, "scenes/catalogue.json");
+
+        Assert.Equal(1, catalogue.Count);
+        Assert.Equal(-1, catalogue.IndexOf("Range"));
+        Assert.True(catalogue.TryGet("Range", out var range));
+        Assert.Equal(("Range", -1, "scenes/range"), (range.Name, range.BuildIndex, range.DocumentPath));
+        var twice = Assert.Throws<DocumentException>(() => SceneCatalogue.Parse(
+            """{ "scenes": [ { "name": "A", "path": "scenes/A" } ], "development": [ { "name": "A", "path": "scenes/B" } ] }""", "scenes/catalogue.json"));
+        Assert.Equal("development[0].name", twice.Field);
+
+        _bed.Catalogue.AddDevelopment("Dev", "scenes/Level");
+        _bed.LoadNow("Dev");
+        var first = Engine.Find("A")!;
+        Engine.Scenes.Reload();
+        _bed.Host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(("Dev", -1), (Engine.ActiveScene.Name, Engine.ActiveScene.BuildIndex));
+    }
 }
 
 /// <summary>Kept across loads; a routine loads a scene and notes what it saw when it resumed.</summary>
