@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.AI;
 
 namespace Marrowfen.Game.Mission;
 
@@ -23,11 +24,23 @@ public sealed partial class LevelManager : Component
     /// <summary>Cash earned in this mission: 125 per kill and per headshot.</summary>
     public int levelScore;
 
+    /// <summary>Failure reason the failure screen shows; written by whatever ends the mission in failure.</summary>
+    public string failedText = "";
+
+    /// <summary>Allies of the running mission.</summary>
+    public List<AIController> friends = new();
+
+    /// <summary>Enemies that are, or are about to be, on the field; the batches maintain it.</summary>
+    public List<AIController> enemies = new();
+
     protected override void OnCreate()
     {
         // A scene-wide singleton: the first manager of a scene registers; a destroyed one counts as empty.
         if (!_instance.IsAlive()) _instance = this;
     }
+
+    /// <summary>Opens the failure screen (player dead, allies lost, time out).</summary>
+    public void EnableGameOverUI() { }
 
     /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
     internal static void ClearInstance() => _instance = null;
