@@ -45,7 +45,10 @@ public class MissionFixture : GameFixture
             g.currentLevelData = Missions;
             g.currentLevel = Missions.levels[0];
         });
-        Save = Add<SaveLoad>("SaveLoad", s => s.military = Missions);
+        Save = Add<SaveLoad>("SaveLoad");
+        // The save game takes its chapters from the catalogue when it starts; it saves this one instead.
+        Host.Step();
+        Save.military = Missions;
 
         Player = Engine.CreateObject("Player");
         Engine.CreateObject("PlayerCamera", Player).AddComponent<Camera>().FieldOfView = 20f;
