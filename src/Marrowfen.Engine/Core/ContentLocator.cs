@@ -36,8 +36,8 @@ public static class ContentLocator
             return true;
         }
 
-        var start = new DirectoryInfo(Path.GetFullPath(baseDirectory));
-        lookedIn = $"{Path.Combine(start.FullName, "content")} and the folders above it";
+        var start = new DirectoryInfo(Path.TrimEndingDirectorySeparator(Path.GetFullPath(baseDirectory)));
+        lookedIn = $"{Path.Combine(start.FullName, "content")} or a content folder above {start.FullName}";
         for (var dir = start; dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");
