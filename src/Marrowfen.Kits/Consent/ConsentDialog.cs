@@ -10,7 +10,7 @@ namespace Marrowfen.Kits.Consent;
 /// The consent dialogue: a card over everything with the question and two answers. The backdrop catches the
 /// pointer, so nothing under it can be pressed until the player has answered.
 /// </summary>
-internal sealed class ConsentDialog : Component
+public sealed class ConsentDialog : Component
 {
     /// <summary>Drawn above every game screen and above the house adverts.</summary>
     public const int SortOrder = 32000;
@@ -20,7 +20,7 @@ internal sealed class ConsentDialog : Component
     public Button AgreeButton { get; private set; } = null!;
     public Button DeclineButton { get; private set; } = null!;
 
-    public static ConsentDialog Open(ConsentInformation owner, Action<bool> answered)
+    internal static ConsentDialog Open(ConsentInformation owner, Action<bool> answered)
     {
         var engine = owner.Engine;
         var texts = owner.Texts;
