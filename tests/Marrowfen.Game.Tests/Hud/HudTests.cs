@@ -202,11 +202,13 @@ public sealed class HudTests : MissionFixture
 
     private AIController Unit(AgentType side, Vector3 at)
     {
-        var o = Engine.CreateObject(side + "Unit");
+        // A unit adds its own marker when it is created, as it comes onto the field.
+        var o = Engine.CreateObject(side + "Unit", active: false);
         o.Transform.Position = at;
         o.AddComponent<AI_Health>().health = 80f;
         var c = o.AddComponent<AIController>();
         c.agentType = side;
+        o.SetActive(true);
         return c;
     }
 
@@ -218,7 +220,7 @@ public sealed class HudTests : MissionFixture
     public void Markers_show_only_through_a_narrow_view_and_stronger_as_it_narrows(float fov, float alpha)
     {
         var (icons, cam) = AddMarkers();
-        icons.Add(Unit(AgentType.Enemy, new Vector3(0, 0, 50)));
+        Unit(AgentType.Enemy, new Vector3(0, 0, 50));
         cam.FieldOfView = fov;
         Host.Step();
         Assert.Equal(alpha, icons.EnemyMarkers[0].GetComponent<CanvasGroup>()!.Alpha, 4);
@@ -230,8 +232,6 @@ public sealed class HudTests : MissionFixture
         var (icons, cam) = AddMarkers();
         var enemy = Unit(AgentType.Enemy, new Vector3(2, 0, 40));
         var ally = Unit(AgentType.Friend, new Vector3(-2, 0, 40));
-        icons.Add(enemy);
-        icons.Add(ally);
         Host.Step();
 
         var enemyMarker = icons.EnemyMarkers.Single();
