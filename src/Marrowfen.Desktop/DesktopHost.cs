@@ -6,7 +6,9 @@ using Marrowfen.Desktop.Rendering;
 using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
 using Raylib_cs;
+using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
 
 namespace Marrowfen.Desktop;
 
@@ -123,15 +125,16 @@ internal sealed class DesktopHost : IDisposable
     {
         var engine = Engine;
         long hostStart = Stopwatch.GetTimestamp();
+        _input.Pump(engine.Input);
         HandleWindowKeys();
         UpdateScreenSize();
         ApplyFrameRate(engine.Time.TargetFrameRate);
-        _input.Pump(engine.Input);
 
         Raylib.BeginDrawing();
         long engineStart = Stopwatch.GetTimestamp();
         engine.RunFrame(realSeconds, _renderer);
         long engineEnd = Stopwatch.GetTimestamp();
+        if (_options.LogInput) LogInput(engine);
         double hostMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds - Stopwatch.GetElapsedTime(engineStart, engineEnd).TotalMilliseconds;
         _overlay.Draw(engine, _regular!, _renderer!.Scene, hostMs);
         if (engine.App.TryTakeScreenshotRequest(out var path)) Screenshot.Write(path, engine.Log);
@@ -144,10 +147,32 @@ internal sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // Through the pump, so that a quick tap of these is never lost either.
+        bool alt = _input.IsDown(KeyboardKey.LeftAlt) || _input.IsDown(KeyboardKey.RightAlt);
+        if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (_input.WentDown(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+    }
+
+    private static readonly Key[] EngineKeys = Enum.GetValues<Key>();
+    private static readonly EngineMouseButton[] EngineMouseButtons = Enum.GetValues<EngineMouseButton>();
+
+    /// <summary>The presses and releases the game saw in this frame, one line each.</summary>
+    private static void LogInput(GameEngine engine)
+    {
+        var input = engine.Input;
+        int frame = engine.Time.FrameCount;
+        foreach (var key in EngineKeys)
+        {
+            if (input.GetKeyDown(key)) engine.Log.Info($"Input: key {key} down in frame {frame}");
+            if (input.GetKeyUp(key)) engine.Log.Info($"Input: key {key} up in frame {frame}");
+        }
+        foreach (var button in EngineMouseButtons)
+        {
+            var at = input.MousePosition;
+            if (input.GetMouseButtonDown(button)) engine.Log.Info($"Input: mouse {button} down in frame {frame} at ({at.X:F0}, {at.Y:F0})");
+            if (input.GetMouseButtonUp(button)) engine.Log.Info($"Input: mouse {button} up in frame {frame} at ({at.X:F0}, {at.Y:F0})");
+        }
     }
 
     private void UpdateScreenSize()
@@ -188,6 +213,7 @@ internal sealed class DesktopHost : IDisposable
         _engine?.Dispose();
         _audio?.Dispose();
         _engine = null;
+        _input.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }
