@@ -47,7 +47,12 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Runs the game until the window closes or the game quits; the exit code.</summary>
     public int Run()
     {
-        Open();
+        try { Open(); }
+        catch (WindowUnavailableException e)
+        {
+            _engine?.Log.Error(e.Message);
+            return 1;
+        }
         // A terminal's Ctrl+C or a session's TERM closes the game the same way as the window's close button.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
@@ -105,8 +110,11 @@ internal sealed class DesktopHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (QualityPresets.For(_engine.App.QualityLevel).AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        if (!X11Display.IsReachable()) throw new WindowUnavailableException();
         Raylib.InitWindow(_options.Width, _options.Height, Title);
-        _windowOpen = true;
+        // Without a driver every later call would touch a window that is not there.
+        _windowOpen = Raylib.IsWindowReady();
+        if (!_windowOpen) throw new WindowUnavailableException();
         Raylib.SetExitKey(KeyboardKey.Null);
         UpdateScreenSize();
 
@@ -202,6 +210,10 @@ internal sealed class DesktopHost : IDisposable
         _toldAntiAliasing = true;
         Engine.Log.Info("Edge smoothing follows the quality level from the next start.");
     }
+
+    /// <summary>The window could not be opened: no display, or no OpenGL 3.3 driver.</summary>
+    internal sealed class WindowUnavailableException() : Exception(
+        "The game window could not be opened: no display to show it on (DISPLAY), or no OpenGL 3.3 driver.");
 
     public void Dispose()
     {
