@@ -20,6 +20,32 @@ public static class ScopeTextures
     /// <summary>The scope overlay sprite.</summary>
     public static Sprite Scope => LazySprite.Value;
 
+    private static readonly Lazy<Sprite> LazyDisc = new(() => new Sprite("sniperDisc", MakeRound("sniperDisc", 128, ring: false)));
+    private static readonly Lazy<Sprite> LazyRing = new(() => new Sprite("sniperRing", MakeRound("sniperRing", 128, ring: true)));
+
+    /// <summary>A soft-edged white disc for round on-screen buttons.</summary>
+    public static Sprite Disc => LazyDisc.Value;
+
+    /// <summary>A white ring for the rims of round buttons.</summary>
+    public static Sprite Ring => LazyRing.Value;
+
+    private static Texture MakeRound(string name, int n, bool ring)
+    {
+        var rgba = new byte[n * n * 4];
+        float half = n / 2f;
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float d = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half));
+            float outer = Math.Clamp(half - 1f - d, 0f, 1f);
+            float a = ring ? outer * Math.Clamp(d - (half - 7f), 0f, 1f) : outer;
+            int i = (y * n + x) * 4;
+            rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+            rgba[i + 3] = (byte)(255f * a);
+        }
+        return new Texture(name, n, n, rgba);
+    }
+
     // Distances in shares of the half size; the reticle's strokes in pixels of the texture.
     private const float PostStart = 0.5f, FineStart = 0.012f;
     private const float PostHalfWidth = 5f, FineHalfWidth = 1.2f;

@@ -15,6 +15,9 @@ public sealed class SniperScope : Component
     /// <summary>Images shown and hidden with the overlay: the black surround beside the lens.</summary>
     public List<Image> surround = new();
 
+    /// <summary>Images shown only while the scope is not: the crosshair of the unscoped view.</summary>
+    public List<Image> unscoped = new();
+
     private GunHandle? _holder;
 
     protected override void OnCreate()
@@ -29,7 +32,13 @@ public sealed class SniperScope : Component
         if (_holder is null || _holder.CurrentGun is not { } gun) return;
         bool on = gun.Zooming;
         if (scope.IsAlive() && scope.Enabled != on) scope.Enabled = on;
-        foreach (var image in surround)
+        Show(surround, on);
+        Show(unscoped, !on);
+    }
+
+    private static void Show(List<Image> images, bool on)
+    {
+        foreach (var image in images)
             if (image.IsAlive() && image.Enabled != on) image.Enabled = on;
     }
 }
