@@ -93,15 +93,11 @@ internal sealed class DesktopHost : IDisposable
             AudioDevice = _audio?.Mixer,
         });
         if (_audio is null && !_options.Silent) _engine.Log.Warning("No sound device: the game runs silent.");
-        // The window is made for the player's saved quality (edge smoothing cannot change later).
-        int quality = _engine.Preferences.HasKey(QualityPreferenceKey)
-            ? _engine.Preferences.GetInt(QualityPreferenceKey, AppServices.DefaultQualityLevel)
-            : AppServices.DefaultQualityLevel;
-        _engine.App.QualityLevel = quality;
-        _engine.App.QualityLevelChanged += OnQualityChanged;
+        // The window is made for the quality the game applies at start (edge smoothing cannot change later).
+        _quality = new WindowQuality(_engine);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualityPresets.For(_engine.App.QualityLevel).AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        if (_quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         _windowOpen = true;
@@ -165,22 +161,17 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_options.Unthrottled ? 0 : asked > 0 ? asked : DefaultFrameRate);
     }
 
-    /// <summary>The preference the settings menu keeps the quality level under.</summary>
-    public const string QualityPreferenceKey = "QualityIdx";
+    private WindowQuality? _quality;
 
-    private bool _toldAntiAliasing;
+    /// <summary>The quality level the window was made for ("Low", "Medium", …); the host benchmark names it.</summary>
+    public string WindowQualityName => Engine.App.QualityLevelNames[_quality?.Level ?? Engine.App.QualityLevel];
 
-    private void OnQualityChanged(int level)
-    {
-        // The smoothing of edges is chosen with the window; the draw distance follows at once.
-        if (_toldAntiAliasing) return;
-        _toldAntiAliasing = true;
-        Engine.Log.Info("Edge smoothing follows the quality level from the next start.");
-    }
+    /// <summary>Whether the window was made with 4× multisampling.</summary>
+    public bool WindowAntiAliasing => _quality?.AntiAliasing ?? false;
 
     public void Dispose()
     {
-        if (_engine is not null) _engine.App.QualityLevelChanged -= OnQualityChanged;
+        _quality?.Dispose();
         _renderer?.Dispose();
         _regular?.Dispose();
         _bold?.Dispose();

@@ -48,6 +48,8 @@ while (hostFrames < frames)
 }
 
 double hostMs = hostSeconds * 1000 / hostFrames, bareMs = bareSeconds * 1000 / bareFrames;
+// A fresh data folder starts at the game's default quality, as a player's first start does.
+Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")})");
 Console.WriteLine($"lit meshes {SceneGrowth.LitMeshes(engine)}, widgets {SceneGrowth.Widgets(engine)}, mesh draws per frame {trace.Meshes.Count}, 2D quads {trace.Vertices2D.Count / 4}, glyphs {trace.Glyphs.Count}");
 Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame, {(double)hostAllocated / hostFrames:F1} bytes allocated per frame");
 Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame");
