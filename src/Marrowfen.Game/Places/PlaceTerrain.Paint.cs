@@ -45,9 +45,12 @@ public sealed partial class PlaceTerrain
     /// <summary>The ground's colour at (x, z) on a slope of rise over run <paramref name="slope"/>: grass in patches, rock where steep, the strokes' paint on top.</summary>
     internal Color GroundColor(float x, float z, float slope)
     {
-        float patches = 0.5f + 0.5f * ValueNoise(x / 23f, z / 23f, seed + 77);
-        float speckle = 0.5f + 0.5f * ValueNoise(x / 3.1f, z / 3.1f, seed + 91);
-        var c = Color.Lerp(grassColor, grassColor2, patches * 0.8f + speckle * 0.2f);
+        // Broad meadows, smaller patches and a speckle of tufts, so the ground has grain at every zoom step.
+        float meadows = 0.5f + 0.5f * ValueNoise(x / 61f, z / 61f, seed + 53);
+        float patches = 0.5f + 0.5f * ValueNoise(x / 17f, z / 17f, seed + 77);
+        float speckle = 0.5f + 0.5f * ValueNoise(x / 2.7f, z / 2.7f, seed + 91);
+        var c = Color.Lerp(grassColor, grassColor2, Math.Clamp(meadows * 0.6f + patches * 0.3f + speckle * 0.25f - 0.1f, 0f, 1f));
+        c *= 0.9f + 0.18f * speckle;
 
         float rock = Math.Clamp((slope - rockSlope) / 0.35f, 0f, 1f);
         c = Color.Lerp(c, rockColor, rock);

@@ -44,8 +44,8 @@ public sealed partial class PlaceTerrain : Component
     public List<TerrainFeature> features = new();
 
     /// <summary>Grass colour, and the second one it drifts to in patches.</summary>
-    public Color grassColor = new(0.42f, 0.55f, 0.28f);
-    public Color grassColor2 = new(0.55f, 0.58f, 0.32f);
+    public Color grassColor = new(0.36f, 0.5f, 0.24f);
+    public Color grassColor2 = new(0.62f, 0.6f, 0.34f);
 
     /// <summary>Colour of steep slopes.</summary>
     public Color rockColor = new(0.5f, 0.47f, 0.42f);
