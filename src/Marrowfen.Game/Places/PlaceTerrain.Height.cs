@@ -5,22 +5,62 @@ namespace Marrowfen.Game.Places;
 // The one height function the drawn ground, the collider, the walkable field and the props all use.
 public sealed partial class PlaceTerrain
 {
+    // Each stroke's reach (its line's box grown by radius and blend), so that a point far from a stroke
+    // skips it: a place has tens of strokes and the ground is sampled hundreds of thousands of times.
+    private Vector4[] _reach = Array.Empty<Vector4>();
+    private List<TerrainFeature>? _reachOf;
+    private int _reachCount = -1;
+
     /// <summary>Ground height, metres above the terrain's origin, at (<paramref name="x"/>, <paramref name="z"/>) metres from its centre.</summary>
     public float LocalHeight(float x, float z)
     {
         float h = baseHeight + noiseAmplitude * Noise(x, z);
         h += rimHeight * Rim(x, z);
         var list = features;
+        var reach = StrokeBounds();
         for (int i = 0; i < list.Count; i++)
         {
             var f = list[i];
-            if (f.points.Length == 0) continue;
+            var box = reach[i];
+            if (x < box.X || z < box.Y || x > box.Z || z > box.W) continue;
             float distance = DistanceToLine(f.points, x, z, out float level);
             float weight = Falloff(distance, f.radius, f.blend);
             if (weight <= 0f) continue;
             h = f.kind == TerrainFeatureKind.Raise ? h + level * weight : h + (level - h) * weight;
         }
         return h;
+    }
+
+    /// <summary>The strokes' reach boxes (min x, min z, max x, max z), worked out again when the list was replaced or resized.</summary>
+    private Vector4[] StrokeBounds()
+    {
+        if (!ReferenceEquals(_reachOf, features) || _reachCount != features.Count) RefreshStrokeBounds();
+        return _reach;
+    }
+
+    /// <summary>Works out the strokes' reach again; call after editing a stroke's points or sizes in place.</summary>
+    public void RefreshStrokeBounds()
+    {
+        var list = features;
+        var reach = new Vector4[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var f = list[i];
+            if (f.points.Length == 0)
+            {
+                // An empty stroke reaches nowhere.
+                reach[i] = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+                continue;
+            }
+            float grow = MathF.Max(0f, f.radius) + MathF.Max(0f, f.blend);
+            var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            foreach (var p in f.points)
+                box = new Vector4(MathF.Min(box.X, p.X - grow), MathF.Min(box.Y, p.Z - grow), MathF.Max(box.Z, p.X + grow), MathF.Max(box.W, p.Z + grow));
+            reach[i] = box;
+        }
+        _reach = reach;
+        _reachOf = list;
+        _reachCount = list.Count;
     }
 
     /// <summary>0 in the open, rising smoothly to 1 at the terrain's edge over <see cref="rimWidth"/>.</summary>

@@ -56,9 +56,12 @@ public sealed partial class PlaceTerrain
         c = Color.Lerp(c, rockColor, rock);
 
         var list = features;
+        var reach = StrokeBounds();
         for (int i = 0; i < list.Count; i++)
         {
             var f = list[i];
+            var box = reach[i];
+            if (x < box.X || z < box.Y || x > box.Z || z > box.W) continue;
             var paint = f.paint == TerrainPaint.None && f.kind == TerrainFeatureKind.Road ? TerrainPaint.Road : f.paint;
             if (paint == TerrainPaint.None || f.points.Length == 0) continue;
             float distance = DistanceToLine(f.points, x, z, out _);

@@ -62,7 +62,11 @@ public sealed partial class PlaceTerrain : Component
     /// <summary>Texels along each side of the painted ground texture. Default 512.</summary>
     public int textureSize = 512;
 
-    /// <summary>Whether soldiers may walk the ground (a walkable height field is built). Default true.</summary>
+    /// <summary>
+    /// Whether the whole ground is walkable (one walkable height field over all of it). Default true. A large
+    /// place leaves it off and lays a <see cref="WalkablePatch"/> in each mission's group instead, so that
+    /// only the ground the running mission fights over is prepared for walking.
+    /// </summary>
     public bool walkable = true;
 
     private SceneObject? _surface;
@@ -85,6 +89,7 @@ public sealed partial class PlaceTerrain : Component
     private void Build()
     {
         if (_surface is not null) return;
+        RefreshStrokeBounds();
         int n = Math.Clamp(resolution, 2, 1024);
         float w = MathF.Max(size, 1f);
         int samples = n + 1;

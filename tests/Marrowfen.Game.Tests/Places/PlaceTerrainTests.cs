@@ -134,4 +134,24 @@ public sealed class PlaceTerrainTests : IDisposable
         Assert.True(Distance(pad, terrain.padColor) < 0.2f, $"pad {pad}");
         Assert.True(field.G > field.R && field.G > field.B, $"field {field}");
     }
+
+    [Fact]
+    public void A_walkable_patch_lets_soldiers_walk_its_rectangle_of_the_ground_and_nowhere_else()
+    {
+        var terrain = AddTerrain(new Vector3(0, 1, 0), activate: false,
+            new TerrainFeature { kind = TerrainFeatureKind.Raise, points = [new(20, 6, 20)], radius = 5, blend = 20 });
+        terrain.walkable = false;
+        terrain.SceneObject.SetActive(true);
+        var patch = Engine.CreateObject("Patch", active: false);
+        patch.Transform.Position = new Vector3(15, 0, 15);
+        patch.AddComponent<WalkablePatch>().size = new Vector2(40, 40);
+        patch.SetActive(true);
+        _host.Step(1);
+
+        var inside = new Vector3(22, 0, 18);
+        Assert.True(Engine.Navigation.SamplePosition(inside with { Y = terrain.HeightAt(inside) }, 1f, out var hit));
+        Assert.InRange(hit.Position.Y - terrain.HeightAt(inside), -0.35f, 0.35f);
+        var outside = new Vector3(-60, 0, -60);
+        Assert.False(Engine.Navigation.SamplePosition(outside with { Y = terrain.HeightAt(outside) }, 1f, out _));
+    }
 }
