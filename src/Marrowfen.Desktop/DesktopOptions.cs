@@ -22,6 +22,13 @@ internal sealed class DesktopOptions
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
 
+    /// <summary>These options starting with <paramref name="scene"/> instead of build index 0.</summary>
+    public DesktopOptions WithStartScene(string? scene) => new()
+    {
+        DataFolder = DataFolder, ContentRoot = ContentRoot, Width = Width, Height = Height, StartScene = scene,
+        Silent = Silent, Unthrottled = Unthrottled, MaxFrames = MaxFrames,
+    };
+
     /// <summary>The player's options: only the data folder can be moved, by the <see cref="Desktop.DataFolder.Variable"/> variable.</summary>
     public static DesktopOptions FromEnvironment() => new()
     {
