@@ -32,11 +32,13 @@ public sealed partial class SoldierFigure
         var mark = new Material(c.Mark);
         var skin = new Material(c.Skin);
         var boots = new Material(c.Boots);
-        float torso = p.SpineLength + p.ChestLength;
+        float torso = p.ChestLength;
         float tw = p.TorsoWidth, lw = p.LimbWidth;
+        var chest = B(HumanBones.Chest);
 
         Part("Pelvis", B(HumanBones.Hips), MeshShape.Box, new Vector3(tw * 0.9f, 0.16f, tw * 0.6f), new Vector3(0f, 0.02f, 0f), trousers);
-        Part("Torso", B(HumanBones.Spine), MeshShape.Box, new Vector3(tw, torso * 0.96f, tw * 0.6f), new Vector3(0f, torso * 0.5f, 0f), uniform);
+        Part("Belly", B(HumanBones.Spine), MeshShape.Box, new Vector3(tw * 0.92f, p.SpineLength * 1.1f, tw * 0.56f), new Vector3(0f, p.SpineLength * 0.5f, 0f), uniform);
+        Part("Torso", chest, MeshShape.Box, new Vector3(tw, torso * 0.98f, tw * 0.6f), new Vector3(0f, torso * 0.5f, 0f), uniform);
         Part("Belt", B(HumanBones.Hips), MeshShape.Box, new Vector3(tw * 0.94f, 0.05f, tw * 0.64f), new Vector3(0f, 0.08f, 0f), gear);
 
         var head = B(HumanBones.Head);
@@ -44,10 +46,10 @@ public sealed partial class SoldierFigure
         if (enemy)
         {
             // Webbing: a vest over the chest with magazine pouches in front and a pack behind.
-            Part("Vest", B(HumanBones.Spine), MeshShape.Box, new Vector3(tw * 1.08f, torso * 0.6f, tw * 0.72f), new Vector3(0f, torso * 0.62f, 0f), gear);
+            Part("Vest", chest, MeshShape.Box, new Vector3(tw * 1.08f, torso * 0.8f, tw * 0.72f), new Vector3(0f, torso * 0.5f, 0f), gear);
             for (int i = -1; i <= 1; i++)
-                Part("Pouch", B(HumanBones.Spine), MeshShape.Box, new Vector3(tw * 0.26f, torso * 0.2f, 0.06f), new Vector3(i * tw * 0.3f, torso * 0.44f, tw * 0.4f), gear);
-            Part("Pack", B(HumanBones.Spine), MeshShape.Box, new Vector3(tw * 0.8f, torso * 0.6f, 0.14f), new Vector3(0f, torso * 0.6f, -tw * 0.42f), gear);
+                Part("Pouch", chest, MeshShape.Box, new Vector3(tw * 0.26f, torso * 0.28f, 0.06f), new Vector3(i * tw * 0.3f, torso * 0.25f, tw * 0.4f), gear);
+            Part("Pack", chest, MeshShape.Box, new Vector3(tw * 0.8f, torso * 0.8f, 0.14f), new Vector3(0f, torso * 0.5f, -tw * 0.42f), gear);
             // The helmet: a wide dome over a rim, well over the head's own outline.
             Part("Helmet", head, MeshShape.Sphere, new Vector3(p.HeadWidth * 1.45f, p.HeadLength * 0.8f, p.HeadWidth * 1.5f), new Vector3(0f, p.HeadLength * 0.8f, 0f), headgear);
             Part("HelmetRim", head, MeshShape.Cylinder, new Vector3(p.HeadWidth * 1.55f, 0.025f, p.HeadWidth * 1.6f), new Vector3(0f, p.HeadLength * 0.62f, 0f), headgear);
@@ -56,7 +58,7 @@ public sealed partial class SoldierFigure
         {
             // A flat beret pulled to one side, and a light shirt open at the chest.
             Part("Beret", head, MeshShape.Cylinder, new Vector3(p.HeadWidth * 1.15f, 0.05f, p.HeadWidth * 1.15f), new Vector3(-0.02f, p.HeadLength * 0.95f, 0f), headgear, new Vector3(0f, 0f, 12f));
-            Part("Strap", B(HumanBones.Spine), MeshShape.Box, new Vector3(0.05f, torso * 0.9f, tw * 0.66f), new Vector3(0f, torso * 0.5f, 0f), gear, new Vector3(0f, 0f, 35f));
+            Part("Strap", chest, MeshShape.Box, new Vector3(0.05f, torso * 1.1f, tw * 0.66f), new Vector3(0f, torso * 0.5f, 0f), gear, new Vector3(0f, 0f, 35f));
         }
 
         foreach (var side in Sides)
@@ -80,8 +82,8 @@ public sealed partial class SoldierFigure
 
     private SceneObject BuildRifle(HumanoidProportions p, out MuzzleFlash muzzle, out SceneObject grip)
     {
-        float shoulder = p.SpineLength + p.ChestLength - p.ShoulderDrop;
-        var holder = Engine.CreateObject(WeaponName, B(HumanBones.Spine));
+        float shoulder = p.ChestLength - p.ShoulderDrop;
+        var holder = Engine.CreateObject(WeaponName, B(HumanBones.Chest));
         holder.Transform.LocalPosition = new Vector3(p.ShoulderWidth * 0.3f, shoulder - 0.06f, p.TorsoWidth * 0.45f);
         holder.Transform.LocalRotation = WeaponAxes;
         var model = Engine.CreateObject("Rifle", holder);
@@ -108,19 +110,19 @@ public sealed partial class SoldierFigure
     private void BuildRagdoll(HumanoidProportions p)
     {
         string P(string bone) => BonePrefix + bone;
-        float torso = p.SpineLength + p.ChestLength;
-        float shoulder = torso - p.ShoulderDrop;
+        float shoulder = p.ChestLength - p.ShoulderDrop;
         var up = Axes.Up;
         var defs = new List<RagdollBoneDefinition>
         {
             new(P(HumanBones.Hips), null, new Vector3(0f, p.HipHeight, 0f), -up, 0.1f, p.TorsoWidth * 0.36f, 10f),
-            new(P(HumanBones.Spine), P(HumanBones.Hips), Vector3.Zero, up, torso, p.TorsoWidth * 0.38f, 12f, Swing: 30f, MinAngle: -20f, MaxAngle: 20f),
-            new(P(HumanBones.Head), P(HumanBones.Spine), new Vector3(0f, torso, 0f), up, p.HeadLength, p.HeadWidth * 0.55f, 4f, Swing: 40f, MinAngle: -40f, MaxAngle: 40f),
+            new(P(HumanBones.Spine), P(HumanBones.Hips), Vector3.Zero, up, p.SpineLength, p.TorsoWidth * 0.36f, 6f, Swing: 20f, MinAngle: -15f, MaxAngle: 15f),
+            new(P(HumanBones.Chest), P(HumanBones.Spine), new Vector3(0f, p.SpineLength, 0f), up, p.ChestLength, p.TorsoWidth * 0.38f, 8f, Swing: 20f, MinAngle: -15f, MaxAngle: 15f),
+            new(P(HumanBones.Head), P(HumanBones.Chest), new Vector3(0f, p.ChestLength, 0f), up, p.HeadLength, p.HeadWidth * 0.55f, 4f, Swing: 40f, MinAngle: -40f, MaxAngle: 40f),
         };
         foreach (var side in Sides)
         {
             float sign = side == "Left" ? -1f : 1f;
-            defs.Add(new(P(side + "UpperArm"), P(HumanBones.Spine), new Vector3(sign * p.ShoulderWidth * 0.5f, shoulder, 0f), -up, p.UpperArmLength, p.LimbWidth * 0.45f, 2f, Swing: 70f));
+            defs.Add(new(P(side + "UpperArm"), P(HumanBones.Chest), new Vector3(sign * p.ShoulderWidth * 0.5f, shoulder, 0f), -up, p.UpperArmLength, p.LimbWidth * 0.45f, 2f, Swing: 70f));
             defs.Add(new(P(side + "LowerArm"), P(side + "UpperArm"), new Vector3(0f, -p.UpperArmLength, 0f), -up, p.LowerArmLength + p.HandLength, p.LimbWidth * 0.4f, 1.5f,
                 Hinge: true, HingeAxis: Axes.Right, MinAngle: -130f, MaxAngle: 0f));
             defs.Add(new(P(side + "UpperLeg"), P(HumanBones.Hips), new Vector3(sign * p.HipWidth * 0.5f, 0f, 0f), -up, p.UpperLegLength, p.LimbWidth * 0.6f, 6f, Swing: 60f, MinAngle: -20f, MaxAngle: 20f));

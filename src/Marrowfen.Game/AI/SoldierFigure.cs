@@ -68,11 +68,11 @@ public sealed partial class SoldierFigure : Component
         if (GetComponent<AI_Health>() is { } health && health.bodies.Length == 0) health.bodies = _bodies.ToArray();
     }
 
-    /// <summary>The compact rig (no separate chest or neck bone) scaled to <paramref name="h"/> metres: fewer bodies for the same read at range.</summary>
+    /// <summary>The rig without a neck bone (the head sits on the chest) scaled to <paramref name="h"/> metres: one body fewer for the same read at range.</summary>
     private static HumanoidProportions Proportions(float h)
     {
         float s = MathF.Max(0.5f, h) / 1.8f;
-        var p = HumanoidProportions.Compact();
+        var p = new HumanoidProportions { IncludeNeck = false };
         p.NamePrefix = BonePrefix;
         p.HipHeight *= s; p.HipWidth *= s; p.SpineLength *= s; p.ChestLength *= s; p.NeckLength *= s;
         p.HeadLength *= s; p.ShoulderWidth *= s; p.ShoulderDrop *= s; p.UpperArmLength *= s; p.LowerArmLength *= s;

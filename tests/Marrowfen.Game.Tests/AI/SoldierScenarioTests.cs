@@ -84,7 +84,7 @@ public sealed class SoldierScenarioTests : IDisposable
     [InlineData("Head", 10f, true)]
     [InlineData("Head", 1f, true)]
     [InlineData("Head", 0.99f, false)]
-    [InlineData("Spine", 10f, false)]
+    [InlineData("Chest", 10f, false)]
     public void A_shot_through_the_head_reports_a_headshot_0_15_s_later(string bone, float damage, bool headshot)
     {
         var gm = _f.AddGameManager();
@@ -125,7 +125,7 @@ public sealed class SoldierScenarioTests : IDisposable
         // Five rounds into the chest: the second kills (2 damage each against 10... with 5 damage each).
         for (int i = 0; i < 5; i++)
         {
-            SkirmishFixture.Body(enemy, "Spine").SceneObject.SendMessage("Damage", 5f, MessageOptions.DontRequireReceiver);
+            SkirmishFixture.Body(enemy, "Chest").SceneObject.SendMessage("Damage", 5f, MessageOptions.DontRequireReceiver);
             _f.Host.Step(3);
         }
         Assert.True(enemy.dead);
