@@ -1,0 +1,201 @@
+using System.Globalization;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Localization;
+using Marrowfen.Engine.UI;
+using Marrowfen.Game.Core;
+
+namespace Marrowfen.Game.Menus;
+
+/// <summary>
+/// The settings a desktop player expects beside the stored set: display mode, window size from the
+/// monitor's list, vsync, field of view, scoped sensitivity, inverted look, and the quality, shadows,
+/// volume and language. Fills its lists when created and its widgets when it starts; every change is
+/// stored and handed to the application at once, and a note says when one waits for the next start.
+/// </summary>
+public sealed class DisplayOptions : Component
+{
+    public const string Table = "Menus";
+
+    public Dropdown? displayMode, resolution, quality, language;
+
+    public Toggle? vsync, invertY, shadows;
+
+    public Slider? fieldOfView, scopedSensitivity, volume;
+
+    /// <summary>Shows the field of view in degrees.</summary>
+    public Text? fieldOfViewValue;
+
+    /// <summary>Says when a change takes effect only at the next start.</summary>
+    public Text? note;
+
+    private int _quietUntilFrame = int.MaxValue;
+    private LocalizationSystem? _system;
+    private readonly Action<Locale> _onLocale;
+
+    public DisplayOptions() => _onLocale = _ => FillLists();
+
+    private static GameManager? Manager => GameManager.Instance;
+
+    protected override void OnCreate() => FillLists();
+
+    protected override void OnEnable()
+    {
+        _system = Engine.Localization;
+        _system.SelectedLocaleChanged += _onLocale;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_system is not null) _system.SelectedLocaleChanged -= _onLocale;
+        _system = null;
+    }
+
+    protected override void OnStart()
+    {
+        // The widgets filled now tell their operations; the window follows only what the player changes.
+        _quietUntilFrame = Time.FrameCount + 1;
+        var gm = Manager;
+        if (gm is null) return;
+        displayMode?.SetValueWithoutNotify(Engine.App.FullScreen ? GameManager.FullScreen : GameManager.Windowed);
+        vsync?.SetIsOnWithoutNotify(gm.VSync);
+        invertY?.SetIsOnWithoutNotify(gm.InvertY);
+        shadows?.SetIsOnWithoutNotify(gm.gss.shadows);
+        fieldOfView?.SetValueWithoutNotify(gm.FieldOfView);
+        scopedSensitivity?.SetValueWithoutNotify(gm.ScopedSensitivity);
+        volume?.SetValueWithoutNotify(gm.gss.SfxVolume);
+        quality?.SetValueWithoutNotify(gm.gss.QualitSettingIdx);
+        language?.SetValueWithoutNotify(IndexOfSelectedLocale());
+        ShowFieldOfView(gm.FieldOfView);
+        if (note is not null) note.Content = "";
+    }
+
+    private bool Quiet => Time.FrameCount <= _quietUntilFrame;
+
+    private void FillLists()
+    {
+        var loc = Engine.Localization;
+        if (displayMode is not null)
+        {
+            int keep = displayMode.Value;
+            displayMode.ClearOptions();
+            displayMode.AddOptions(new[] { loc.GetString(Table, "Windowed"), loc.GetString(Table, "FullScreen") });
+            displayMode.SetValueWithoutNotify(keep);
+        }
+        if (quality is not null)
+        {
+            int keep = quality.Value;
+            quality.ClearOptions();
+            var names = new List<string>();
+            foreach (var name in Engine.App.QualityLevelNames)
+                names.Add(loc.TryGetString(Table, "Quality" + name, loc.SelectedLocale, out var text) || loc.TryGetString(Table, "Quality" + name, loc.English, out text) ? text : name);
+            quality.AddOptions(names);
+            quality.SetValueWithoutNotify(keep);
+        }
+        if (resolution is not null && resolution.Options.Count == 0)
+        {
+            var sizes = new List<string>();
+            foreach (var size in Engine.App.Resolutions)
+                sizes.Add(size.Width.ToString(CultureInfo.InvariantCulture) + " × " + size.Height.ToString(CultureInfo.InvariantCulture));
+            resolution.AddOptions(sizes);
+        }
+        if (language is not null && language.Options.Count == 0)
+        {
+            var names = new List<string>();
+            foreach (var locale in loc.Locales) names.Add(locale.NativeName);
+            language.AddOptions(names);
+        }
+    }
+
+    private int IndexOfSelectedLocale()
+    {
+        var locales = Engine.Localization.Locales;
+        for (int i = 0; i < locales.Count; i++)
+            if (ReferenceEquals(locales[i], Engine.Localization.SelectedLocale)) return i;
+        return 0;
+    }
+
+    public void SetDisplayMode(int mode)
+    {
+        if (Quiet) return;
+        Manager?.DisplayModeSet(mode);
+        ShowNoteUnlessApplied();
+    }
+
+    /// <summary>Stores the chosen entry of the resolution list and, on a change by the player, resizes the window to it.</summary>
+    public void SetResolution(int index)
+    {
+        var gm = Manager;
+        if (gm is null) return;
+        gm.ResolutionSet(index);
+        if (Quiet) return;
+        var sizes = Engine.App.Resolutions;
+        if (index < 0 || index >= sizes.Count) return;
+        gm.ScreenSizeSet(sizes[index]);
+        if (Engine.App.FullScreen) ShowNote("ResolutionInWindow");
+        else ShowNoteUnlessApplied();
+    }
+
+    public void SetQuality(int index)
+    {
+        Manager?.QualitySet(index);
+        if (!Quiet) ShowNote("QualityNote");
+    }
+
+    public void SetVSync(bool on)
+    {
+        if (Quiet) return;
+        Manager?.VSyncSet(on);
+        ShowNoteUnlessApplied();
+    }
+
+    public void SetInvertY(bool on) => Manager?.InvertYSet(on);
+
+    public void SetShadows(bool on)
+    {
+        Manager?.ShadowToggle(on);
+        Engine.App.ShadowsEnabled = on;
+    }
+
+    public void SetFieldOfView(float degrees)
+    {
+        Manager?.FieldOfViewSet(degrees);
+        ShowFieldOfView(degrees);
+    }
+
+    public void SetScopedSensitivity(float value) => Manager?.ScopedSensitivitySet(value);
+
+    /// <summary>One volume for music and effects, applied to what plays now and saved.</summary>
+    public void SetVolume(float value)
+    {
+        Manager?.Volume(value);
+        SoundManager.instance?.UpdateVolume();
+        SaveLoad.instance?.SaveGame();
+    }
+
+    /// <summary>Switches the language and keeps the choice, as the first-start panel does.</summary>
+    public void SetLanguage(int index)
+    {
+        if (Quiet) return;
+        var locales = Engine.Localization.Locales;
+        if (index < 0 || index >= locales.Count) return;
+        Engine.Localization.SelectedLocale = locales[index];
+        // The list is English, Indonesian, Portuguese, Spanish, Japanese: the stored ids 1 to 5.
+        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, index + LocaleSelector.English);
+    }
+
+    private void ShowFieldOfView(float degrees)
+    {
+        if (fieldOfViewValue is not null) fieldOfViewValue.Content = MathF.Round(degrees).ToString(CultureInfo.InvariantCulture) + "°";
+    }
+
+    private void ShowNoteUnlessApplied()
+    {
+        if (Engine.App.DisplayAppliesAtOnce) { if (note is not null) note.Content = ""; }
+        else ShowNote("RestartNote");
+    }
+
+    private void ShowNote(string key)
+    {
+        if (note is not null) note.Content = Engine.Localization.GetString(Table, key);
+    }
+}

@@ -1,0 +1,74 @@
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.UI;
+using Marrowfen.Game.Core;
+
+namespace Marrowfen.Game.Menus;
+
+/// <summary>
+/// The in-mission menu: the pause button shows or hides the options panel and pauses or resumes the
+/// game. Pausing keeps the time scale and stops time, and hands the cursor back to the player; resuming
+/// restores both. It also shows and hides the interaction prompt for interactable objects.
+/// </summary>
+public sealed class InGameMenu : Component
+{
+    /// <summary>The options panel.</summary>
+    public SceneObject? optionsMenu;
+
+    /// <summary>The interaction prompt (an image on this object).</summary>
+    public SceneObject? interact;
+
+    private bool _paused;
+    private float _storedTimeScale = 1f;
+    private bool _storedLocked, _storedVisible = true;
+
+    /// <summary>True while this menu holds the game paused.</summary>
+    public bool IsPaused => _paused;
+
+    public void ToggleMenu()
+    {
+        if (optionsMenu.IsAlive()) optionsMenu.SetActive(!optionsMenu.ActiveSelf);
+        if (_paused) Resume();
+        else Pause();
+    }
+
+    private void Pause()
+    {
+        _paused = true;
+        _storedTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        GameManager.Paused = true;
+        var input = Engine.Input;
+        _storedLocked = input.CursorLocked;
+        _storedVisible = input.CursorVisible;
+        input.CursorLocked = false;
+        input.CursorVisible = true;
+    }
+
+    private void Resume()
+    {
+        _paused = false;
+        Time.TimeScale = _storedTimeScale;
+        GameManager.Paused = false;
+        Engine.Input.CursorLocked = _storedLocked;
+        Engine.Input.CursorVisible = _storedVisible;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Leaving the scene paused (quit from the menu) must not leave the next scene frozen.
+        if (_paused) { Time.TimeScale = _storedTimeScale; GameManager.Paused = false; }
+    }
+
+    public void TurnOnInteract(Sprite? icon)
+    {
+        if (!interact.IsAlive() || interact.GetComponent<Image>() is not { } image) return;
+        image.Sprite = icon;
+        image.Enabled = true;
+    }
+
+    public void TurnOffInteract()
+    {
+        if (interact.IsAlive() && interact.GetComponent<Image>() is { } image) image.Enabled = false;
+    }
+}

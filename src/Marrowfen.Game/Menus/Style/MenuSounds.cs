@@ -1,0 +1,47 @@
+using Marrowfen.Engine.Audio;
+using Marrowfen.Game.Core.Sounds;
+
+namespace Marrowfen.Game.Menus.Style;
+
+/// <summary>The menus' own short sounds, made in code once per process: a soft wooden click for presses and a low buzz for a refused purchase.</summary>
+public static class MenuSounds
+{
+    private static readonly Lazy<AudioClip> ClickClip = new(() => Make("menuClick", MakeClick()));
+    private static readonly Lazy<AudioClip> DeniedClip = new(() => Make("menuDenied", MakeDenied()));
+    private static readonly Lazy<AudioClip> BuyClip = new(() => Make("menuBuy", MakeBuy()));
+
+    public static AudioClip Click => ClickClip.Value;
+    public static AudioClip Denied => DeniedClip.Value;
+    public static AudioClip Buy => BuyClip.Value;
+
+    private static AudioClip Make(string name, SoundCanvas c)
+    {
+        c.Normalize(0.6f);
+        c.FadeEnds(0.003f);
+        return AudioClip.Create(name, c.Samples, 1, c.SampleRate);
+    }
+
+    private static SoundCanvas MakeClick()
+    {
+        var c = new SoundCanvas(0.09f, GameSounds.SampleRate);
+        c.Tone(0f, 0.06f, 880f, 0.6f, stackalloc[] { 1f, 0.3f }, Envelope.Pluck(0.012f, 0.001f, 0.01f), glideTo: 520f);
+        c.Noise(0f, 0.02f, 0.25f, Envelope.Pluck(0.004f, 0.0005f, 0.005f), 2000f, 8000f, 3);
+        return c;
+    }
+
+    private static SoundCanvas MakeDenied()
+    {
+        var c = new SoundCanvas(0.3f, GameSounds.SampleRate);
+        c.Tone(0f, 0.12f, 150f, 0.6f, stackalloc[] { 1f, 0.6f, 0.4f }, Envelope.Pluck(0.05f, 0.003f, 0.03f));
+        c.Tone(0.13f, 0.14f, 120f, 0.6f, stackalloc[] { 1f, 0.6f, 0.4f }, Envelope.Pluck(0.06f, 0.003f, 0.04f));
+        return c;
+    }
+
+    private static SoundCanvas MakeBuy()
+    {
+        var c = new SoundCanvas(0.5f, GameSounds.SampleRate);
+        c.Bell(0f, 0.35f, SoundCanvas.Note(84), 0.4f, 2.0f, 1.5f, 0.1f, Envelope.Pluck(0.1f));
+        c.Bell(0.08f, 0.4f, SoundCanvas.Note(91), 0.4f, 2.0f, 1.5f, 0.1f, Envelope.Pluck(0.14f));
+        return c;
+    }
+}
