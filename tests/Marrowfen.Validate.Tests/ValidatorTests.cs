@@ -21,6 +21,7 @@ public sealed class ValidatorTests : IDisposable
         ["scenes/Range.json"] = """{ "objects": [ { "name": "Crate", "template": "templates/Crate" } ] }""",
         ["templates/Crate.json"] = """{ "name": "Crate", "components": [ { "type": "MeshRenderer", "shape": "Box" } ] }""",
         ["strings/Mission.en.json"] = """{ "Brief": "Hold the ridge." }""",
+        ["assets/chapters/Coast.json"] = """{ "type": "LevelDataAssets", "chapterName": "Coast", "levels": [] }""",
         ["assets/chapters/Hills.json"] = """
             { "type": "LevelDataAssets", "chapterName": "Hills",
               "levels": [ { "level_name": "Ridge One", "sceneIdx": 1, "status": "Unlocked", "index": 0 } ] }
@@ -89,8 +90,8 @@ public sealed class ValidatorTests : IDisposable
         { "scenes/Ridge.json", "\"RestartLevel\"", "\"RestartLevels\"", new[] { "scenes/Ridge.json", "/Start", "Button.onClick", "RestartLevels" } },
         // No group for the chapter's mission in its scene.
         { "scenes/Ridge.json", "\"level_name\": \"Ridge One\"", "\"level_name\": \"Ridge Two\"", new[] { "scenes/Ridge.json", "/LevelManager", "LevelManager.levelGroups", "'Ridge One'" } },
-        // The mission's scene index points at a scene with no level manager of its chapter.
-        { "assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 0", new[] { "assets/chapters/Hills.json", "levels[0].sceneIdx", "no LevelManager" } },
+        // The mission's scene holds a level manager, but of another chapter.
+        { "scenes/Ridge.json", "\"levelAsset\": \"Hills\"", "\"levelAsset\": \"Coast\"", new[] { "assets/chapters/Hills.json", "levels[0].sceneIdx", "no LevelManager for the chapter" } },
         // Batches out of order.
         { "scenes/Ridge.json", "\"idx\": 1", "\"idx\": 2", new[] { "scenes/Ridge.json", "/Group", "batches[1].idx", "out of order" } },
         // A batch's soldier that is not a unit.
@@ -116,13 +117,16 @@ public sealed class ValidatorTests : IDisposable
         Assert.All(errors, line => Assert.StartsWith("error: ", line));
     }
 
-    [Fact]
-    public void A_mission_whose_scene_is_not_made_yet_is_a_warning_and_the_check_passes()
+    [Theory]
+    [InlineData("\"sceneIdx\": 7", "no scene in the catalogue yet")] // no scene at that index
+    [InlineData("\"sceneIdx\": 0", "holds no LevelManager yet")] // scenery without its missions
+    public void A_mission_whose_scene_is_not_made_yet_is_a_warning_and_the_check_passes(string sceneIdx, string says)
     {
-        var result = Validate(("assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 7"));
+        var result = Validate(("assets/chapters/Hills.json", "\"sceneIdx\": 1", sceneIdx));
         var finding = Assert.Single(result.Findings);
         Assert.Equal(Severity.Warning, finding.Severity);
         Assert.Contains("levels[0].sceneIdx", finding.ToString());
+        Assert.Contains(says, finding.ToString());
         Assert.False(result.HasErrors);
     }
 

@@ -227,6 +227,13 @@ public sealed class ContentValidator
             var managers = new List<LevelManager>();
             foreach (var root in scene.Roots) root.VisitTree(o => managers.AddRange(o.GetComponents<LevelManager>()));
             var own = managers.Where(m => ReferenceEquals(m.levelAsset, chapter)).ToList();
+            if (managers.Count == 0)
+            {
+                // Scenery laid out before its missions are: work in progress, not a broken mission.
+                Add(new Finding(Severity.Warning, file, "", field + ".sceneIdx",
+                    $"{level.sceneIdx}: {mission} loads '{scene.Name}' ({sceneFile}), which holds no LevelManager yet"));
+                continue;
+            }
             if (own.Count == 0)
             {
                 Add(new Finding(Severity.Error, file, "", field + ".sceneIdx",
