@@ -135,5 +135,10 @@ public sealed partial class LevelGroupObject
         var firstCam = batches.Count > 0 ? batches[0].briefingCam : null;
         if (firstCam.IsAlive()) lm.SetCinematicCam(firstCam.SceneObject, 0f);
         lm.EnableLevelClearUI();
+        // From the fifth mission of a chapter on, timed interstitials run between missions.
+        if (Core.GameManager.Instance?.currentLevel is { index: > TimedAdsFromIndex }) AdTimer.instance?.Init();
     }
+
+    /// <summary>Missions with an index above this start the timed interstitials when cleared.</summary>
+    public const int TimedAdsFromIndex = 3;
 }
