@@ -9,5 +9,7 @@ if (!ContentLocator.TryFind(Environment.GetEnvironmentVariable(ContentLocator.Va
 }
 
 // The game's executable: one window, one engine, until the player closes it or the game quits.
-using var host = new DesktopHost();
+var options = DesktopOptions.FromArguments(args, out var problems);
+foreach (var problem in problems) Console.Error.WriteLine("Marrowfen: " + problem);
+using var host = new DesktopHost(options);
 return host.Run();
