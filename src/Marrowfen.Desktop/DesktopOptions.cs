@@ -13,6 +13,9 @@ internal sealed class DesktopOptions
     /// <summary>Scene to start with instead of build index 0.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Mission to open straight away (by its name), as if chosen on the map and started from the shop.</summary>
+    public string? StartMission { get; init; }
+
     /// <summary>Leave the sound card alone.</summary>
     public bool Silent { get; init; }
 
@@ -37,25 +40,27 @@ internal sealed class DesktopOptions
 
     /// <summary>
     /// The options with what the command line adds: "--scene NAME" opens a scene of the catalogue (a screen or
-    /// a development fixture) instead of the main menu, "--size WxH" sets the window's size. Anything else is
+    /// a development fixture) instead of the main menu, "--mission NAME" opens a mission of the game's
+    /// chapters or of the training list as the shop would start it, "--size WxH" sets the window's size. Anything else is
     /// named in <paramref name="problems"/> and left out; a scene name only ever picks from the catalogue.
     /// </summary>
     public static DesktopOptions FromArguments(IReadOnlyList<string> args, out List<string> problems)
     {
         problems = new List<string>();
         var env = FromEnvironment();
-        string? scene = null;
+        string? scene = null, mission = null;
         int width = env.Width, height = env.Height;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
             bool hasValue = i + 1 < args.Count;
             if (a == "--scene" && hasValue) scene = args[++i];
+            else if (a == "--mission" && hasValue) mission = args[++i];
             else if (a == "--size" && hasValue && TryParseSize(args[++i], out int w, out int h)) (width, height) = (w, h);
             else if (a == "--size" && hasValue) problems.Add($"--size wants WIDTHxHEIGHT (320..7680 by 240..4320), got '{args[i]}'");
             else problems.Add($"unknown or incomplete option '{a}'");
         }
-        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, StartScene = scene, Width = width, Height = height };
+        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, StartScene = scene, StartMission = mission, Width = width, Height = height };
     }
 
     private static bool TryParseSize(string text, out int width, out int height)
