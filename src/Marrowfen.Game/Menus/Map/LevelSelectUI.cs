@@ -25,6 +25,9 @@ public sealed class LevelSelectUI : Component
     /// <summary>The weapon shop, opened once a mission is chosen.</summary>
     public const string ShopScene = "WeaponSelect";
 
+    /// <summary>The scene of this screen.</summary>
+    public const string MapSceneName = "LevelSelect";
+
     /// <summary>How far below the selector ring the selected pointer rests, in canvas units.</summary>
     public const float RestBelowSelector = 10f;
 
