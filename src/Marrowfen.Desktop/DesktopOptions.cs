@@ -22,9 +22,16 @@ internal sealed class DesktopOptions
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
 
-    /// <summary>The player's options: only the data folder can be moved, by the <see cref="Desktop.DataFolder.Variable"/> variable.</summary>
+    /// <summary>Log every key and mouse button the game is told went down or up (development; the smoke test reads it).</summary>
+    public bool LogInput { get; init; }
+
+    /// <summary>The variable that turns on <see cref="LogInput"/> when set to 1.</summary>
+    public const string LogInputVariable = "MARROWFEN_INPUT_LOG";
+
+    /// <summary>The player's options: only the data folder can be moved, by the <see cref="Desktop.DataFolder.Variable"/> variable; <see cref="LogInputVariable"/> is for development.</summary>
     public static DesktopOptions FromEnvironment() => new()
     {
         DataFolder = Desktop.DataFolder.Resolve(Environment.GetEnvironmentVariable(Desktop.DataFolder.Variable), EngineOptions.DefaultDataFolder),
+        LogInput = Environment.GetEnvironmentVariable(LogInputVariable) == "1",
     };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Animation;
 
@@ -12,7 +13,7 @@ namespace Marrowfen.Engine.Animation;
 /// </summary>
 public sealed class AnimationClipPlayer : Component
 {
-    [Serialized] private List<AnimationClip> clips = new();
+    [SerializedRange(0, 256)] [Serialized] private List<AnimationClip> clips = new();
     [Serialized] private string defaultClip = "";
     [Serialized] private bool playOnEnable;
     [Serialized] private bool alwaysAnimate;

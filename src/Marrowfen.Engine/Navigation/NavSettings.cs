@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Navigation;
 
@@ -17,7 +18,7 @@ public sealed class NavSettings : Component
     /// <summary>See <see cref="NavBuildSettings.StepHeight"/>.</summary>
     public float stepHeight = 0.4f;
     /// <summary>See <see cref="NavBuildSettings.CellSize"/>.</summary>
-    public float cellSize = 0.25f;
+    [SerializedRange(0.01, 100)] public float cellSize = 0.25f;
     /// <summary>See <see cref="NavBuildSettings.SnapDistance"/>.</summary>
     public float snapDistance = 2f;
 

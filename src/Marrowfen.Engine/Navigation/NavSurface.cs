@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Navigation;
 
@@ -10,6 +11,9 @@ namespace Marrowfen.Engine.Navigation;
 /// </summary>
 public sealed class NavSurface : Component
 {
+    /// <summary>Most samples along a side of a height field (sixteen million samples in all).</summary>
+    public const int MaximumSamples = 4096;
+
     /// <summary>Box or height field.</summary>
     public NavSurfaceShape shape = NavSurfaceShape.Box;
 
@@ -23,17 +27,17 @@ public sealed class NavSurface : Component
     public Vector3 size = new(10f, 0f, 10f);
 
     /// <summary>Height field: samples along local X (at least 2).</summary>
-    public int samplesX;
+    [SerializedRange(0, MaximumSamples)] public int samplesX;
 
     /// <summary>Height field: samples along local Z (at least 2).</summary>
-    public int samplesZ;
+    [SerializedRange(0, MaximumSamples)] public int samplesZ;
 
     /// <summary>
     /// Height field: local heights above <c>center.y</c>, row by row along Z (index <c>z * samplesX + x</c>).
     /// A NaN sample is a hole: the cells around it are not walkable. The object may be moved, turned about
     /// Y and scaled; tilting a height field is not supported.
     /// </summary>
-    public float[] heights = Array.Empty<float>();
+    [SerializedRange(0, MaximumSamples * MaximumSamples)] public float[] heights = Array.Empty<float>();
 
     protected internal override void OnEnable() => Engine.Navigation.Register(this);
     protected internal override void OnDisable() => Engine.Navigation.Unregister(this);
@@ -44,6 +48,7 @@ public sealed class NavSurface : Component
         reason = "";
         if (shape != NavSurfaceShape.HeightField) return true;
         if (samplesX < 2 || samplesZ < 2) { reason = "needs at least 2 samples along X and Z"; return false; }
+        if (samplesX > MaximumSamples || samplesZ > MaximumSamples) { reason = $"has more than {MaximumSamples} samples along a side"; return false; }
         if (heights is null || heights.Length < samplesX * samplesZ) { reason = $"has {heights?.Length ?? 0} heights for {samplesX}x{samplesZ} samples"; return false; }
         return true;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Physics;
 
@@ -21,7 +22,7 @@ public sealed partial class CharacterController : Collider
     [Serialized] private float stepOffset = 0.3f;
     [Serialized] private float skinWidth = 0.02f;
     [Serialized] private float minMoveDistance;
-    [Serialized] private int maxSlideIterations = 4;
+    [SerializedRange(1, 32)] [Serialized] private int maxSlideIterations = 4;
     internal CapsuleGeometry Capsule;
 
     /// <summary>Centre of the capsule in local space. Default zero.</summary>
@@ -46,7 +47,7 @@ public sealed partial class CharacterController : Collider
     public float MinMoveDistance { get => minMoveDistance; set => minMoveDistance = value; }
 
     /// <summary>How many times one move may slide off surfaces before it gives up the rest. Default 4.</summary>
-    public int MaxSlideIterations { get => maxSlideIterations; set => maxSlideIterations = value; }
+    public int MaxSlideIterations { get => maxSlideIterations; set => maxSlideIterations = Math.Clamp(value, 1, 32); }
 
     /// <summary>True when the last <see cref="Move"/> ended touching ground below.</summary>
     public bool IsGrounded { get; private set; }

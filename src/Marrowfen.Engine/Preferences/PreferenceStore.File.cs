@@ -90,26 +90,42 @@ public sealed partial class PreferenceStore
         if (!File.Exists(Path)) return;
 
         string? problem;
+        var dropped = new List<string>();
         try
         {
             var bytes = File.ReadAllBytes(Path);
-            problem = Parse(bytes);
+            problem = Parse(bytes, dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "it could not be read (" + e.Message + ")";
         }
-        if (problem is null) return;
+        if (problem is not null)
+        {
+            _entries.Clear();
+            SetAside(problem);
+            return;
+        }
+        if (dropped.Count == 0) return;
 
-        _entries.Clear();
-        SetAside(problem);
+        // The good entries stay; the file as it was is kept for whoever wants to see what was lost, and the
+        // next save writes the good entries back under the usual name.
+        foreach (var line in dropped) _log.Warning($"Preferences file '{Path}': {line}; that entry was dropped, the others kept.");
+        KeepAside(dropped.Count == 1 ? "one entry was dropped" : $"{dropped.Count} entries were dropped");
+        if (!_saveBlocked) _dirty = true;
     }
 
-    /// <summary>Fills the entries from the file's bytes; answers what is wrong with them, or null.</summary>
-    private string? Parse(byte[] bytes)
+    /// <summary>
+    /// Fills the entries from the file's bytes. Answers what makes the whole file unusable, or null; an
+    /// entry that is wrong on its own is left out and described in <paramref name="dropped"/>.
+    /// </summary>
+    private string? Parse(byte[] bytes, List<string> dropped)
     {
+        // A text editor may save the file with a UTF-8 byte-order mark.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes, ReadOptions); }
+        try { doc = JsonDocument.Parse(text, ReadOptions); }
         catch (JsonException e) { return "it is not valid JSON (" + e.Message + ")"; }
 
         using (doc)
@@ -123,42 +139,100 @@ public sealed partial class PreferenceStore
 
             foreach (var property in entries.EnumerateObject())
             {
-                if (!TryReadEntry(property.Value, out var entry))
-                    return $"the entry \"{property.Name}\" is malformed";
-                _entries[property.Name] = entry;
+                // The JSON reader checks the structure, not the text: a damaged byte inside a name or a
+                // string only shows when it is decoded, and costs that entry alone.
+                string name;
+                try { name = property.Name; }
+                catch (InvalidOperationException) { dropped.Add("an entry whose name is not valid UTF-8"); continue; }
+                try
+                {
+                    if (TryReadEntry(property.Value, out var entry, out var why)) _entries[name] = entry;
+                    else dropped.Add($"the entry \"{Shorten(name)}\" {why}");
+                }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add($"the entry \"{Shorten(name)}\" holds text that is not valid UTF-8");
+                }
             }
         }
         return null;
     }
 
-    private static bool TryReadEntry(JsonElement value, out Entry entry)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryReadEntry(JsonElement value, out Entry entry, out string why)
     {
         entry = default;
-        if (value.ValueKind != JsonValueKind.Object) return false;
+        why = "";
+        if (value.ValueKind != JsonValueKind.Object) { why = "is not an object of one kind"; return false; }
         using var members = value.EnumerateObject();
-        if (!members.MoveNext()) return false;
+        if (!members.MoveNext()) { why = "is empty"; return false; }
         var only = members.Current;
-        if (members.MoveNext()) return false; // one kind per entry
+        if (members.MoveNext()) { why = "has more than one kind"; return false; }
+        var v = only.Value;
         switch (only.Name)
         {
-            case "int" when only.Value.ValueKind == JsonValueKind.Number && only.Value.TryGetInt32(out int i):
-                entry = new Entry(PreferenceKind.Int, i, 0f, null);
-                return true;
-            case "float" when only.Value.ValueKind == JsonValueKind.String &&
-                              float.TryParse(only.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f):
-                entry = new Entry(PreferenceKind.Float, 0, f, null);
-                return true;
-            case "string" when only.Value.ValueKind == JsonValueKind.String:
-                entry = new Entry(PreferenceKind.String, 0, 0f, only.Value.GetString()!);
-                return true;
+            case "int":
+                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+                {
+                    entry = new Entry(PreferenceKind.Int, i, 0f, null);
+                    return true;
+                }
+                why = $"holds {Describe(v)}, not a whole number of 32 bits";
+                return false;
+            case "float":
+                // Written as text by the store; a number typed by hand means the same float.
+                float f = 0f;
+                bool ok = v.ValueKind switch
+                {
+                    JsonValueKind.String => float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f),
+                    JsonValueKind.Number => float.TryParse(v.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out f),
+                    _ => false,
+                };
+                if (ok)
+                {
+                    entry = new Entry(PreferenceKind.Float, 0, f, null);
+                    return true;
+                }
+                why = $"holds {Describe(v)}, not a float";
+                return false;
+            case "string":
+                if (v.ValueKind == JsonValueKind.String)
+                {
+                    entry = new Entry(PreferenceKind.String, 0, 0f, v.GetString()!);
+                    return true;
+                }
+                why = $"holds {Describe(v)}, not a string";
+                return false;
             default:
+                why = $"has the unknown kind \"{Shorten(only.Name)}\"";
                 return false;
         }
     }
 
-    /// <summary>Moves the bad file to the first free "….corrupt-N" name; if even that fails, saving is refused.</summary>
-    private void SetAside(string problem)
+    private static string Describe(JsonElement v) => v.ValueKind switch
     {
+        JsonValueKind.Null => "null",
+        JsonValueKind.String => "the text \"" + Shorten(v.GetString()!) + "\"",
+        JsonValueKind.Number => Shorten(v.GetRawText()),
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    /// <summary>Moves the bad file to the first free "….corrupt-N" name; if even that fails, saving is refused.</summary>
+    private void SetAside(string problem) =>
+        KeepAside($"is unusable: {problem}. Starting with empty preferences", wholeFile: true);
+
+    /// <summary>
+    /// Keeps the file as it is under the first free "….corrupt-N" name. When it cannot be moved, saving is
+    /// refused, so that a file the store could not read whole is never written over.
+    /// </summary>
+    private void KeepAside(string what, bool wholeFile = false)
+    {
+        var prefix = wholeFile ? $"Preferences file '{Path}' {what}" : $"Preferences file '{Path}': {what}";
         for (int n = 1; n < 10_000; n++)
         {
             string target = Path + CorruptSuffix + n.ToString(CultureInfo.InvariantCulture);
@@ -167,18 +241,18 @@ public sealed partial class PreferenceStore
             {
                 File.Move(Path, target);
                 SetAsidePath = target;
-                _log.Warning($"Preferences file '{Path}' is unusable: {problem}. Starting with empty preferences; the file was kept as '{target}'.");
+                _log.Warning($"{prefix}; the file was kept as '{target}'.");
                 return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _saveBlocked = true;
-                _log.Warning($"Preferences file '{Path}' is unusable: {problem}. Starting with empty preferences; it could not be moved aside ({e.Message}), so it will not be overwritten.");
+                _log.Warning($"{prefix}; it could not be moved aside ({e.Message}), so it will not be overwritten.");
                 return;
             }
         }
         _saveBlocked = true;
-        _log.Warning($"Preferences file '{Path}' is unusable: {problem}. Starting with empty preferences; no free name to keep it aside, so it will not be overwritten.");
+        _log.Warning($"{prefix}; no free name to keep it aside, so it will not be overwritten.");
     }
 
     private static void TryDelete(string path)

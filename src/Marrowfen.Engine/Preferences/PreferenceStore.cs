@@ -16,7 +16,9 @@ namespace Marrowfen.Engine.Preferences;
 /// Writes are atomic: a temporary file next to the real one is written, flushed to disk and moved over it,
 /// so a crash mid-save leaves either the old or the new file. A missing file is an empty store. A file that
 /// cannot be read or parsed also gives an empty store and a logged warning, and is renamed aside
-/// ("preferences.json.corrupt-…") so that the next save never overwrites it silently.
+/// ("preferences.json.corrupt-…") so that the next save never overwrites it silently. One bad entry costs
+/// only that entry: the others are kept, the bad one is logged by key, and the file as it was is renamed
+/// aside the same way (the next save writes the good entries back).
 /// </para>
 /// Everything runs on the engine's thread; the store is not thread-safe.
 /// </summary>

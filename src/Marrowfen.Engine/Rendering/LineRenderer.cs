@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Rendering;
 
@@ -10,7 +11,7 @@ namespace Marrowfen.Engine.Rendering;
 /// </summary>
 public sealed class LineRenderer : Component, IRegistered
 {
-    [Serialized] private Vector3[] positions = Array.Empty<Vector3>();
+    [SerializedRange(0, 65536)] [Serialized] private Vector3[] positions = Array.Empty<Vector3>();
     [Serialized] private float width = 0.05f;
     [Serialized] private float endWidth = -1f;
     [Serialized] private Color color = Color.White;

@@ -22,12 +22,12 @@ public static partial class MeshBuilder
 
     /// <summary>
     /// Terrain <paramref name="width"/> × <paramref name="depth"/> metres from the origin, sampling
-    /// <paramref name="height"/>(x, z) at <paramref name="resolution"/> + 1 points along each side.
+    /// <paramref name="height"/>(x, z) at <paramref name="resolution"/> + 1 points along each side (at most <see cref="MaximumResolution"/> cells a side).
     /// </summary>
     public static Mesh Terrain(Func<float, float, float> height, float width, float depth, int resolution)
     {
         ArgumentNullException.ThrowIfNull(height);
-        int n = Math.Max(resolution, 1);
+        int n = Math.Clamp(resolution, 1, MaximumResolution);
         var heights = new float[n + 1, n + 1];
         for (int x = 0; x <= n; x++)
             for (int z = 0; z <= n; z++)

@@ -12,6 +12,14 @@ public static partial class MeshBuilder
     /// <summary>Fewest segments around a round shape.</summary>
     public const int MinimumSegments = 3;
 
+    /// <summary>Most segments around a round shape (and most rings of a sphere or capsule): far past what any eye tells apart, and a few megabytes at most.</summary>
+    public const int MaximumSegments = 256;
+
+    /// <summary>Most cells along a side of a plane or a sampled terrain: a million cells, a few tens of megabytes.</summary>
+    public const int MaximumResolution = 1024;
+
+    private static int ClampSegments(int segments) => Math.Clamp(segments, MinimumSegments, MaximumSegments);
+
     /// <summary>A box of <paramref name="size"/> (full lengths), faceted: four vertices per face.</summary>
     public static Mesh Box(Vector3 size)
     {
@@ -38,7 +46,7 @@ public static partial class MeshBuilder
     /// <summary>A cylinder standing on the Y axis: <paramref name="height"/> tall, flat caps.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 16)
     {
-        segments = Math.Max(segments, MinimumSegments);
+        segments = ClampSegments(segments);
         float hy = MathF.Abs(height) * 0.5f;
         var data = new MeshData();
         var profile = new[]
@@ -55,8 +63,8 @@ public static partial class MeshBuilder
     /// <summary>A sphere of <paramref name="radius"/>: <paramref name="segments"/> around, <paramref name="rings"/> from pole to pole.</summary>
     public static Mesh Sphere(float radius, int segments = 16, int rings = 12)
     {
-        segments = Math.Max(segments, MinimumSegments);
-        rings = Math.Max(rings, 2);
+        segments = ClampSegments(segments);
+        rings = Math.Clamp(rings, 2, MaximumSegments);
         var profile = new ProfilePoint[rings - 1];
         for (int i = 1; i < rings; i++)
         {
@@ -75,8 +83,8 @@ public static partial class MeshBuilder
     /// </summary>
     public static Mesh Capsule(float radius, float height, int segments = 16, int rings = 6)
     {
-        segments = Math.Max(segments, MinimumSegments);
-        rings = Math.Max(rings, 1);
+        segments = ClampSegments(segments);
+        rings = Math.Clamp(rings, 1, MaximumSegments);
         float half = MathF.Max(MathF.Abs(height) * 0.5f, radius);
         float straight = half - radius; // half-length of the cylindrical middle
         var profile = new List<ProfilePoint>();
@@ -103,7 +111,7 @@ public static partial class MeshBuilder
     /// <summary>A flat rectangle in the XZ plane facing +Y, split into <paramref name="subdivisions"/> cells along each side.</summary>
     public static Mesh Plane(float width, float depth, int subdivisions = 1)
     {
-        int n = Math.Max(subdivisions, 1);
+        int n = Math.Clamp(subdivisions, 1, MaximumResolution);
         var heights = new float[n + 1, n + 1];
         var mesh = Grid("Plane", heights, width / n, depth / n, new Vector3(-width * 0.5f, 0, -depth * 0.5f));
         return mesh;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class MeshRenderer : Component, IRegistered
 {
     [Serialized] private MeshShape shape = MeshShape.None;
     [Serialized] private Vector3 size = Vector3.One;
-    [Serialized] private int segments = 16;
+    [SerializedRange(MeshBuilder.MinimumSegments, MeshBuilder.MaximumSegments)] [Serialized] private int segments = 16;
     [Serialized] private Color color = Color.White;
     [Serialized] private float opacity = 1f;
     [Serialized] private bool lit = true;

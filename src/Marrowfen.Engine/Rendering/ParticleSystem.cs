@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Rendering;
 
@@ -11,9 +12,12 @@ namespace Marrowfen.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component, IRegistered
 {
-    [Serialized] private int maxParticles = 256;
-    [Serialized] private int burstCount = 10;
-    [Serialized] private float emissionRate;
+    /// <summary>Most particles one system holds: a dense cloud, and still a few megabytes.</summary>
+    public const int MaximumParticles = 100_000;
+
+    [SerializedRange(1, MaximumParticles)] [Serialized] private int maxParticles = 256;
+    [SerializedRange(0, MaximumParticles)] [Serialized] private int burstCount = 10;
+    [SerializedRange(0, MaximumParticles)] [Serialized] private float emissionRate;
     [Serialized] private float duration = 1f;
     [Serialized] private bool looping;
     [Serialized] private bool playOnEnable;
@@ -42,7 +46,7 @@ public sealed class ParticleSystem : Component, IRegistered
     public int BurstCount { get => burstCount; set => burstCount = Math.Max(0, value); }
 
     /// <summary>Particles per second while playing.</summary>
-    public float EmissionRate { get => emissionRate; set => emissionRate = MathF.Max(0f, value); }
+    public float EmissionRate { get => emissionRate; set => emissionRate = Math.Clamp(value, 0f, MaximumParticles); }
 
     /// <summary>Seconds a play lasts (emission stops after it unless <see cref="Looping"/>).</summary>
     public float Duration { get => duration; set => duration = MathF.Max(0f, value); }
@@ -74,7 +78,7 @@ public sealed class ParticleSystem : Component, IRegistered
     public Vector3 Gravity { get => gravity; set => gravity = value; }
 
     /// <summary>Most particles alive at once.</summary>
-    public int MaxParticles => _buffer.Length > 0 ? _buffer.Length : Math.Max(1, maxParticles);
+    public int MaxParticles => _buffer.Length > 0 ? _buffer.Length : Math.Clamp(maxParticles, 1, MaximumParticles);
 
     /// <summary>The live particles, for drawing. Valid until the next frame's update.</summary>
     public ReadOnlySpan<Particle> Particles => _buffer.AsSpan(0, _alive);
@@ -187,7 +191,7 @@ public sealed class ParticleSystem : Component, IRegistered
 
     private void EnsureBuffer()
     {
-        if (_buffer.Length == 0) _buffer = new Particle[Math.Max(1, maxParticles)];
+        if (_buffer.Length == 0) _buffer = new Particle[Math.Clamp(maxParticles, 1, MaximumParticles)];
     }
 
     private Vector3 RandomConeDirection()

@@ -83,7 +83,7 @@ public sealed partial class RenderRegistry
     public Mesh? GetBuiltInMesh(MeshShape shape, Vector3 size, int segments = 16)
     {
         if (shape == MeshShape.None) return null;
-        segments = Math.Max(segments, MeshBuilder.MinimumSegments);
+        segments = Math.Clamp(segments, MeshBuilder.MinimumSegments, MeshBuilder.MaximumSegments);
         var key = (shape, size, segments);
         if (_builtIn.TryGetValue(key, out var mesh)) return mesh;
         mesh = shape switch

@@ -220,9 +220,11 @@ internal sealed partial class DocumentBuild
         throw WrongKind(ctx, "a colour \"#RRGGBB[AA]\" or [r, g, b, a]", v);
     }
 
-    private object ReadSequence(JsonElement v, Type t, Type element, bool isList, Ctx ctx)
+    private object ReadSequence(JsonElement v, Type t, Type element, bool isList, Ctx ctx, SerializedRangeAttribute? range = null)
     {
-        int n = v.GetArrayLength();
+        int given = v.GetArrayLength();
+        int n = range is null ? given : LengthInRange(given, range, ctx);
+        if (n != given) return ReadSequenceResized(v, t, element, isList, ctx, n);
         if (!isList)
         {
             var array = Array.CreateInstance(element, n);
@@ -259,7 +261,7 @@ internal sealed partial class DocumentBuild
             var sub = ctx.Sub("." + p.Name);
             if (!seen.Add(p.Name)) throw Error(sub, "given twice");
             var field = fields.Find(p.Name) ?? throw Error(sub, $"unknown field: {t.Name} has no serialised field '{p.Name}'");
-            field.SetValue(record, Read(p.Value, field.FieldType, sub, x => field.SetValue(record, x)));
+            field.SetValue(record, ReadField(p.Value, field, fields.RangeOf(field), sub, x => field.SetValue(record, x)));
         }
         // A struct is copied into its owner now; references resolved later land in this box, so copy it again then.
         if (t.IsValueType && _fixups.Count > fixupsBefore) _fixups.Add(Fixup.Commit(() => set(record)));

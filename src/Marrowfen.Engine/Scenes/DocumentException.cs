@@ -27,7 +27,7 @@ public sealed class DocumentException : Exception
     /// <summary>What is wrong, without the location.</summary>
     public string Problem { get; }
 
-    private static string Format(string file, string objectPath, string field, string problem)
+    internal static string Format(string file, string objectPath, string field, string problem)
     {
         var where = file;
         if (objectPath.Length > 0) where += ": object '" + objectPath + "'";

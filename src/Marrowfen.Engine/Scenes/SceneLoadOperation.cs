@@ -30,6 +30,11 @@ public sealed class SceneLoadOperation : IRoutineWait
     internal int NextRoot { get; set; }
     internal int TotalObjects { get; set; }
 
+    /// <summary>Milliseconds spent reading, building and activating the scene so far (frames in between not counted).</summary>
+    public double WorkMilliseconds { get; internal set; }
+
+    internal bool TimeLogged { get; set; }
+
     public string SceneName => Entry.Name;
     public int BuildIndex => Entry.BuildIndex;
 

@@ -109,6 +109,7 @@ public sealed class SceneManager
         for (int i = 0; i < n; i++)
         {
             var op = _pending[i];
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 if (op.Immediate)
@@ -129,6 +130,16 @@ public sealed class SceneManager
             catch (DocumentException e)
             {
                 Fail(op, e.Message);
+            }
+            finally
+            {
+                op.WorkMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            }
+            if (op.Scene is not null && op.Stage == LoadStage.Finished && !op.TimeLogged)
+            {
+                op.TimeLogged = true;
+                _engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Scene '{op.SceneName}' loaded in {op.WorkMilliseconds:0.0} ms"));
             }
         }
         _pending.RemoveAll(static op => op.Stage == LoadStage.Finished);

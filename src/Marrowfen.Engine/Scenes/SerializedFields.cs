@@ -15,6 +15,7 @@ internal sealed class SerializedFields
     private static readonly ConcurrentDictionary<Type, SerializedFields> Cache = new();
     private readonly Dictionary<string, FieldInfo> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FieldInfo?> _byNameIgnoringCase = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<FieldInfo, SerializedRangeAttribute> _ranges = new();
 
     private SerializedFields(Type type)
     {
@@ -31,6 +32,7 @@ internal sealed class SerializedFields
                 // Two fields that differ only in case make that spelling ambiguous: only exact keys reach them.
                 _byNameIgnoringCase[f.Name] = _byNameIgnoringCase.ContainsKey(f.Name) ? null : f;
                 list.Add(f);
+                if (f.GetCustomAttribute<SerializedRangeAttribute>(inherit: true) is { } range) _ranges[f] = range;
             }
         }
         All = list;
@@ -46,6 +48,9 @@ internal sealed class SerializedFields
     /// </summary>
     public FieldInfo? Find(string name) =>
         _byName.TryGetValue(name, out var f) ? f : _byNameIgnoringCase.TryGetValue(name, out var g) ? g : null;
+
+    /// <summary>The declared range of <paramref name="field"/> (its value, or its length for a sequence), or null.</summary>
+    public SerializedRangeAttribute? RangeOf(FieldInfo field) => _ranges.GetValueOrDefault(field);
 
     /// <summary>Value types the reader knows as a whole (copied as they are).</summary>
     public static bool IsAtomic(Type t) =>

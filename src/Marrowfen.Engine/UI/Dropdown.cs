@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.UI;
 
@@ -12,7 +13,7 @@ namespace Marrowfen.Engine.UI;
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
-    [Serialized] private List<DropdownOption> options = new();
+    [SerializedRange(0, 1000)] [Serialized] private List<DropdownOption> options = new();
     [Serialized] private int value;
     [Serialized] private Text? captionText;
     [Serialized] private Image? captionImage;

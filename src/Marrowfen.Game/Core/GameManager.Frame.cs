@@ -14,17 +14,7 @@ public sealed partial class GameManager
     protected override void OnCreate()
     {
         UseGameSounds();
-        var prefs = Engine.Preferences;
-        if (!prefs.HasKey(ShadowsKey))
-        {
-            prefs.SetString(ShadowsKey, "true");
-            gss.shadows = true;
-        }
-        if (!prefs.HasKey(AimAssistKey))
-        {
-            prefs.SetString(AimAssistKey, "on");
-            gss.aimassist = true;
-        }
+        ReadStoredToggles();
 
         if (Instance is not null && Instance != this)
         {
@@ -38,13 +28,7 @@ public sealed partial class GameManager
             Engine.KeepAcrossLoads(SceneObject);
         }
 
-        gss.sensitivity = prefs.GetFloat(SensitivityKey, DefaultSensitivity);
-        gss.QualitSettingIdx = prefs.GetInt(QualityKey, DefaultQuality);
-        gss.resolutionSettingIdx = prefs.GetInt(ResolutionKey, DefaultResolution);
-        float volume = prefs.GetFloat(VolumeKey, DefaultVolume);
-        gss.musicVolume = volume;
-        gss.SfxVolume = volume;
-        lastUnlockedLevel = prefs.GetInt(GlobalData.LASTUNLOCKEDLEVEL, 0);
+        ReadStoredSettings();
 
         width = Engine.App.ScreenWidth;
         height = Engine.App.ScreenHeight;

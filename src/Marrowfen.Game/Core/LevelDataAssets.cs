@@ -7,5 +7,5 @@ public sealed class LevelDataAssets : DataAsset
 {
     public string chapterName = "";
 
-    public List<Level> levels = new();
+    [SerializedRange(0, 1000)] public List<Level> levels = new();
 }

@@ -1,11 +1,95 @@
+using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Scenes;
+using Marrowfen.Engine.UI;
 using Marrowfen.Game.AI;
 
 namespace Marrowfen.Game.Hud;
 
-/// <summary>The scene's markers over units: each unit's controller adds itself when it is created.</summary>
+/// <summary>
+/// The markers over units: each unit's controller adds itself when it is created, and every frame each
+/// marker follows its unit's head on screen, goes for good when the unit dies or leaves the field, and
+/// shows only through a zoomed view: the narrower the field of view, the stronger.
+/// </summary>
 public sealed class HeadupIcons : Component
 {
-    /// <summary>Adds a marker for <paramref name="cont"/>.</summary>
-    public void Add(AIController cont) { }
+    /// <summary>Metres above a unit's feet the marker points at.</summary>
+    public const float HeadHeight = 2f;
+
+    /// <summary>Markers show only at fields of view up to this many degrees.</summary>
+    public const float ShowBelowFieldOfView = 59f;
+
+    /// <summary>A marker's opacity is this over the field of view (full at 5 degrees, half at 10).</summary>
+    public const float OpacityDegrees = 5f;
+
+    /// <summary>Marker template for enemies.</summary>
+    public IObjectTemplate? enemyheadup;
+
+    /// <summary>Marker template for allies.</summary>
+    public IObjectTemplate? friendHeadup;
+
+    [NotSerialized] private List<SceneObject> headupGroupFrnd = new();
+    [NotSerialized] private List<SceneObject> headupGroupEnmy = new();
+
+    /// <summary>Markers of allies, in creation order.</summary>
+    public IReadOnlyList<SceneObject> FriendMarkers => headupGroupFrnd;
+
+    /// <summary>Markers of enemies, in creation order.</summary>
+    public IReadOnlyList<SceneObject> EnemyMarkers => headupGroupEnmy;
+
+    /// <summary>Adds a marker for <paramref name="cont"/>: the enemy look for enemies, the ally look for everyone else.</summary>
+    public void Add(AIController cont)
+    {
+        if (!cont.IsAlive()) return;
+        bool isEnemy = cont.agentType == AgentType.Enemy;
+        var template = isEnemy ? enemyheadup : friendHeadup;
+        if (template is null) return;
+        var marker = Engine.Instantiate(template, parent: SceneObject);
+        var icon = marker.GetComponent<HeadIcon>();
+        if (icon is not null) icon.linkedAI = cont;
+        (isEnemy ? headupGroupEnmy : headupGroupFrnd).Add(marker);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var cam = Engine.Rendering.MainCamera;
+        if (cam is null) return;
+        var parent = GetComponent<RectTransform>();
+        float fov = cam.FieldOfView;
+        float alpha = fov > ShowBelowFieldOfView ? 0f : OpacityDegrees / fov;
+        Move(headupGroupFrnd, cam, parent, alpha);
+        Move(headupGroupEnmy, cam, parent, alpha);
+    }
+
+    private static void Move(List<SceneObject> markers, Engine.Rendering.Camera cam, RectTransform? parent, float alpha)
+    {
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (!marker.IsAlive() || !marker.ActiveSelf) continue;
+            var icon = marker.GetComponent<HeadIcon>();
+            var unit = icon?.linkedAI;
+            if (unit is null || !unit.IsAlive())
+            {
+                marker.SetActive(false);
+                continue;
+            }
+            var screen = cam.WorldToScreenPoint(unit.Transform.Position + Vector3.UnitY * HeadHeight);
+            var rect = marker.GetComponent<RectTransform>();
+            if (screen.Z > 0f && rect is not null && parent is not null && parent.TryScreenToLocal(new Vector2(screen.X, screen.Y), out var local))
+            {
+                // Anchored at the parent's pivot, the anchored position is the point in the parent's own units.
+                rect.AnchorMin = rect.AnchorMax = parent.Pivot;
+                rect.AnchoredPosition = local;
+            }
+            if (unit.dead || !unit.SceneObject.ActiveInHierarchy)
+            {
+                // A marker that goes stays gone: the unit is dead or off the field for good.
+                marker.SetActive(false);
+                continue;
+            }
+            var group = marker.GetComponent<CanvasGroup>();
+            if (group is not null) group.Alpha = alpha;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Game.Showcase;
 
@@ -8,7 +9,8 @@ public sealed class ShowcaseTerrain : Component
 {
     public float width = 400f;
     public float depth = 400f;
-    public int resolution = 64;
+    /// <summary>Cells along each side; 512 is already far finer than the hills need.</summary>
+    [SerializedRange(2, 512)] public int resolution = 64;
     public float hillHeight = 6f;
 
     /// <summary>The flat strip along the range (metres either side of x = 0) where the lanes lie.</summary>
@@ -18,7 +20,7 @@ public sealed class ShowcaseTerrain : Component
     {
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         float w = width, d = depth, hill = hillHeight, flat = flatHalfWidth;
-        renderer.Mesh = MeshBuilder.Terrain((x, z) => Height(x - w * 0.5f, z - d * 0.5f, hill, flat), w, d, Math.Max(2, resolution));
+        renderer.Mesh = MeshBuilder.Terrain((x, z) => Height(x - w * 0.5f, z - d * 0.5f, hill, flat), w, d, Math.Clamp(resolution, 2, 512));
         Transform.LocalPosition -= new System.Numerics.Vector3(w * 0.5f, 0f, d * 0.5f);
     }
 

@@ -131,10 +131,6 @@ public sealed class PreferenceStoreTests : IDisposable
         { "truncated", "{\"format\":1,\"entries\":{\"a\":{\"int\":1"u8.ToArray() },
         { "an array", "[1, 2, 3]"u8.ToArray() },
         { "no format", "{\"entries\":{}}"u8.ToArray() },
-        { "int as text", "{\"format\":1,\"entries\":{\"a\":{\"int\":\"1\"}}}"u8.ToArray() },
-        { "int too big", "{\"format\":1,\"entries\":{\"a\":{\"int\":4294967296}}}"u8.ToArray() },
-        { "two kinds in one entry", "{\"format\":1,\"entries\":{\"a\":{\"int\":1,\"string\":\"x\"}}}"u8.ToArray() },
-        { "float not a number", "{\"format\":1,\"entries\":{\"a\":{\"float\":\"abc\"}}}"u8.ToArray() },
         { "binary", new byte[] { 0xFF, 0xFE, 0x00, 0x12, 0x80, 0x81 } },
     };
 
@@ -157,6 +153,72 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(1, NewStore().GetInt("a"));
         Assert.Equal(bytes, File.ReadAllBytes(store.SetAsidePath!));
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "\"int\": \"1\"", "holds the text \"1\", not a whole number of 32 bits" },
+        { "\"int\": 4294967296", "holds 4294967296, not a whole number of 32 bits" },
+        { "\"int\": 2.5", "holds 2.5, not a whole number of 32 bits" },
+        { "\"int\": null", "holds null, not a whole number of 32 bits" },
+        { "\"int\": 1, \"string\": \"x\"", "has more than one kind" },
+        { "\"float\": \"abc\"", "holds the text \"abc\", not a float" },
+        { "\"float\": true", "holds a boolean, not a float" },
+        { "\"colour\": \"red\"", "has the unknown kind \"colour\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void One_bad_entry_costs_only_that_entry(string badEntry, string why)
+    {
+        var original = $$"""
+            { "format": 1, "entries": {
+              "Sensitivity": { "float": "2.5" }, "bad": { {{badEntry}} }, "lastunlockedlevel": { "int": 7 }, "Autofire": { "string": "on" } } }
+            """;
+        File.WriteAllText(FilePath, original);
+        var store = NewStore();
+
+        Assert.Equal((2.5f, 7, "on"), (store.GetFloat("Sensitivity"), store.GetInt("lastunlockedlevel"), store.GetString("Autofire")));
+        Assert.False(store.HasKey("bad"));
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.Contains($"the entry \"bad\" {why}; that entry was dropped", _log.Lines[0].Message);
+        Assert.Equal(original, File.ReadAllText(store.SetAsidePath!));
+
+        // The good entries reach the file again without anything else being changed.
+        Assert.True(store.Save());
+        var reread = NewStore();
+        Assert.Equal(new[] { "Autofire", "Sensitivity", "lastunlockedlevel" }, reread.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(2.5f, reread.GetFloat("Sensitivity"));
+    }
+
+    public static TheoryData<string, byte[]> DamagedText => new()
+    {
+        // One byte of the file damaged inside a string or a name: 0xFF never occurs in UTF-8.
+        { "the entry \"bad\" holds text that is not valid UTF-8", [.. "\"bad\": { \"string\": \"o"u8, 0xFF, .. "n\" }"u8] },
+        { "an entry whose name is not valid UTF-8", [.. "\"b"u8, 0xC3, 0x28, .. "d\": { \"int\": 3 }"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedText))]
+    public void Text_that_is_not_utf8_costs_only_its_entry(string why, byte[] badEntry)
+    {
+        File.WriteAllBytes(FilePath, [.. """{ "format": 1, "entries": { "Volume": { "float": "0.5" }, """u8, .. badEntry, .. """, "Autofire": { "string": "on" } } }"""u8]);
+        var store = NewStore();
+
+        Assert.Equal((0.5f, "on", 2), (store.GetFloat("Volume"), store.GetString("Autofire"), store.Keys.Count()));
+        Assert.Contains(why + "; that entry was dropped", _log.Lines[0].Message);
+        Assert.True(store.Save());
+    }
+
+    [Fact]
+    public void A_byte_order_mark_and_a_float_typed_as_a_number_are_read()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. """{ "format": 1, "entries": { "Volume": { "float": 0.8 }, "Shadows": { "string": "on" } } }"""u8]);
+        var store = NewStore();
+
+        Assert.Equal((0.8f, "on"), (store.GetFloat("Volume"), store.GetString("Shadows")));
+        Assert.Empty(_log.Lines);
+        Assert.Null(store.SetAsidePath);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class GameManagerTests : GameFixture
         var prefs = Engine.Preferences;
 
         Assert.Same(gm, GameManager.Instance);
-        Assert.Equal("true", prefs.GetString("Shadows"));
+        Assert.False(prefs.HasKey("Shadows")); // one key for the shadow toggle: "Shadow"
         Assert.Equal("on", prefs.GetString("AimAssist"));
         Assert.Equal("True", prefs.GetString("Shadow"));
         Assert.Equal(1, prefs.GetInt("ResolutionIdx", -1));
@@ -36,16 +36,15 @@ public sealed class GameManagerTests : GameFixture
         prefs.SetInt("ResolutionIdx", 3);
         prefs.SetFloat("Volume", 0.4f);
         prefs.SetInt("lastunlockedlevel", 4);
-        prefs.SetString("Shadows", "true");
+        prefs.SetString("Shadow", "False");
         prefs.SetString("AimAssist", "off");
 
         var gm = AddGameManager();
 
         Assert.Equal((2.5f, 1, 3, 0.4f, 0.4f, 4), (gm.gss.sensitivity, gm.gss.QualitSettingIdx, gm.gss.resolutionSettingIdx, gm.gss.musicVolume, gm.gss.SfxVolume, gm.lastUnlockedLevel));
         Assert.Equal(1, Engine.App.QualityLevel);
-        // Both keys were present: the settings keep their record's values, and "Shadow" follows them.
-        Assert.False(gm.gss.aimassist);
-        Assert.Equal("False", prefs.GetString("Shadow"));
+        Assert.Equal((false, false), (gm.gss.shadows, gm.gss.aimassist));
+        Assert.Equal(("False", "off"), (prefs.GetString("Shadow"), prefs.GetString("AimAssist")));
     }
 
     [Fact]

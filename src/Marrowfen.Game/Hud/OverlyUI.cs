@@ -1,0 +1,103 @@
+using System.Globalization;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.UI;
+using Marrowfen.Game.Core;
+using Marrowfen.Game.Mission;
+
+namespace Marrowfen.Game.Hud;
+
+/// <summary>
+/// The in-mission overlay: the mission number, cash, kills, headshots, experience and targets left, the
+/// instruction panel, the hover label and the headshot banner, and the pause screen with resume, restart
+/// and quit. The game manager finds it after every scene load and calls it on every headshot.
+/// </summary>
+public sealed partial class OverlyUI : Component, IHeadshotOverlay
+{
+    /// <summary>The headshot banner (carries <see cref="HeadshotUI"/>).</summary>
+    public SceneObject? headshotUI;
+
+    /// <summary>Display group of the cash counter.</summary>
+    public SceneObject? scoreUI;
+
+    /// <summary>Display group of the headshot counter.</summary>
+    public SceneObject? headshotCountUI;
+
+    /// <summary>Display group of the kill counter.</summary>
+    public SceneObject? killCountUI;
+
+    /// <summary>Display group of the experience counter.</summary>
+    public SceneObject? xpPointsUI;
+
+    /// <summary>The player's cash.</summary>
+    public Text? score;
+
+    /// <summary>Experience points.</summary>
+    public Text? expPoints;
+
+    /// <summary>Kills in this mission.</summary>
+    public Text? killCount;
+
+    /// <summary>Headshots in this mission.</summary>
+    public Text? headshots;
+
+    /// <summary>Targets left in this mission.</summary>
+    public Text? remainingTarget;
+
+    /// <summary>The mission number.</summary>
+    public Text? levelNumber;
+
+    /// <summary>The instruction panel.</summary>
+    public SceneObject? insGroup;
+
+    /// <summary>The instruction line.</summary>
+    public Text? instructionText;
+
+    /// <summary>The hover label, handed to the game manager for the ally detector.</summary>
+    public Text? hoverText;
+
+    /// <summary>The pause screen, shown by the pause button and hidden by resume.</summary>
+    public SceneObject? pauseMenu;
+
+    /// <summary>The pause button's object; hidden while the pause screen shows.</summary>
+    public SceneObject? pauseButton;
+
+    /// <summary>The banner a headshot shows.</summary>
+    public SceneObject? HeadshotIndicator => headshotUI;
+
+    /// <summary>The overlay of the running scene: the one the game manager found, else the first in the scene.</summary>
+    public static OverlyUI? Current(GameEngine engine) =>
+        GameManager.Instance?.overlyUI as OverlyUI is { } found && found.IsAlive() ? found : engine.FindComponent<OverlyUI>();
+
+    protected override void OnStart()
+    {
+        var level = GameManager.Instance?.currentLevel;
+        if (levelNumber.IsAlive()) levelNumber.Content = ((level?.index ?? 0) + 1).ToString(CultureInfo.InvariantCulture);
+        GameManager.hoverText = hoverText;
+        UpdateUI();
+    }
+
+    protected override void OnUpdate()
+    {
+        // Escape (or the pad's back button) pauses and resumes while the pause screen is there to show.
+        if (!Engine.Input.BackDown || !pauseMenu.IsAlive()) return;
+        if (pauseMenu.ActiveSelf) ResumeButton();
+        else PauseButtonInteraction();
+    }
+
+    /// <summary>Writes the counters as plain numbers.</summary>
+    public void UpdateUI()
+    {
+        var gm = GameManager.Instance;
+        var lm = LevelManager.Instance;
+        SetNumber(score, gm?.gss.score ?? 0);
+        SetNumber(killCount, lm?.currentKillCount ?? 0);
+        SetNumber(expPoints, gm?.expPoints ?? 0);
+        SetNumber(headshots, lm?.currentHeadshots ?? 0);
+        SetNumber(remainingTarget, lm?.RemainingTarget ?? 0);
+    }
+
+    private static void SetNumber(Text? text, int value)
+    {
+        if (text.IsAlive()) text.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.UI;
+
+namespace Marrowfen.Game.Mission;
+
+/// <summary>
+/// A mission's countdown: once started it counts scaled time (so a headshot's slow motion slows it), shows
+/// the time left, and at the limit writes the failure reason and runs the object initializer's swap, whose
+/// objects bring the failure on. A level clear or <see cref="Stop"/> ends it; it never restarts in a scene.
+/// </summary>
+public sealed class Timer : Component
+{
+    /// <summary>Failure reason written when the time runs out.</summary>
+    public const string TimeOutText = "You ran out of time.............";
+
+    /// <summary>How the time left is shown: hours, minutes, seconds.</summary>
+    public const string TimeFormat = "{0:D2}:{1:D2}:{2:D2}";
+
+    private static Timer? _instance;
+
+    /// <summary>The registered timer of the scene, or null.</summary>
+    public static Timer? Instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>What happens at time-out.</summary>
+    public ObjectInitializer? oInit;
+
+    /// <summary>Shows the time left.</summary>
+    public Text? timerText;
+
+    /// <summary>Seconds allowed for the mission. Default 0.</summary>
+    public float remaintingTime;
+
+    /// <summary>Seconds counted so far.</summary>
+    [NotSerialized] public float timer;
+
+    /// <summary>The countdown has ended (time-out, level clear or <see cref="Stop"/>).</summary>
+    [NotSerialized] public bool done;
+
+    /// <summary>The countdown runs.</summary>
+    [NotSerialized] public bool started;
+
+    protected override void OnStart()
+    {
+        if (!_instance.IsAlive()) _instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!started || done) return;
+        timer += Time.DeltaTime;
+        if (timer > remaintingTime)
+        {
+            if (LevelManager.Instance is { } lm) lm.failedText = TimeOutText;
+            if (oInit.IsAlive()) oInit.StartFade();
+            done = true;
+        }
+        ShowTimeLeft();
+    }
+
+    private long _shownSeconds = long.MinValue;
+
+    // The text changes once a second; formatting it only then keeps the frame free of allocations.
+    private void ShowTimeLeft()
+    {
+        if (!timerText.IsAlive()) return;
+        long whole = (long)TimeSpan.FromSeconds(remaintingTime - timer).TotalSeconds;
+        if (whole == _shownSeconds) return;
+        _shownSeconds = whole;
+        timerText.Content = Format(remaintingTime - timer);
+    }
+
+    /// <summary>Starts the countdown (bound in scene data, for example to the player-spawn hooks).</summary>
+    public void Started() => started = true;
+
+    /// <summary>Ends the countdown where it is.</summary>
+    public void Stop() => done = true;
+
+    /// <summary>Seconds left as "hh:mm:ss", truncated towards zero (95.4 s shows 00:01:35; a fraction past the limit shows all zeros).</summary>
+    public static string Format(float secondsLeft)
+    {
+        var span = TimeSpan.FromSeconds(secondsLeft);
+        return string.Format(CultureInfo.InvariantCulture, TimeFormat, span.Hours, span.Minutes, span.Seconds);
+    }
+}

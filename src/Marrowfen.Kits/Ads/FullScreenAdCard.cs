@@ -1,0 +1,100 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.UI;
+using Marrowfen.Kits.Shared;
+using Image = Marrowfen.Engine.UI.Image;
+
+namespace Marrowfen.Kits.Ads;
+
+/// <summary>
+/// A full-screen house advert on screen: the interstitial card (skippable once
+/// <see cref="AdSimulation.SkippableAfterSeconds"/> have passed) or the rewarded "video" (an animated card
+/// with a countdown that pays only when it has run to the end; it can be closed at any time, unpaid before
+/// the end). It counts real time, so it runs while the game's time stands still. The close button, Enter
+/// and Space close it.
+/// </summary>
+public sealed partial class FullScreenAdCard : Component
+{
+    private Action<Reward>? _onReward;
+    private AdNetwork _network = null!;
+    private float _length;
+    private string[] _countdown = Array.Empty<string>();
+    private int _shownSecond = -1;
+    private Text _buttonLabel = null!;
+    private Text _status = null!;
+    private Image? _progress;
+    private RectTransform[] _movers = Array.Empty<RectTransform>();
+
+    /// <summary>The advert shown.</summary>
+    public FullScreenAd Ad { get; private set; } = null!;
+
+    /// <summary>A rewarded video (else an interstitial).</summary>
+    public bool IsRewarded => Ad is RewardedAd;
+
+    /// <summary>Real seconds it has been on screen.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>The rewarded video has run to the end and paid.</summary>
+    public bool HasPaid { get; private set; }
+
+    /// <summary>Whether <see cref="Close"/> would take it off the screen now.</summary>
+    public bool CanClose => IsRewarded || Elapsed >= _length;
+
+    /// <summary>The skip (interstitial) or close (video) button.</summary>
+    public Button CloseButton { get; private set; } = null!;
+
+    /// <summary>Takes the advert off the screen when it may be closed; false while an interstitial cannot be skipped yet.</summary>
+    public bool Close()
+    {
+        if (!CanClose) return false;
+        _network.Finish(this);
+        return true;
+    }
+
+    internal static FullScreenAdCard Open(AdNetwork network, FullScreenAd ad, Action<Reward>? onReward)
+    {
+        var canvas = KitUi.Canvas(network.Engine, network.SceneObject, ad is RewardedAd ? "Rewarded Video" : "Interstitial", AdNetwork.FullScreenSortOrder);
+        var card = canvas.AddComponent<FullScreenAdCard>();
+        card._network = network;
+        card.Ad = ad;
+        card._onReward = onReward;
+        card._length = Math.Max(0f, ad is RewardedAd ? network.Simulation.RewardedSeconds : network.Simulation.SkippableAfterSeconds);
+        card.Build(canvas);
+        card.Refresh();
+        return card;
+    }
+
+    protected override void OnUpdate()
+    {
+        Elapsed += Time.UnscaledDeltaTime;
+        if (IsRewarded && !HasPaid && Elapsed >= _length && _onReward is { } pay)
+        {
+            HasPaid = true;
+            _network.Pay(this, pay);
+        }
+        Refresh();
+        Animate();
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)) Close();
+    }
+
+    private void Refresh()
+    {
+        int left = (int)MathF.Ceiling(MathF.Max(0f, _length - Elapsed) - 1e-4f);
+        if (_progress is not null) _progress.FillAmount = _length > 0 ? Elapsed / _length : 1f;
+        if (left == _shownSecond) return;
+        _shownSecond = left;
+        var labels = _network.Labels;
+        if (IsRewarded)
+        {
+            _status.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.RewardEarned;
+            return;
+        }
+        CloseButton.Interactable = left == 0;
+        _buttonLabel.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.Skip;
+    }
+
+    private void OnCloseClicked() => Close();
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Messaging;
+using Marrowfen.Engine.Physics;
+using Marrowfen.Engine.Rendering;
+
+namespace Marrowfen.Kits.BulletCamera;
+
+/// <summary>
+/// A ray-cast projectile: it flies along its forward axis at a real speed in scaled time (so a bullet-time
+/// camera can watch it creep), casts a ray over each frame's travel, and on a hit sends its damage as a float
+/// by name to the struck collider's object and that object's parents, pushes what it struck, and is gone.
+/// A line renderer on the object, if any, draws its trail behind it. The shooter's own colliders are never hit.
+/// </summary>
+public sealed class RayBullet : Component
+{
+    private const int MaxHitsPerStep = 8;
+    private const int MaxPushed = 16;
+
+    [Serialized] private float speed = 800f;
+    [Serialized] private float damage = 100f;
+    [Serialized] private string damageMessage = "Damage";
+    [Serialized] private int hitMask = LayerMask.All;
+    [Serialized] private float impactForce = 40f;
+    [Serialized] private float pushRadius = 0.6f;
+    [Serialized] private float trailLength = 5f;
+    [Serialized] private IObjectTemplate? impactEffect;
+
+    private static readonly RaycastHit[] Hits = new RaycastHit[MaxHitsPerStep];
+    private static readonly Collider?[] Nearby = new Collider?[MaxPushed];
+    private static readonly Rigidbody?[] Pushed = new Rigidbody?[MaxPushed];
+
+    private LineRenderer? _trail;
+    private Vector3 _start;
+    private float _travelled;
+    private bool _hit;
+    private int _pushFrames;
+    private Vector3 _hitPoint, _hitDirection;
+
+    /// <summary>Metres per second of game time (default 800).</summary>
+    public float Speed { get => speed; set => speed = value; }
+
+    /// <summary>Damage sent with the message (default 100).</summary>
+    public float DamageAmount { get => damage; set => damage = value; }
+
+    /// <summary>Name of the message a hit sends (default "Damage"); receivers are optional.</summary>
+    public string DamageMessage { get => damageMessage; set => damageMessage = value ?? ""; }
+
+    /// <summary>Layers the bullet can hit (default all).</summary>
+    public int HitMask { get => hitMask; set => hitMask = value; }
+
+    /// <summary>Impulse in newton-seconds given to the struck body and to the loose bodies near the hit (default 40).</summary>
+    public float ImpactForce { get => impactForce; set => impactForce = value; }
+
+    /// <summary>Radius in metres around the hit in which bodies made loose by the hit (a falling figure) are pushed as well (default 0.6).</summary>
+    public float PushRadius { get => pushRadius; set => pushRadius = value; }
+
+    /// <summary>Length of the drawn trail in metres (default 5).</summary>
+    public float TrailLength { get => trailLength; set => trailLength = value; }
+
+    /// <summary>Made at the hit point, facing back along the surface normal; optional.</summary>
+    public IObjectTemplate? ImpactEffect { get => impactEffect; set => impactEffect = value; }
+
+    /// <summary>The shooter's root object, whose colliders the bullet passes through.</summary>
+    public SceneObject? Owner { get; set; }
+
+    /// <summary>The bullet has struck something and is on its way out.</summary>
+    public bool HasHit => _hit;
+
+    /// <summary>Where it struck (valid once <see cref="HasHit"/>).</summary>
+    public Vector3 HitPoint => _hitPoint;
+
+    /// <summary>Metres flown so far.</summary>
+    public float Travelled => _travelled;
+
+    protected override void OnCreate()
+    {
+        _trail = GetComponent<LineRenderer>();
+        _start = Transform.Position;
+        if (_trail.IsAlive())
+        {
+            _trail.UseWorldSpace = true;
+            _trail.PositionCount = 2;
+            _trail.SetPosition(0, _start);
+            _trail.SetPosition(1, _start);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_hit)
+        {
+            PushLooseBodies();
+            return;
+        }
+        float step = speed * Time.DeltaTime;
+        if (!(step > 0f)) return;
+        var from = Transform.Position;
+        var dir = Transform.Forward;
+        if (Cast(from, dir, step, out var hit))
+        {
+            Strike(hit, dir);
+            return;
+        }
+        Transform.Position = from + dir * step;
+        _travelled += step;
+        DrawTrail();
+    }
+
+    private bool Cast(Vector3 from, Vector3 dir, float distance, out RaycastHit best)
+    {
+        int n = Engine.Physics.RaycastNonAlloc(from, dir, Hits, distance, hitMask);
+        best = default;
+        float nearest = float.PositiveInfinity;
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            var h = Hits[i];
+            if (h.Distance >= nearest || IsOwn(h.Collider)) continue;
+            nearest = h.Distance;
+            best = h;
+            found = true;
+        }
+        return found;
+    }
+
+    private bool IsOwn(Collider collider) => Owner is not null && collider.SceneObject.Root == Owner;
+
+    private void Strike(RaycastHit hit, Vector3 dir)
+    {
+        _hit = true;
+        _hitPoint = hit.Point;
+        _hitDirection = dir;
+        _travelled += hit.Distance;
+        Transform.Position = hit.Point;
+        DrawTrail();
+
+        hit.SceneObject.SendMessageUpwards(damageMessage, damage, MessageOptions.DontRequireReceiver);
+        // The message may have ended the struck object; only a live body takes the push.
+        if (hit.Collider.IsAlive() && hit.Rigidbody is { } body && body.IsAlive() && !body.IsKinematic)
+            body.AddForceAtPosition(dir * impactForce, hit.Point, ForceMode.Impulse);
+        if (impactEffect is not null)
+        {
+            var normal = hit.Normal.LengthSquared() > 0f ? hit.Normal : -dir;
+            Engine.Instantiate(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
+        }
+        // A figure that dies of the hit turns loose in the same frame; push it in the next two frames.
+        _pushFrames = 2;
+        var round = SceneObject.Children;
+        for (int i = 0; i < round.Count; i++) round[i].SetActive(false);
+    }
+
+    private void PushLooseBodies()
+    {
+        if (_pushFrames <= 0)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        _pushFrames--;
+        if (_pushFrames > 0) return;
+        int n = Engine.Physics.OverlapSphereNonAlloc(_hitPoint, pushRadius, Nearby, hitMask);
+        int pushed = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var body = Nearby[i]?.AttachedRigidbody;
+            Nearby[i] = null;
+            if (body is null || !body.IsAlive() || body.IsKinematic || Array.IndexOf(Pushed, body, 0, pushed) >= 0) continue;
+            if (Owner is not null && body.SceneObject.Root == Owner) continue;
+            body.AddForceAtPosition(_hitDirection * impactForce, _hitPoint, ForceMode.Impulse);
+            Pushed[pushed++] = body;
+        }
+        Array.Clear(Pushed, 0, pushed);
+    }
+
+    private void DrawTrail()
+    {
+        if (!_trail.IsAlive()) return;
+        var head = Transform.Position;
+        var tail = head - Transform.Forward * MathF.Min(trailLength, _travelled);
+        _trail.SetPosition(0, tail);
+        _trail.SetPosition(1, head);
+    }
+}

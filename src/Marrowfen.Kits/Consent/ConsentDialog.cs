@@ -1,0 +1,63 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.UI;
+using Marrowfen.Kits.Shared;
+
+namespace Marrowfen.Kits.Consent;
+
+/// <summary>
+/// The consent dialogue: a card over everything with the question and two answers. The backdrop catches the
+/// pointer, so nothing under it can be pressed until the player has answered.
+/// </summary>
+public sealed class ConsentDialog : Component
+{
+    /// <summary>Drawn above every game screen and above the house adverts.</summary>
+    public const int SortOrder = 32000;
+
+    private Action<bool>? _answered;
+
+    public Button AgreeButton { get; private set; } = null!;
+    public Button DeclineButton { get; private set; } = null!;
+
+    internal static ConsentDialog Open(ConsentInformation owner, Action<bool> answered)
+    {
+        var engine = owner.Engine;
+        var texts = owner.Texts;
+        var canvas = KitUi.Canvas(engine, owner.SceneObject, "Consent Dialogue", SortOrder);
+        var dialog = canvas.AddComponent<ConsentDialog>();
+        dialog._answered = answered;
+
+        KitUi.Panel(engine, KitUi.Fill(engine, "Backdrop", canvas), new Color(0.02f, 0.03f, 0.05f, 0.72f), rounded: false);
+        var card = KitUi.Rect(engine, "Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 360));
+        KitUi.Panel(engine, card, new Color(0.13f, 0.15f, 0.18f, 0.98f));
+        var band = KitUi.Rect(engine, "Band", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8));
+        KitUi.Panel(engine, band, new Color(0.86f, 0.62f, 0.22f), catchesPointer: false);
+
+        var title = KitUi.Rect(engine, "Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-64, 44));
+        KitUi.Label(title, texts.Title, 30, TextAlignment.MiddleLeft, KitUi.Ink, bold: true);
+        var body = KitUi.Rect(engine, "Body", card, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(-64, -190));
+        KitUi.Label(body, texts.Body, 19, TextAlignment.UpperLeft, new Color(0.86f, 0.88f, 0.9f));
+
+        var decline = KitUi.Rect(engine, "Decline", card, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(32, 28), new Vector2(280, 58));
+        dialog.DeclineButton = KitUi.Button(engine, decline, texts.Decline, new Color(0.27f, 0.30f, 0.34f), KitUi.Ink, out _, 20);
+        dialog.DeclineButton.OnClick.AddListener(dialog.Decline);
+        var agree = KitUi.Rect(engine, "Agree", card, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 28), new Vector2(280, 58));
+        dialog.AgreeButton = KitUi.Button(engine, agree, texts.Agree, new Color(0.86f, 0.62f, 0.22f), KitUi.DarkInk, out _, 20);
+        dialog.AgreeButton.OnClick.AddListener(dialog.Agree);
+        return dialog;
+    }
+
+    public void Agree() => Answer(true);
+
+    public void Decline() => Answer(false);
+
+    private void Answer(bool agreed)
+    {
+        var answered = _answered;
+        if (answered is null) return; // a second click in the same frame
+        _answered = null;
+        Engine.Destroy(SceneObject);
+        answered(agreed);
+    }
+}

@@ -1,0 +1,41 @@
+using Marrowfen.Engine.Input;
+
+namespace Marrowfen.Kits.FirstPerson;
+
+/// <summary>
+/// The named bindings the first-person controls read, beyond the engine's own ("Horizontal", "Vertical",
+/// "Jump", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Fire1", "Run", "Reload"). They are added only where
+/// missing, so bindings a settings screen remapped stay as the player left them.
+/// </summary>
+public static class FirstPersonBindings
+{
+    public const string Fire = "Fire1";
+    public const string Run = "Run";
+    public const string Reload = "Reload";
+    public const string Zoom = "Zoom";
+    public const string HoldBreath = "HoldBreath";
+    public const string NextWeapon = "NextWeapon";
+    public const string OffsetUp = "OffsetUp";
+    public const string OffsetDown = "OffsetDown";
+    public const string OffsetLeft = "OffsetLeft";
+    public const string OffsetRight = "OffsetRight";
+
+    /// <summary>The kit's default bindings.</summary>
+    public static IEnumerable<InputBinding> CreateDefaults()
+    {
+        yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], PositiveGamepadButtons = [GamepadButton.LeftShoulder], GamepadAxis = GamepadAxis.LeftTrigger };
+        yield return new InputBinding(HoldBreath) { PositiveKeys = [Key.LeftShift, Key.RightShift], PositiveGamepadButtons = [GamepadButton.RightShoulder] };
+        yield return new InputBinding(NextWeapon) { PositiveKeys = [Key.Q], PositiveGamepadButtons = [GamepadButton.North] };
+        yield return new InputBinding(OffsetDown) { PositiveKeys = [Key.Z] };
+        yield return new InputBinding(OffsetUp) { PositiveKeys = [Key.X] };
+        yield return new InputBinding(OffsetLeft) { PositiveKeys = [Key.C] };
+        yield return new InputBinding(OffsetRight) { PositiveKeys = [Key.V] };
+    }
+
+    /// <summary>Adds every default binding that <paramref name="input"/> does not have yet.</summary>
+    public static void AddMissing(InputState input)
+    {
+        foreach (var b in CreateDefaults())
+            if (!input.TryGetBinding(b.Name, out _)) input.AddBinding(b);
+    }
+}

@@ -1,0 +1,42 @@
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Messaging;
+
+namespace Marrowfen.Kits.Pooling;
+
+/// <summary>
+/// Marks a copy made by the <see cref="PooledSpawner"/>: <see cref="Despawn"/> deactivates it and puts it
+/// back in its template's pool. The spawner adds one to copies whose template carries none.
+/// </summary>
+public sealed class PooledObject : Component
+{
+    /// <summary>Fired every time the copy is handed out (new or reused), after it is placed and active.</summary>
+    public EventHook onSpawned = new();
+
+    internal IObjectTemplate? Template;
+    internal PooledSpawner? Spawner;
+    internal bool InPool;
+
+    /// <summary>True while the copy waits in its pool.</summary>
+    public bool IsInPool => InPool;
+
+    /// <summary>Deactivates the copy and returns it to its pool; a copy not made by a spawner is destroyed instead. Twice is once.</summary>
+    public void Despawn()
+    {
+        if (InPool || IsDestroyed) return;
+        if (Spawner is null)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        InPool = true;
+        SceneObject.SetActive(false);
+        Spawner.Return(this);
+    }
+
+    internal void RaiseSpawned()
+    {
+        onSpawned.Invoke();
+        // Components of the copy that need to start over each time answer "OnSpawned" (receiver optional).
+        SceneObject.SendMessage("OnSpawned", MessageOptions.DontRequireReceiver);
+    }
+}
