@@ -32,7 +32,11 @@ public sealed class DisplayOptions : Component
     private LocalizationSystem? _system;
     private readonly Action<Locale> _onLocale;
 
-    public DisplayOptions() => _onLocale = _ => Refill();
+    public DisplayOptions() => _onLocale = _ =>
+    {
+        Refill();
+        language?.SetValueWithoutNotify(IndexOfSelectedLocale());
+    };
 
     private static GameManager? Manager => GameManager.Instance;
 

@@ -69,9 +69,9 @@ public sealed class WeaponShopScreen : Component
         Stats(kit, ui, shop);
         Actions(kit, ui, shop);
 
-        var left = kit.At("Previous", ui, new Vector2(0.5f, 0.5f), new Vector2(-330, -20), new Vector2(64, 64));
+        var left = kit.At("Previous", ui, new Vector2(0.5f, 0.5f), new Vector2(-285, -20), new Vector2(64, 64));
         kit.IconButton(left, MenuSprites.Arrow, ButtonLook.Secondary).OnClick.AddListener(shop.MoveLeft);
-        var right = kit.At("Next", ui, new Vector2(0.5f, 0.5f), new Vector2(330, -20), new Vector2(64, 64));
+        var right = kit.At("Next", ui, new Vector2(0.5f, 0.5f), new Vector2(285, -20), new Vector2(64, 64));
         kit.IconButton(right, MenuSprites.Arrow, ButtonLook.Secondary, mirrored: true).OnClick.AddListener(shop.MoveRight);
 
         var name = kit.At("Name", ui, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(520, 54));
