@@ -129,7 +129,9 @@ public sealed partial class MenuKit
     {
         Sliced(o, MenuPalette.Quiet).RaycastTarget = false;
         var fill = Fill("Fill", o, 2f);
-        var image = Sliced(fill, fillColor);
+        // A flat fill: a rounded sprite stretched by the fill would taper at its start.
+        var image = fill.AddComponent<Image>();
+        image.Color = fillColor;
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.RaycastTarget = false;
