@@ -36,6 +36,7 @@ public class GameFixture : IDisposable
         SoundManager.ClearInstance();
         LevelManager.ClearInstance();
         LevelData.ClearInstance();
+        Marrowfen.Game.Services.AdsManager.ClearInstance();
     }
 
     /// <summary>Adds <typeparamref name="T"/> to a new object, lets <paramref name="setup"/> fill its fields, then activates the object (on-create runs then).</summary>
