@@ -46,16 +46,25 @@ internal sealed class DesktopOptions
         var env = FromEnvironment();
         string? scene = null;
         int width = env.Width, height = env.Height;
-        for (int i = 0; i < args.Count; i++)
+        var words = args.SelectMany(SplitAssignment).ToList();
+        for (int i = 0; i < words.Count; i++)
         {
-            string a = args[i];
-            bool hasValue = i + 1 < args.Count;
-            if (a == "--scene" && hasValue) scene = args[++i];
-            else if (a == "--size" && hasValue && TryParseSize(args[++i], out int w, out int h)) (width, height) = (w, h);
-            else if (a == "--size" && hasValue) problems.Add($"--size wants WIDTHxHEIGHT (320..7680 by 240..4320), got '{args[i]}'");
+            string a = words[i];
+            bool hasValue = i + 1 < words.Count;
+            if (a == "--scene" && hasValue && !string.IsNullOrWhiteSpace(words[i + 1])) scene = words[++i];
+            else if (a == "--scene") { problems.Add("--scene needs a scene name, e.g. --scene Arena"); i += hasValue ? 1 : 0; }
+            else if (a == "--size" && hasValue && TryParseSize(words[++i], out int w, out int h)) (width, height) = (w, h);
+            else if (a == "--size" && hasValue) problems.Add($"--size wants WIDTHxHEIGHT (320..7680 by 240..4320), got '{words[i]}'");
             else problems.Add($"unknown or incomplete option '{a}'");
         }
-        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, StartScene = scene, Width = width, Height = height };
+        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, LogInput = env.LogInput, StartScene = scene, Width = width, Height = height };
+    }
+
+    // "--scene=Arena" reads as "--scene Arena".
+    private static IEnumerable<string> SplitAssignment(string arg)
+    {
+        int eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? [arg[..eq], arg[(eq + 1)..]] : [arg];
     }
 
     private static bool TryParseSize(string text, out int width, out int height)
