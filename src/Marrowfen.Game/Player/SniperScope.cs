@@ -28,7 +28,12 @@ public sealed class SniperScope : Component
 
     protected override void OnUpdate()
     {
-        if (!_holder.IsAlive()) _holder = Engine.FindComponent<GunHandle>();
+        if (!_holder.IsAlive())
+        {
+            var player = Mission.LevelManager.Instance?.player;
+            _holder = player.IsAlive() ? player.GetComponentInChildren<GunHandle>(includeInactive: true) : null;
+            _holder ??= Engine.FindComponent<GunHandle>();
+        }
         if (_holder is null || _holder.CurrentGun is not { } gun) return;
         bool on = gun.Zooming;
         if (scope.IsAlive() && scope.Enabled != on) scope.Enabled = on;

@@ -28,7 +28,8 @@ public sealed class ContentDocumentTests : IDisposable
 
         Assert.Empty(Errors);
         Assert.Equal("MainMenu", catalogue[0].Name);
-        var listed = catalogue.Entries.Select(e => e.DocumentPath).Order().ToList();
+        // Development scenes load by name only; they are listed apart from the build order.
+        var listed = catalogue.Entries.Concat(catalogue.DevelopmentEntries).Select(e => e.DocumentPath).Distinct().Order().ToList();
         var documents = Engine.Content.DocumentsIn(Marrowfen.Engine.Scenes.Content.SceneFolder).Where(p => p != SceneCatalogue.DefaultPath).Order().ToList();
         Assert.Equal(documents, listed);
     }
@@ -50,6 +51,27 @@ public sealed class ContentDocumentTests : IDisposable
 
         Assert.Empty(Errors);
         Assert.Equal(buildIndex, Engine.ActiveScene.BuildIndex);
+        var unreachable = new List<string>();
+        foreach (var root in Engine.ActiveScene.Roots) root.VisitTree(o => CheckHooks(o, unreachable));
+        Assert.Empty(unreachable);
+    }
+
+    public static TheoryData<string> DevelopmentScenes()
+    {
+        using var host = HeadlessHost.WithTemporaryData();
+        var data = new TheoryData<string>();
+        foreach (var e in host.Engine.Scenes.Catalogue.DevelopmentEntries) data.Add(e.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DevelopmentScenes))]
+    public void Every_development_scene_loads_by_name_and_its_hooks_reach_their_operations(string name)
+    {
+        Engine.Scenes.Load(name);
+        _host.Step(2);
+
+        Assert.Empty(Errors);
         var unreachable = new List<string>();
         foreach (var root in Engine.ActiveScene.Roots) root.VisitTree(o => CheckHooks(o, unreachable));
         Assert.Empty(unreachable);
