@@ -27,8 +27,8 @@ public sealed class SniperInputController : InputController
     /// <summary>The look multipliers on start are the settings' sensitivity plus this.</summary>
     public const float SensitivityBase = 0.5f;
 
-    /// <summary>Look units per pixel of mouse motion at the default sensitivity (default 0.1: 0.15 degrees per pixel unscoped).</summary>
-    public float mouseLook = 0.1f;
+    /// <summary>Look units per pixel of mouse motion at the default sensitivity (default 0.01: 0.15 degrees per pixel unscoped, about 1.7 pixels of the scoped picture per pixel at the narrowest scope).</summary>
+    public float mouseLook = 0.01f;
 
     /// <summary>The cursor is captured while playing (default true); set false while a screen over the mission wants the pointer.</summary>
     public bool captureCursor = true;

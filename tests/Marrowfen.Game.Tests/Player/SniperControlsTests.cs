@@ -60,7 +60,7 @@ public sealed class SniperControlsTests : GameFixture
         Engine.Input.Raw.AddMotion(40f, 0f);
         Host.Step(30);
         float yaw = rig.Look.Yaw;
-        Assert.Equal(40f * 0.1f * 15f, yaw, 0);
+        Assert.Equal(40f * 0.01f * 15f, yaw, 1);
 
         Host.TapKey(Key.Escape);
         Assert.False(Engine.Input.CursorLocked);

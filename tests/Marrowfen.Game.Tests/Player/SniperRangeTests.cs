@@ -52,11 +52,21 @@ public sealed class SniperRangeTests : GameFixture
             Host.MouseDown();
             Host.Step();
             Host.MouseUp();
-            sawBulletTime |= cam.Flying;
+            if (cam.Flying)
+            {
+                sawBulletTime = true;
+                // Nothing of the sniper screen covers the shot while the camera flies.
+                Host.Step();
+                var scope = Engine.FindComponent<SniperScope>(includeInactive: true)!;
+                Assert.False(scope.scope!.Enabled);
+                Assert.Equal(0f, scope.hudGroup!.Alpha);
+            }
             Assert.True(Host.RunUntil(() => target.Down, 15f), $"{target.SceneObject.Name} falls");
         }
         Assert.True(sawBulletTime, "the last figure is shot in bullet time");
         Assert.True(Host.RunUntil(() => !cam.Flying && Engine.Time.TimeScale >= 1f, 15f));
+        Host.Step();
+        Assert.Equal(1f, Engine.FindComponent<SniperScope>()!.hudGroup!.Alpha);
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
