@@ -1,0 +1,53 @@
+namespace Marrowfen.Game.Services;
+
+// A desktop player never loses play to an advert: interstitials wait while the player aims or the bullet
+// camera flies, and come at most once in any few minutes whoever asks for them.
+public sealed partial class AdsManager
+{
+    private static readonly List<object> Holds = new();
+    private double _lastInterstitialAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// Keeps interstitials off the screen while <paramref name="holder"/> needs the player's attention (the
+    /// scope raised, the bullet camera flying). Requests made meanwhile show nothing. Holding twice counts once;
+    /// a holder that is a destroyed component stops holding.
+    /// </summary>
+    public static void HoldInterstitials(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!Holds.Contains(holder)) Holds.Add(holder);
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold.</summary>
+    public static void ReleaseInterstitials(object holder) => Holds.Remove(holder);
+
+    /// <summary>Whether something holds interstitials off the screen now.</summary>
+    public static bool InterstitialsHeld
+    {
+        get
+        {
+            Holds.RemoveAll(static h => h is Engine.Core.Component c && c.IsDestroyed);
+            return Holds.Count > 0;
+        }
+    }
+
+    /// <summary>Real seconds until the interstitial cap allows the next one (0 when it allows one now).</summary>
+    public float InterstitialCapRemaining
+    {
+        get
+        {
+            double left = _lastInterstitialAt + settings!.interstitialCapSeconds - Time.UnscaledTimeSinceStart;
+            return left > 0 ? (float)left : 0f;
+        }
+    }
+
+    private bool InterstitialAllowed() => !InterstitialsHeld && InterstitialCapRemaining <= 0f && Network.Showing is null;
+
+    // Only an advert that went on screen counts: a failed show costs the player nothing, so it uses up no time.
+    private void MarkInterstitialShown(Kits.Ads.InterstitialAd ad)
+    {
+        if (ad.IsShowing) _lastInterstitialAt = Time.UnscaledTimeSinceStart;
+    }
+
+    private static void ClearHolds() => Holds.Clear();
+}
