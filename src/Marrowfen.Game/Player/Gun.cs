@@ -166,6 +166,9 @@ public sealed partial class Gun : Component
 
     public bool tempZoom;
 
+    /// <summary>The flash at the rifle's muzzle, shown for each shot; optional.</summary>
+    public AI.MuzzleFlash? muzzleFlash;
+
     /// <summary>Raised when a reload completes.</summary>
     public static event Action? OnReload;
 
