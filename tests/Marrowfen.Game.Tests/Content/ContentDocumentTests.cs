@@ -28,7 +28,7 @@ public sealed class ContentDocumentTests : IDisposable
 
         Assert.Empty(Errors);
         Assert.Equal("MainMenu", catalogue[0].Name);
-        var listed = catalogue.Entries.Select(e => e.DocumentPath).Order().ToList();
+        var listed = catalogue.Entries.Concat(catalogue.DevelopmentEntries).Select(e => e.DocumentPath).Distinct().Order().ToList();
         var documents = Engine.Content.DocumentsIn(Marrowfen.Engine.Scenes.Content.SceneFolder).Where(p => p != SceneCatalogue.DefaultPath).Order().ToList();
         Assert.Equal(documents, listed);
     }
