@@ -137,5 +137,10 @@ public sealed partial class LevelGroupObject
         var firstCam = batches.Count > 0 ? batches[0].briefingCam : null;
         if (firstCam.IsAlive()) lm.SetCinematicCam(firstCam.SceneObject, 0f);
         lm.EnableLevelClearUI();
+        // From the fifth mission of a chapter on, a low interstitial comes every few minutes of play.
+        if (Core.GameManager.Instance?.currentLevel is { index: > TimedAdsAfterIndex }) AdTimer.instance?.Init();
     }
+
+    /// <summary>Missions whose index is above this start the ad timer when cleared.</summary>
+    public const int TimedAdsAfterIndex = 3;
 }

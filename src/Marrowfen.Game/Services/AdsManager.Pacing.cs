@@ -1,3 +1,5 @@
+using Marrowfen.Game.Player;
+
 namespace Marrowfen.Game.Services;
 
 // A desktop player never loses play to an advert: interstitials wait while the player aims or the bullet
@@ -41,7 +43,20 @@ public sealed partial class AdsManager
         }
     }
 
-    private bool InterstitialAllowed() => !InterstitialsHeld && InterstitialCapRemaining <= 0f && Network.Showing is null;
+    private bool InterstitialAllowed() => !InterstitialsHeld && !PlayerBusy() && InterstitialCapRemaining <= 0f && Network.Showing is null;
+
+    /// <summary>
+    /// The sniper is looking through the scope, or the bullet camera is flying. Asked only when an interstitial
+    /// is requested, which is rare enough for a search of the scene.
+    /// </summary>
+    private bool PlayerBusy()
+    {
+        foreach (var gun in Engine.FindComponents<Gun>())
+            if (gun.Zooming && gun.IsActiveAndEnabled) return true;
+        foreach (var cam in Engine.FindComponents<MyActionCam>())
+            if (cam.Flying) return true;
+        return false;
+    }
 
     // Only an advert that went on screen counts: a failed show costs the player nothing, so it uses up no time.
     private void MarkInterstitialShown(Kits.Ads.InterstitialAd ad)
