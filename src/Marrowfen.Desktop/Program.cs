@@ -9,5 +9,15 @@ if (!ContentLocator.TryFind(Environment.GetEnvironmentVariable(ContentLocator.Va
 }
 
 // The game's executable: one window, one engine, until the player closes it or the game quits.
-using var host = new DesktopHost();
+// "--scene NAME" opens one scene of the catalogue instead of the main menu (test grounds, fixtures), "--size WxH"
+// sets the window. A command line the game cannot use is refused in one line per fault, before any window opens.
+var options = DesktopOptions.FromArguments(args, out var problems);
+if (options.StartScene is { } scene && SceneOption.Check(scene, SceneOption.LoadCatalogue(options.ContentRoot)) is { } unknown)
+    problems.Add(unknown);
+if (problems.Count > 0)
+{
+    foreach (var problem in problems) Console.Error.WriteLine("Marrowfen: " + problem);
+    return SceneOption.UsageExitCode;
+}
+using var host = new DesktopHost(options);
 return host.Run();

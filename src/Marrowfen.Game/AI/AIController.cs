@@ -91,7 +91,7 @@ public sealed partial class AIController : Component, IAnimatorIKHandler
     public int curAttackCoverIdx;
 
     /// <summary>Bullet spawned for each shot.</summary>
-    public ObjectTemplate? bulletObject;
+    public IObjectTemplate? bulletObject;
 
     /// <summary>The unit's gun model, turned toward the target while firing.</summary>
     public SceneObject? Weapon;

@@ -61,9 +61,12 @@ public sealed partial class AI_Health : Component
     /// <summary>A hurt reaction is running.</summary>
     public bool Hurting => hurting;
 
+    // Found at creation so that a hit before the first frame already reaches the controller.
+    protected override void OnCreate() => ai ??= GetComponent<AIController>();
+
     protected override void OnStart()
     {
-        ai = GetComponent<AIController>();
+        ai ??= GetComponent<AIController>();
         int layer = ai is { agentType: AgentType.Enemy } ? ENEMY : FRIEND;
         for (int i = 0; i < bodies.Length; i++)
             if (bodies[i].IsAlive()) bodies[i].SceneObject.Layer = layer;

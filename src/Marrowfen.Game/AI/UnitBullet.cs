@@ -31,7 +31,7 @@ public sealed class UnitBullet : Component
     public int hitMask = LayerMask.All;
 
     /// <summary>Effect placed where the bullet strikes, or none.</summary>
-    public ObjectTemplate? impact;
+    public IObjectTemplate? impact;
 
     private LineRenderer? _tracer;
     private PooledObject? _pooled;

@@ -186,6 +186,8 @@ public sealed partial class Gun : Component
         positionTemp = Transform.LocalPosition;
         Transform.LocalPosition = positionTemp - Axes.Up;
         _clips = GetComponent<AnimationClipPlayer>();
+        // A rifle model without clips of its own gets the standard bolt-action set.
+        if (_clips.IsAlive() && _clips.Clips.Count == 0) RifleClips.AddTo(_clips, this);
         BuildZoomTable(EquippedScope());
         RifleSounds.FillDefaults(this);
     }

@@ -61,6 +61,8 @@ public sealed class PooledSpawner
         marker.Template = template;
         marker.Spawner = this;
         marker.InPool = false;
+        // A template kept inactive (a live original parked out of sight) still hands out live copies.
+        if (!made.ActiveSelf) made.SetActive(true);
         marker.RaiseSpawned();
         return made;
     }

@@ -28,6 +28,7 @@ public sealed class ContentDocumentTests : IDisposable
 
         Assert.Empty(Errors);
         Assert.Equal("MainMenu", catalogue[0].Name);
+        // Development scenes (test grounds opened by name) count as listed too.
         var listed = catalogue.Entries.Concat(catalogue.DevelopmentEntries).Select(e => e.DocumentPath).Distinct().Order().ToList();
         var documents = Engine.Content.DocumentsIn(Marrowfen.Engine.Scenes.Content.SceneFolder).Where(p => p != SceneCatalogue.DefaultPath).Order().ToList();
         Assert.Equal(documents, listed);

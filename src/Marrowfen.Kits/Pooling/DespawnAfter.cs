@@ -1,0 +1,23 @@
+using Marrowfen.Engine.Core;
+
+namespace Marrowfen.Kits.Pooling;
+
+/// <summary>Puts a spawned copy back in its pool <see cref="seconds"/> after each spawn: for effects that play once and are done.</summary>
+public sealed class DespawnAfter : Component
+{
+    /// <summary>How long a copy stays out, seconds of game time. Default 1.</summary>
+    public float seconds = 1f;
+
+    private float _age;
+
+    protected override void OnEnable() => _age = 0f;
+
+    protected override void OnUpdate()
+    {
+        _age += Time.DeltaTime;
+        if (_age < seconds) return;
+        _age = 0f;
+        if (GetComponent<PooledObject>() is { } pooled) pooled.Despawn();
+        else Engine.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Marrowfen.Autoplay;
+using Marrowfen.Engine.Core;
+
+namespace Marrowfen.Game.Tests.AI;
+
+[Collection(SingletonCollection.Name)]
+public sealed class AutoplayTests
+{
+    [Theory]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "120" }, "Arena", 120.0, 1)]
+    [InlineData(new[] { "--seconds", "2.5", "--seed", "-7", "--scene", "Arena" }, "Arena", 2.5, -7)]
+    public void Options_are_read_in_any_order(string[] args, string scene, double seconds, int seed)
+    {
+        var o = AutoplayOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(new AutoplayOptions(scene, seconds, seed, AutoplayOptions.DefaultFrameSeconds), o);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "--scene is required")]
+    [InlineData(new[] { "--scene", "Arena" }, "--seconds is required")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "0" }, "--seconds takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "NaN" }, "--seconds takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "1e9" }, "--seconds takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--seed", "x" }, "--seed takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--frame", "1" }, "--frame takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds" }, "--seconds needs a value")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--fast" }, "unknown option '--fast'")]
+    public void Usage_errors_exit_2_with_one_line(string[] args, string expected)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(AutoplayCommand.Usage, AutoplayCommand.Run(args, stdout, stderr));
+        Assert.StartsWith(expected, stderr.ToString());
+        Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.Empty(stdout.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_2()
+    {
+        var stderr = new StringWriter();
+        Assert.Equal(AutoplayCommand.Usage, AutoplayCommand.Run(new[] { "--scene", "Arnea", "--seconds", "1" }, new StringWriter(), stderr));
+        Assert.Contains("unknown scene 'Arnea'", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_clean_run_prints_the_report_and_exits_0()
+    {
+        var stdout = new StringWriter();
+        int code = AutoplayCommand.Run(new[] { "--scene", "Arena", "--seconds", "8", "--seed", "3" }, stdout, new StringWriter());
+        Assert.Equal(AutoplayCommand.Ok, code);
+        var json = JsonDocument.Parse(stdout.ToString()).RootElement;
+        Assert.Equal("Arena", json.GetProperty("scene").GetString());
+        Assert.True(json.GetProperty("gameSeconds").GetDouble() >= 8.0);
+        Assert.True(json.GetProperty("frames").GetInt32() >= 480);
+        foreach (var field in new[] { "realSeconds", "exceptions", "enemiesKilled", "alliesKilled", "shotsFired", "headshots" })
+            Assert.True(json.TryGetProperty(field, out _), field);
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+        Assert.True(json.GetProperty("shotsFired").GetInt32() > 0);
+    }
+
+    /// <summary>A component that throws every frame, for the exception count.</summary>
+    private sealed class Faulty : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    /// <summary>A policy that plants a faulty component and adds a field of its own.</summary>
+    private sealed class Saboteur : IAutoplayPolicy
+    {
+        public string Name => "saboteur";
+        public int frames;
+        public void Begin(GameEngine engine) => engine.CreateObject("Faulty").AddComponent<Faulty>();
+        public void BeforeFrame(GameEngine engine, int frame) => frames++;
+        public void AfterFrame(GameEngine engine, int frame) { }
+        public void WriteReport(Utf8JsonWriter json) => json.WriteNumber("policyFrames", frames);
+    }
+
+    [Fact]
+    public void Exceptions_the_engine_caught_are_counted_and_exit_1_with_the_report()
+    {
+        var stdout = new StringWriter();
+        var policy = new Saboteur();
+        int code = AutoplayCommand.Run(new[] { "--scene", "Arena", "--seconds", "0.5" }, stdout, new StringWriter(), policy);
+        Assert.Equal(AutoplayCommand.Failed, code);
+        var json = JsonDocument.Parse(stdout.ToString()).RootElement;
+        Assert.Equal(json.GetProperty("frames").GetInt32(), json.GetProperty("exceptions").GetInt32());
+        Assert.Equal("saboteur", json.GetProperty("policy").GetString());
+        Assert.Equal(policy.frames, json.GetProperty("policyFrames").GetInt32());
+        Assert.Contains("InvalidOperationException", json.GetProperty("firstException").GetString());
+    }
+}
