@@ -65,4 +65,25 @@ public sealed partial class AdsManager
     }
 
     private static void ClearHolds() => Holds.Clear();
+
+    private bool _pausedForAdvert;
+
+    // While a card covers the screen the game is paused like the pause menu pauses it: the rifle neither
+    // looks nor fires under the card, and the cursor is free to press Skip or Close.
+    private void OnFullScreenOpened()
+    {
+        if (!Core.GameManager.Paused)
+        {
+            Core.GameManager.Paused = true;
+            _pausedForAdvert = true;
+        }
+        Engine.Input.CursorLocked = false;
+    }
+
+    private void OnFullScreenClosed()
+    {
+        if (!_pausedForAdvert) return;
+        _pausedForAdvert = false;
+        Core.GameManager.Paused = false;
+    }
 }
