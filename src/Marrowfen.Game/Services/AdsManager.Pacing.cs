@@ -66,7 +66,7 @@ public sealed partial class AdsManager
 
     private static void ClearHolds() => Holds.Clear();
 
-    private bool _pausedForAdvert;
+    private bool _pausedForAdvert, _cursorLocked, _cursorVisible = true;
 
     // While a card covers the screen the game is paused like the pause menu pauses it: the rifle neither
     // looks nor fires under the card, and the cursor is free to press Skip or Close.
@@ -77,13 +77,38 @@ public sealed partial class AdsManager
             Core.GameManager.Paused = true;
             _pausedForAdvert = true;
         }
-        Engine.Input.CursorLocked = false;
+        var input = Engine.Input;
+        _cursorLocked = input.CursorLocked;
+        _cursorVisible = input.CursorVisible;
+        input.CursorLocked = false;
+        input.CursorVisible = true;
     }
 
     private void OnFullScreenClosed()
     {
+        if (PauseScreenOpen())
+        {
+            // The player opened the pause screen while the card showed: the game stays paused under it,
+            // with its time stopped and the cursor free.
+            _pausedForAdvert = false;
+            Core.GameManager.Paused = true;
+            Time.TimeScale = 0f;
+            return;
+        }
+        var input = Engine.Input;
+        input.CursorLocked = _cursorLocked;
+        input.CursorVisible = _cursorVisible;
         if (!_pausedForAdvert) return;
         _pausedForAdvert = false;
         Core.GameManager.Paused = false;
+    }
+
+    private bool PauseScreenOpen()
+    {
+        foreach (var overlay in Engine.FindComponents<Hud.OverlyUI>())
+            if (overlay.pauseMenu is { ActiveInHierarchy: true }) return true;
+        foreach (var menu in Engine.FindComponents<Menus.InGameMenu>())
+            if (menu.IsPaused) return true;
+        return false;
     }
 }

@@ -120,6 +120,25 @@ public sealed class AdPacingTests : GameFixture
         GameManager.Paused = false;
     }
 
+    [Fact]
+    public void A_pause_screen_opened_under_the_card_keeps_the_game_paused_after_it()
+    {
+        var ads = StartLoaded();
+        var menu = Add<Marrowfen.Game.Menus.InGameMenu>("InGameMenu");
+        ads.ShowInterstitial();
+        menu.ToggleMenu(); // Escape reached the game under the card
+
+        CloseCard(ads);
+        Host.Step();
+
+        Assert.True(menu.IsPaused);
+        Assert.True(GameManager.Paused);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.False(Engine.Input.CursorLocked);
+        menu.ToggleMenu();
+        Assert.False(GameManager.Paused);
+    }
+
     // ---- the ad timer ----
 
     private AdTimer AddTimer() => Add<AdTimer>("AdTimer");
