@@ -118,7 +118,12 @@ public sealed partial class AdsManager : Component
         Network.FullScreenClosed += OnFullScreenClosed;
     }
 
-    protected override void OnStart() => Network.RaiseAdEventsOnMainThread = true;
+    protected override void OnStart()
+    {
+        // A duplicate from a later load of the menu removes itself before it ever attached.
+        if (_instance != this) return;
+        Network.RaiseAdEventsOnMainThread = true;
+    }
 
     protected override void OnDestroy()
     {
