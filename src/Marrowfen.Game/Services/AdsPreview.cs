@@ -7,7 +7,7 @@ using Marrowfen.Game.Menus.Style;
 namespace Marrowfen.Game.Services;
 
 /// <summary>
-/// The adverts' review screen (the development scene "AdsPreview"): buttons, and the keys 1–6, that put each
+/// The adverts' review screen (the development scene "AdsPreview"): buttons, and the keys 1–8, that put each
 /// house advert on the screen through the ads manager exactly as the game's screens do, and a line that
 /// tells which reward the last rewarded video paid. Designers check the creatives and their words here.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class AdsPreview : Component
     {
         ("1  Interstitial", Key.Digit1), ("2  Rewarded video", Key.Digit2), ("3  Medium rectangle", Key.Digit3),
         ("4  Small banner", Key.Digit4), ("5  Hide banners", Key.Digit5), ("6  Ask for consent again", Key.Digit6),
+        ("7  Connection on / off", Key.Digit7), ("8  Loads fail / fill", Key.Digit8),
     };
 
     private Text _status = null!;
@@ -29,7 +30,7 @@ public sealed class AdsPreview : Component
     {
         var kit = new MenuKit(Engine);
         var canvas = kit.Canvas("Ads Preview");
-        var panel = kit.Rect("Panel", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(360, 520));
+        var panel = kit.Rect("Panel", canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(360, 640));
         kit.Panel(panel, MenuPalette.Panel, edge: true);
         kit.Label(kit.Rect("Title", panel, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(-40, 44)),
             "House adverts", MenuType.Heading, bold: true);
@@ -65,6 +66,12 @@ public sealed class AdsPreview : Component
             case 3: if (ads.smallBannerView is null) ads.RequestBanner(Position.bottom); break;
             case 4: ads.HideRect(); ads.HideBanner(); break;
             case 5: ads.ResetConsent(); break;
+            case 6: Engine.App.InternetReachable = !Engine.App.InternetReachable; break;
+            case 7:
+                // Every load from now on fails with no fill, or fills again; a slot already empty stays so until its next reload.
+                var failing = ads.Network.Simulation.FailingAdUnits;
+                if (!failing.Remove("*")) failing.Add("*");
+                break;
         }
     }
 
@@ -90,6 +97,8 @@ public sealed class AdsPreview : Component
         var ads = AdsManager.Instance;
         if (ads is null) return "No ads manager in this scene";
         if (!ads.Consent.CanRequestAds()) return "Ads not allowed (consent)";
+        if (!Engine.App.InternetReachable) return "Offline";
+        if (ads.Network.Simulation.FailingAdUnits.Contains("*")) return "Loads fail (no fill)";
         if (!ads.isAdsInitialized) return "Starting…";
         string video = ads.IsRewardAdLoaded ? "video ready" : "no video";
         return Paid.Count == 0 ? video : $"{video} · last paid: {Paid[^1]}";
