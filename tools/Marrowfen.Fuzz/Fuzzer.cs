@@ -33,6 +33,9 @@ public sealed class Fuzzer
     /// <summary>Raised for every unexpected outcome, with the mutant's number and what happened.</summary>
     public event Action<int, Outcome>? Unexpected;
 
+    /// <summary>Raised for every refused input, with the reader's reason (for a tally of what the mutants hit).</summary>
+    public event Action<int, string>? Refused;
+
     public FuzzReport Run(int seed, int count)
     {
         var mutator = new Mutator(seed);
@@ -58,7 +61,10 @@ public sealed class Fuzzer
             switch (outcome.Value.Verdict)
             {
                 case Verdict.Loaded: loaded++; break;
-                case Verdict.Refused: refused++; break;
+                case Verdict.Refused:
+                    refused++;
+                    Refused?.Invoke(i, outcome.Value.Detail);
+                    break;
                 default:
                     unexpected++;
                     Unexpected?.Invoke(i, outcome.Value);

@@ -3,6 +3,7 @@ using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.Scenes;
 using Marrowfen.Game.Core;
 using Marrowfen.Kits.FirstPerson;
 
@@ -107,8 +108,8 @@ public sealed partial class Gun : Component
     /// <summary>Reloads do not draw from the reserve (default true).</summary>
     public bool InfinityAmmo = true;
 
-    /// <summary>Bullets per shot (default 1).</summary>
-    public int BulletNum = 1;
+    /// <summary>Bullets per shot (default 1). Each is an object spawned on the shot, so a document cannot ask for more than a shotgun ever fires.</summary>
+    [SerializedRange(0, 256)] public int BulletNum = 1;
 
     /// <summary>Random spread bound per axis, in thousandths (default 0).</summary>
     public int Spread;

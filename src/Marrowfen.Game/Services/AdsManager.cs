@@ -120,7 +120,7 @@ public sealed partial class AdsManager : Component
 
     protected override void OnStart()
     {
-        // A duplicate from a later load of the menu removes itself before it ever attached.
+        // A later main menu brings its own copy, which goes at the end of the frame without being set up.
         if (_instance != this) return;
         Network.RaiseAdEventsOnMainThread = true;
     }

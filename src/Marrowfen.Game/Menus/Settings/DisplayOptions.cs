@@ -32,11 +32,11 @@ public sealed class DisplayOptions : Component
     private LocalizationSystem? _system;
     private readonly Action<Locale> _onLocale;
 
-    public DisplayOptions() => _onLocale = _ => FillLists();
+    public DisplayOptions() => _onLocale = _ => Refill();
 
     private static GameManager? Manager => GameManager.Instance;
 
-    protected override void OnCreate() => FillLists();
+    protected override void OnCreate() => Refill();
 
     protected override void OnEnable()
     {
@@ -71,7 +71,8 @@ public sealed class DisplayOptions : Component
 
     private bool Quiet => Time.FrameCount <= _quietUntilFrame;
 
-    private void FillLists()
+    /// <summary>Fills the drop-down lists (display modes, quality levels, monitor sizes, languages) in the selected language.</summary>
+    public void Refill()
     {
         var loc = Engine.Localization;
         if (displayMode is not null)

@@ -46,7 +46,8 @@ public sealed partial class MenuKit
         var colors = StateColors.Default;
         colors.Highlighted = new Color(1.18f, 1.18f, 1.18f);
         colors.Pressed = new Color(0.72f, 0.72f, 0.72f);
-        colors.Disabled = new Color(0.55f, 0.55f, 0.55f, 0.5f);
+        // Opaque, so a disabled face never lets its rim show through.
+        colors.Disabled = new Color(0.55f, 0.55f, 0.55f, 1f);
         button.Colors = colors;
         o.AddComponent<ButtonSound>();
         return button;

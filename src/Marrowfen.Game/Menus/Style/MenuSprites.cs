@@ -18,6 +18,7 @@ public static class MenuSprites
     public const string Arrow = "Menus/Arrow";
     public const string Tick = "Menus/Tick";
     public const string Glow = "Menus/Glow";
+    public const string Dusk = "Menus/Dusk";
 
     /// <summary>Corner radius of <see cref="Rounded"/>, in pixels of its texture.</summary>
     public const int CornerRadius = 12;
@@ -46,6 +47,24 @@ public static class MenuSprites
             float d = Vector2.Distance(p, new Vector2(32, 32)) / 32f;
             return MathF.Max(0, 1 - d) * MathF.Max(0, 1 - d);
         }, soft: true)));
+        registry.RegisterSprite(new Sprite(Dusk, DuskSky()));
+    }
+
+    // The menus' backdrop: deep slate at the top fading to a warm haze on the horizon (row 0 is the top).
+    private static Texture DuskSky()
+    {
+        const int h = 256;
+        var px = new byte[h * 4];
+        var top = new Vector3(0.03f, 0.06f, 0.08f);
+        var mid = new Vector3(0.09f, 0.15f, 0.17f);
+        var low = new Vector3(0.32f, 0.25f, 0.16f);
+        for (int y = 0; y < h; y++)
+        {
+            float t = y / (h - 1f);
+            var c = t < 0.7f ? Vector3.Lerp(top, mid, t / 0.7f) : Vector3.Lerp(mid, low, (t - 0.7f) / 0.3f);
+            px[y * 4] = (byte)(c.X * 255); px[y * 4 + 1] = (byte)(c.Y * 255); px[y * 4 + 2] = (byte)(c.Z * 255); px[y * 4 + 3] = 255;
+        }
+        return new Texture(Dusk, 1, h, px);
     }
 
     // A ring with four ticks, like the reticle of a scope, so that its spin shows.
