@@ -165,6 +165,21 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_a_body_that_can_be_pushed_meets_the_ground(bool kinematic, bool touches)
+    {
+        var ground = _scene.Ground();
+        var hooks = ground.SceneObject.AddComponent<HookRecorder>();
+        var ball = Ball(new(0, 0.4f, 0));
+        ball.IsKinematic = kinematic;
+        _scene.Host.Step(20);
+        // A kinematic ball sunk into the ground stays where code put it and reports nothing.
+        Assert.Equal(touches, hooks.Contacts.Count > 0);
+        if (kinematic) Assert.Equal(0.4f, ball.Transform.Position.Y, 1e-4f);
+    }
+
     [Fact]
     public void A_ragdoll_falls_onto_the_ground_and_comes_to_rest_in_one_piece()
     {
