@@ -6,7 +6,10 @@ using Marrowfen.Desktop.Rendering;
 using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Game.Development;
 using Raylib_cs;
+using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
 
 namespace Marrowfen.Desktop;
 
@@ -45,7 +48,17 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Runs the game until the window closes or the game quits; the exit code.</summary>
     public int Run()
     {
-        Open();
+        try { Open(); }
+        catch (WindowUnavailableException e)
+        {
+            _engine?.Log.Error(e.Message);
+            return 1;
+        }
+        catch (UnknownMissionException e)
+        {
+            _engine?.Log.Error(e.Message);
+            return 2;
+        }
         // A terminal's Ctrl+C or a session's TERM closes the game the same way as the window's close button.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
@@ -93,19 +106,24 @@ internal sealed class DesktopHost : IDisposable
             AudioDevice = _audio?.Mixer,
         });
         if (_audio is null && !_options.Silent) _engine.Log.Warning("No sound device: the game runs silent.");
-        // The window is made for the player's saved quality (edge smoothing cannot change later).
-        int quality = _engine.Preferences.HasKey(QualityPreferenceKey)
-            ? _engine.Preferences.GetInt(QualityPreferenceKey, AppServices.DefaultQualityLevel)
-            : AppServices.DefaultQualityLevel;
-        _engine.App.QualityLevel = quality;
-        _engine.App.QualityLevelChanged += OnQualityChanged;
+        // A mistyped mission is said before any window opens.
+        if (_options.StartMission is { } mission && !MissionLauncher.TryFind(_engine, mission, out _, out _, out var problem))
+            throw new UnknownMissionException(problem);
+        // The window is made for the quality the game applies at start (edge smoothing cannot change later).
+        _quality = new WindowQuality(_engine);
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (QualityPresets.For(_engine.App.QualityLevel).AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        _display = new WindowDisplay(_engine);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_display.VSync) flags |= ConfigFlags.VSyncHint;
+        if (_quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        _windowOpen = true;
+        if (!X11Display.IsReachable()) throw new WindowUnavailableException();
+        Raylib.InitWindow(_display.Size?.Width ?? _options.Width, _display.Size?.Height ?? _options.Height, Title);
+        // Without a driver every later call would touch a window that is not there.
+        _windowOpen = Raylib.IsWindowReady();
+        if (!_windowOpen) throw new WindowUnavailableException();
         Raylib.SetExitKey(KeyboardKey.Null);
+        _display.Attach();
         UpdateScreenSize();
 
         var fonts = Path.Combine(_engine.Options.ContentRoot, "fonts");
@@ -113,7 +131,8 @@ internal sealed class DesktopHost : IDisposable
         _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), glyphs, _engine.Log);
         _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), glyphs, _engine.Log);
         _renderer = new DesktopRenderer(_engine, _regular, _bold);
-        if (_options.StartScene is { } name) _engine.Scenes.Load(name);
+        if (_options.StartMission is { } start) MissionLauncher.Start(_engine, start, out _);
+        else if (_options.StartScene is { } name) _engine.Scenes.Load(name);
         else if (_engine.Scenes.Catalogue.Count > 0) _engine.Scenes.Load(0);
         else _engine.Log.Error("The scene catalogue is empty: nothing to show.");
     }
@@ -123,15 +142,17 @@ internal sealed class DesktopHost : IDisposable
     {
         var engine = Engine;
         long hostStart = Stopwatch.GetTimestamp();
+        _input.Pump(engine.Input);
         HandleWindowKeys();
+        _display?.Apply();
         UpdateScreenSize();
         ApplyFrameRate(engine.Time.TargetFrameRate);
-        _input.Pump(engine.Input);
 
         Raylib.BeginDrawing();
         long engineStart = Stopwatch.GetTimestamp();
         engine.RunFrame(realSeconds, _renderer);
         long engineEnd = Stopwatch.GetTimestamp();
+        if (_options.LogInput) LogInput(engine);
         double hostMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds - Stopwatch.GetElapsedTime(engineStart, engineEnd).TotalMilliseconds;
         _overlay.Draw(engine, _regular!, _renderer!.Scene, hostMs);
         if (engine.App.TryTakeScreenshotRequest(out var path)) Screenshot.Write(path, engine.Log);
@@ -144,10 +165,32 @@ internal sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // Through the pump, so that a quick tap of these is never lost either.
+        bool alt = _input.IsDown(KeyboardKey.LeftAlt) || _input.IsDown(KeyboardKey.RightAlt);
+        if (_input.WentDown(KeyboardKey.F11) || (alt && _input.WentDown(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (_input.WentDown(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+    }
+
+    private static readonly Key[] EngineKeys = Enum.GetValues<Key>();
+    private static readonly EngineMouseButton[] EngineMouseButtons = Enum.GetValues<EngineMouseButton>();
+
+    /// <summary>The presses and releases the game saw in this frame, one line each.</summary>
+    private static void LogInput(GameEngine engine)
+    {
+        var input = engine.Input;
+        int frame = engine.Time.FrameCount;
+        foreach (var key in EngineKeys)
+        {
+            if (input.GetKeyDown(key)) engine.Log.Info($"Input: key {key} down in frame {frame}");
+            if (input.GetKeyUp(key)) engine.Log.Info($"Input: key {key} up in frame {frame}");
+        }
+        foreach (var button in EngineMouseButtons)
+        {
+            var at = input.MousePosition;
+            if (input.GetMouseButtonDown(button)) engine.Log.Info($"Input: mouse {button} down in frame {frame} at ({at.X:F0}, {at.Y:F0})");
+            if (input.GetMouseButtonUp(button)) engine.Log.Info($"Input: mouse {button} up in frame {frame} at ({at.X:F0}, {at.Y:F0})");
+        }
     }
 
     private void UpdateScreenSize()
@@ -165,22 +208,22 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_options.Unthrottled ? 0 : asked > 0 ? asked : DefaultFrameRate);
     }
 
-    /// <summary>The preference the settings menu keeps the quality level under.</summary>
-    public const string QualityPreferenceKey = "QualityIdx";
+    private WindowQuality? _quality;
+    private WindowDisplay? _display;
 
-    private bool _toldAntiAliasing;
+    /// <summary>The quality level the window was made for ("Low", "Medium", …); the host benchmark names it.</summary>
+    public string WindowQualityName => Engine.App.QualityLevelNames[_quality?.Level ?? Engine.App.QualityLevel];
 
-    private void OnQualityChanged(int level)
-    {
-        // The smoothing of edges is chosen with the window; the draw distance follows at once.
-        if (_toldAntiAliasing) return;
-        _toldAntiAliasing = true;
-        Engine.Log.Info("Edge smoothing follows the quality level from the next start.");
-    }
+    /// <summary>Whether the window was made with 4× multisampling.</summary>
+    public bool WindowAntiAliasing => _quality?.AntiAliasing ?? false;
+
+    /// <summary>The window could not be opened: no display, or no OpenGL 3.3 driver.</summary>
+    internal sealed class WindowUnavailableException() : Exception(
+        "The game window could not be opened: no display to show it on (DISPLAY), or no OpenGL 3.3 driver.");
 
     public void Dispose()
     {
-        if (_engine is not null) _engine.App.QualityLevelChanged -= OnQualityChanged;
+        _quality?.Dispose();
         _renderer?.Dispose();
         _regular?.Dispose();
         _bold?.Dispose();
@@ -188,6 +231,7 @@ internal sealed class DesktopHost : IDisposable
         _engine?.Dispose();
         _audio?.Dispose();
         _engine = null;
+        _input.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }

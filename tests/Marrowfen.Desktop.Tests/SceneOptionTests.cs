@@ -7,29 +7,16 @@ public sealed class SceneOptionTests
     private static readonly SceneCatalogue Catalogue = new SceneCatalogue().Add("MainMenu", "scenes/menu").AddDevelopment("Arena", "scenes/Arena");
 
     [Theory]
-    [InlineData(new string[0], null)]
-    [InlineData(new[] { "--scene", "Arena" }, "Arena")]
-    [InlineData(new[] { "--scene=Arena" }, "Arena")]
-    [InlineData(new[] { "--scene", "MainMenu" }, "MainMenu")]
-    public void A_known_scene_is_the_start(string[] args, string? scene)
-    {
-        var (start, error) = SceneOption.Parse(args, Catalogue);
-        Assert.Null(error);
-        Assert.Equal(scene, start);
-    }
+    [InlineData("Arena")]
+    [InlineData("MainMenu")]
+    public void A_scene_of_the_build_order_or_the_development_list_may_start(string scene) =>
+        Assert.Null(SceneOption.Check(scene, Catalogue));
 
-    [Theory]
-    [InlineData(new[] { "--scene", "Arnea" }, "Unknown scene 'Arnea'; known scenes: MainMenu, Arena")]
-    [InlineData(new[] { "--scene" }, "--scene needs a scene name")]
-    [InlineData(new[] { "--scene", "" }, "--scene needs a scene name")]
-    [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
-    public void Anything_else_is_one_line_naming_the_fault(string[] args, string expected)
+    [Fact]
+    public void An_unknown_scene_is_one_line_naming_it_and_what_there_is()
     {
-        var (start, error) = SceneOption.Parse(args, Catalogue);
-        Assert.Null(start);
-        Assert.NotNull(error);
-        Assert.StartsWith(expected, error);
-        Assert.DoesNotContain('\n', error);
+        var error = SceneOption.Check("Arnea", Catalogue);
+        Assert.Equal("Unknown scene 'Arnea'; known scenes: MainMenu, Arena", error);
     }
 
     [Fact]

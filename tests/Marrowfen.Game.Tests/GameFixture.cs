@@ -36,6 +36,8 @@ public class GameFixture : IDisposable
         SoundManager.ClearInstance();
         LevelManager.ClearInstance();
         LevelData.ClearInstance();
+        Game.Services.AdsManager.ClearInstance();
+        Game.Services.AdTimer.ClearInstance();
     }
 
     /// <summary>Adds <typeparamref name="T"/> to a new object, lets <paramref name="setup"/> fill its fields, then activates the object (on-create runs then).</summary>

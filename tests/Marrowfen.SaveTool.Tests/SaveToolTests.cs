@@ -144,4 +144,51 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("usage:", run.Error);
     }
+
+    [Theory]
+    [InlineData("{\"score\": -5}", "score is -5")]
+    [InlineData("{\"killcount\": -1, \"headshots\": -2}", "killcount is -1")]
+    [InlineData("{\"sLevels_Contrat\": [{\"headshotPercentage\": 1.5}]}", "sLevels_Contrat[0].headshotPercentage is 1.5")]
+    [InlineData("{\"sLevels_Military\": [{\"headshotPercentage\": -0.25}]}", "sLevels_Military[0].headshotPercentage is -0.25")]
+    [InlineData("{\"weaponIds\": [0, -4]}", "weaponIds[1] is -4")]
+    [InlineData("{\"weaponIds\": [3, 3]}", "weaponIds[1] is 3")]
+    [InlineData("{\"weaponIds\": [0, 2], \"curWeaponId\": 5}", "curWeaponId is 5")]
+    public void Write_refuses_a_value_the_game_cannot_use_with_a_line_naming_the_field(string json, string named)
+    {
+        string input = PathOf("in.json"), save = PathOf("out.save");
+        File.WriteAllText(input, json);
+
+        var run = ToolRun.Of("write", input, save);
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains(named, line);
+        Assert.False(File.Exists(save));
+    }
+
+    public static TheoryData<string[], int> BadArguments => new()
+    {
+        { new[] { "dump", "" }, 2 },
+        { new[] { "dump", "   " }, 2 },
+        { new[] { "dump", "a\0b" }, 2 },
+        { new[] { "write", "good.json", "" }, 2 },
+        { new[] { "write", "", "out.save" }, 2 },
+        { new[] { "dump", "." }, 1 },
+        { new[] { "dump", new string('x', 5000) }, 1 },
+        { new[] { "write", "good.json", "." }, 1 },
+        { new[] { "write", "good.json", new string('y', 5000) + "/out.save" }, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void A_bad_file_argument_is_one_line_and_exit_1_or_2_never_an_abort(string[] args, int code)
+    {
+        File.WriteAllText(PathOf("good.json"), "{ \"score\": 5 }");
+        // "good.json" is the readable JSON file; "." (the working folder) is a folder, not a file.
+        var run = ToolRun.Of(args.Select(a => a == "good.json" ? PathOf(a) : a).ToArray());
+
+        Assert.Equal(code, run.ExitCode);
+        Assert.Single(run.ErrorLines);
+        Assert.StartsWith("error: ", run.Error);
+    }
 }

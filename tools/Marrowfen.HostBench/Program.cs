@@ -10,8 +10,8 @@ using Marrowfen.HostBench;
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 600;
 const int Block = 100, Warmup = 800, LitTarget = 500, WidgetTarget = 60;
 
-var data = Path.Combine(Path.GetTempPath(), "marrowfen-hostbench-" + Guid.NewGuid().ToString("N"));
-using var host = new DesktopHost(new DesktopOptions { DataFolder = data, Silent = true, Unthrottled = true });
+using var data = new TemporaryFolder("marrowfen-hostbench-");
+using var host = new DesktopHost(new DesktopOptions { DataFolder = data.Path, Silent = true, Unthrottled = true });
 host.Open();
 var engine = host.Engine;
 for (int i = 0; i < 5; i++) host.Frame(1f / 60f);
@@ -48,9 +48,10 @@ while (hostFrames < frames)
 }
 
 double hostMs = hostSeconds * 1000 / hostFrames, bareMs = bareSeconds * 1000 / bareFrames;
+// A fresh data folder starts at the game's default quality, as a player's first start does.
+Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")})");
 Console.WriteLine($"lit meshes {SceneGrowth.LitMeshes(engine)}, widgets {SceneGrowth.Widgets(engine)}, mesh draws per frame {trace.Meshes.Count}, 2D quads {trace.Vertices2D.Count / 4}, glyphs {trace.Glyphs.Count}");
 Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame, {(double)hostAllocated / hostFrames:F1} bytes allocated per frame");
 Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame");
 Console.WriteLine($"host / bare: {hostMs / bareMs:F3} (target at most 1.3)");
-try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
 return hostMs / bareMs <= 1.3 ? 0 : 1;

@@ -26,9 +26,9 @@ public static class SaveToolCommand
         switch (args)
         {
             case ["dump", var file]:
-                return Dump(file, output, error);
+                return NamesAFile(file, "save file", error) ? Dump(file, output, error) : UsageError;
             case ["write", var json, var file]:
-                return Write(json, file, error);
+                return NamesAFile(json, "JSON file", error) && NamesAFile(file, "save file", error) ? Write(json, file, error) : UsageError;
             case ["help" or "--help" or "-h"]:
                 output.WriteLine(Usage);
                 return Ok;
@@ -38,6 +38,27 @@ public static class SaveToolCommand
                 return UsageError;
         }
     }
+
+    /// <summary>Whether <paramref name="name"/> can name a file at all; otherwise one line says so.</summary>
+    private static bool NamesAFile(string name, string what, TextWriter error)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            error.WriteLine($"error: the {what} name is empty");
+            return false;
+        }
+        if (name.Contains('\0'))
+        {
+            error.WriteLine($"error: the {what} name '{name.Replace('\0', '?')}' holds a NUL character");
+            return false;
+        }
+        return true;
+    }
+
+    // A path the system refuses (too long, a device, characters it does not take) is an argument error
+    // from the file API; here it is one more file that cannot be read or written.
+    private static bool IsFileFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
 
     private static int Dump(string file, TextWriter output, TextWriter error)
     {
@@ -50,7 +71,7 @@ public static class SaveToolCommand
         {
             return Fail(error, $"{file}: not a valid save: {e.Message}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             return Fail(error, $"{file}: cannot read: {OneLine(e.Message)}");
         }
@@ -65,7 +86,7 @@ public static class SaveToolCommand
         {
             text = File.ReadAllText(jsonFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             return Fail(error, $"{jsonFile}: cannot read: {OneLine(e.Message)}");
         }
@@ -80,11 +101,20 @@ public static class SaveToolCommand
             return Fail(error, $"{jsonFile}: {e.Message}");
         }
 
+        // Well-formed but not playable (negative cash, a fraction past 1, an equipped weapon not owned …):
+        // the game would mend it on load, so writing it would only hide the fault in the JSON.
+        var problems = SaveValues.Check(data);
+        if (problems.Count > 0)
+        {
+            string more = problems.Count == 1 ? "" : $" (and {problems.Count - 1} more)";
+            return Fail(error, $"{jsonFile}: {problems[0].Field} {problems[0].Problem.Split(';')[0]}, which the game cannot use{more}; nothing written");
+        }
+
         try
         {
             new SaveFile(file).Write(data);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             return Fail(error, $"{file}: cannot write: {OneLine(e.Message)}");
         }

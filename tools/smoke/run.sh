@@ -1,16 +1,19 @@
 #!/usr/bin/env bash
-# Smoke test of the desktop build: start the game on a virtual screen with a fresh data folder, wait
-# for its first drawn frame, take a screenshot, and fail when the picture is blank or a single colour.
-#   tools/smoke/run.sh [output.png]
+# Smoke test of the desktop build: start the game from a folder of its own on a virtual screen with a
+# fresh data folder, wait for its first drawn frame, take a screenshot, and fail when the picture is blank
+# or a single colour; then send a key tap and a mouse click with no time between press and release, and
+# fail unless the game saw both. Before that, the game without content must say so and exit 1.
+#   tools/smoke/run.sh [output.png]     (default: marrowfen-smoke.png in the temporary folder)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+repo=$PWD
 
-out=${1:-smoke.png}
+out=${1:-${TMPDIR:-/tmp}/marrowfen-smoke.png}
 timeout_s=${SMOKE_TIMEOUT:-90}
 settle_s=${SMOKE_SETTLE:-2}
 min_colours=${SMOKE_MIN_COLOURS:-16}
 
-for tool in Xvfb import convert; do
+for tool in Xvfb import convert xdotool; do
   command -v "$tool" >/dev/null || { echo "smoke: $tool is missing" >&2; exit 2; }
 done
 
@@ -20,6 +23,7 @@ exe_dll=src/Marrowfen.Desktop/bin/Release/net10.0/Marrowfen.dll
 
 work=$(mktemp -d)
 log=$work/game.log
+mkdir "$work/run"
 display=""
 xpid="" gpid=""
 cleanup() {
@@ -47,7 +51,19 @@ socket=/tmp/.X11-unix/X${display#:}
 for _ in $(seq 40); do [[ -S $socket ]] && break; sleep 0.25; done
 [[ -S $socket ]] || { echo "smoke: the virtual screen did not start" >&2; exit 1; }
 
-DISPLAY=$display MARROWFEN_DATA=$work/data dotnet "$exe_dll" >"$log" 2>&1 &
+# Without content the game names where it looked, in one line, and stops before opening a window.
+set +e
+missing=$(cd "$work/run" && DISPLAY=$display MARROWFEN_CONTENT=$work/no-content MARROWFEN_DATA=$work/data dotnet "$repo/$exe_dll" 2>&1)
+code=$?
+set -e
+if (( code != 1 )) || [[ $(printf '%s\n' "$missing" | wc -l) -ne 1 || $missing != *"$work/no-content"* ]]; then
+  echo "smoke: without content the game should print one line naming $work/no-content and exit 1; it exited $code with:" >&2
+  printf '%s\n' "$missing" >&2
+  exit 1
+fi
+
+# Started from elsewhere, the game finds the content beside its executable.
+(cd "$work/run" && DISPLAY=$display MARROWFEN_DATA=$work/data MARROWFEN_INPUT_LOG=1 exec dotnet "$repo/$exe_dll") >"$log" 2>&1 &
 gpid=$!
 
 deadline=$((SECONDS + timeout_s))
@@ -66,6 +82,17 @@ if (( colours < min_colours )); then
   echo "smoke: the screen is blank or nearly one colour ($colours colours, at least $min_colours expected)" >&2
   exit 1
 fi
+# A tap and a click shorter than a frame: raylib samples once per frame, the game must still see both.
+DISPLAY=$display xdotool mousemove 640 360
+sleep 0.3
+DISPLAY=$display xdotool key --delay 0 F3
+DISPLAY=$display xdotool mousedown 1 mouseup 1
+for want in "Input: key F3 down" "Input: key F3 up" "Input: mouse Left down" "Input: mouse Left up"; do
+  for _ in $(seq 40); do grep -q "^$want" "$log" && break; sleep 0.25; done
+  grep -q "^$want" "$log" || { echo "smoke: the game did not see a quick tap or click (no \"$want\")" >&2; exit 1; }
+done
+echo "smoke: a zero-delay key tap and a zero-delay click both arrived"
+
 if grep -q '^error: ' "$log"; then
   echo "smoke: the game logged errors:" >&2
   grep '^error: ' "$log" >&2

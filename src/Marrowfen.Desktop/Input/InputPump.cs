@@ -12,11 +12,24 @@ namespace Marrowfen.Desktop.Input;
 /// Copies what the player did since the last frame from the window into the engine's raw input: keys, typed
 /// text, the mouse (position, buttons, wheel, and relative motion while the cursor is locked), fingers and
 /// the first gamepad. It also carries out the engine's cursor requests. Nothing else reads the devices.
+/// Keys and mouse buttons go through a <see cref="ButtonLatch"/>: a tap shorter than a frame reaches the
+/// engine as a press in this frame and a release in the next.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private const int Pad = 0;
     private const int MaxTextPerFrame = 64;
+    private const int MaxKeyPressesPerFrame = 64;
+
+    private static readonly RaylibMouseButton[] WindowMouseButtons = { RaylibMouseButton.Left, RaylibMouseButton.Right, RaylibMouseButton.Middle };
+    private static readonly EngineMouseButton[] EngineMouseButtons = { EngineMouseButton.Left, EngineMouseButton.Right, EngineMouseButton.Middle };
+    private static readonly Dictionary<KeyboardKey, int> KeyIndex = KeyMap.Keys.Select((k, i) => (k.Window, i)).ToDictionary(k => k.Window, k => k.i);
+
+    private readonly IButtonSource _buttons;
+    private readonly ButtonLatch _keys = new(KeyMap.Keys.Length);
+    private readonly ButtonLatch _mouse = new(WindowMouseButtons.Length);
+    private readonly int[] _keyPresses = new int[KeyMap.Keys.Length];
+    private readonly bool[] _keyWentDown = new bool[KeyMap.Keys.Length];
 
     private readonly int[] _touchIds = new int[InputFrame.MaxTouches];
     private readonly int[] _lastTouchIds = new int[InputFrame.MaxTouches];
@@ -25,10 +38,22 @@ internal sealed class InputPump
     private bool _cursorLocked;
     private bool _cursorHidden;
 
+    private readonly WindowButtons? _ownButtons;
+
+    /// <summary>A pump reading the window, or <paramref name="buttons"/> for keys and mouse buttons (tests).</summary>
+    public InputPump(IButtonSource? buttons = null) => _buttons = buttons ?? (_ownButtons = new WindowButtons());
+
+    /// <summary>True when the engine is told this frame that <paramref name="key"/> went down (the host's own keys use it too).</summary>
+    public bool WentDown(KeyboardKey key) => KeyIndex.TryGetValue(key, out int i) && _keyWentDown[i];
+
+    /// <summary>True when the engine is told this frame that <paramref name="key"/> is down.</summary>
+    public bool IsDown(KeyboardKey key) => KeyIndex.TryGetValue(key, out int i) && _keys.IsReportedDown(i);
+
     public void Pump(InputState input)
     {
         var raw = input.Raw;
-        foreach (var (window, engine) in KeyMap.Keys) raw.SetKey(engine, Raylib.IsKeyDown(window));
+        ApplyCursorRequests(input);
+        PumpButtons(raw);
 
         for (int i = 0; i < MaxTextPerFrame; i++)
         {
@@ -43,7 +68,6 @@ internal sealed class InputPump
             }
         }
 
-        ApplyCursorRequests(input);
         var mouse = Raylib.GetMousePosition();
         if (_cursorLocked)
         {
@@ -51,20 +75,40 @@ internal sealed class InputPump
             raw.AddMotion(d.X, d.Y);
         }
         raw.SetMousePosition(mouse.X, mouse.Y);
-        raw.SetMouseButton(EngineMouseButton.Left, Raylib.IsMouseButtonDown(RaylibMouseButton.Left));
-        raw.SetMouseButton(EngineMouseButton.Right, Raylib.IsMouseButtonDown(RaylibMouseButton.Right));
-        raw.SetMouseButton(EngineMouseButton.Middle, Raylib.IsMouseButtonDown(RaylibMouseButton.Middle));
-        // Presses shorter than a frame still count: the window latches them for us.
-        if (Raylib.IsMouseButtonPressed(RaylibMouseButton.Left) && !Raylib.IsMouseButtonDown(RaylibMouseButton.Left))
-        {
-            raw.SetMouseButton(EngineMouseButton.Left, true);
-            raw.SetMouseButton(EngineMouseButton.Left, false);
-        }
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) raw.AddWheel(wheel.Y, wheel.X);
 
         PumpTouches(raw, mouse);
         PumpPad(raw);
+    }
+
+    /// <summary>
+    /// Keys and mouse buttons for this frame: every press the window saw since the last frame reaches the
+    /// engine, a press whose release came in the same frame as a press now and a release in the next.
+    /// </summary>
+    internal void PumpButtons(InputFrame raw)
+    {
+        _buttons.BeginFrame(_cursorLocked);
+        Array.Clear(_keyPresses);
+        for (int n = 0; n < MaxKeyPressesPerFrame; n++)
+        {
+            var key = _buttons.NextKeyPressed();
+            if (key == KeyboardKey.Null) break;
+            if (KeyIndex.TryGetValue(key, out int i)) _keyPresses[i]++;
+        }
+        for (int i = 0; i < KeyMap.Keys.Length; i++)
+        {
+            var (window, engine) = KeyMap.Keys[i];
+            bool was = _keys.IsReportedDown(i);
+            bool down = _keys.Next(i, _buttons.IsKeyDown(window), _keyPresses[i]);
+            _keyWentDown[i] = down && !was;
+            raw.SetKey(engine, down);
+        }
+        for (int i = 0; i < WindowMouseButtons.Length; i++)
+        {
+            var button = WindowMouseButtons[i];
+            raw.SetMouseButton(EngineMouseButtons[i], _mouse.Next(i, _buttons.IsMouseButtonDown(button), _buttons.MousePresses(button)));
+        }
     }
 
     private void ApplyCursorRequests(InputState input)
@@ -120,4 +164,6 @@ internal sealed class InputPump
         raw.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.LeftTrigger)));
         raw.SetGamepadAxis(EngineGamepadAxis.RightTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.RightTrigger)));
     }
+
+    public void Dispose() => _ownButtons?.Dispose();
 }

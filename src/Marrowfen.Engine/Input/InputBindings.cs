@@ -43,5 +43,8 @@ public static class InputBindings
         yield return new InputBinding("Cancel") { PositiveKeys = [Key.Escape], PositiveGamepadButtons = [GamepadButton.East] };
         yield return new InputBinding("Run") { PositiveKeys = [Key.LeftShift], PositiveGamepadButtons = [GamepadButton.LeftStick] };
         yield return new InputBinding("Reload") { PositiveKeys = [Key.R], PositiveGamepadButtons = [GamepadButton.West] };
+        yield return new InputBinding("Zoom") { MouseButtons = [MouseButton.Right], PositiveGamepadButtons = [GamepadButton.LeftShoulder] };
+        yield return new InputBinding("HoldBreath") { PositiveKeys = [Key.LeftShift, Key.RightShift], PositiveGamepadButtons = [GamepadButton.RightShoulder] };
+        yield return new InputBinding("Pause") { PositiveKeys = [Key.Escape], PositiveGamepadButtons = [GamepadButton.Start] };
     }
 }

@@ -139,8 +139,20 @@ public sealed partial class PreferenceStore
 
             foreach (var property in entries.EnumerateObject())
             {
-                if (TryReadEntry(property.Value, out var entry, out var why)) _entries[property.Name] = entry;
-                else dropped.Add($"the entry \"{property.Name}\" {why}");
+                // The JSON reader checks the structure, not the text: a damaged byte inside a name or a
+                // string only shows when it is decoded, and costs that entry alone.
+                string name;
+                try { name = property.Name; }
+                catch (InvalidOperationException) { dropped.Add("an entry whose name is not valid UTF-8"); continue; }
+                try
+                {
+                    if (TryReadEntry(property.Value, out var entry, out var why)) _entries[name] = entry;
+                    else dropped.Add($"the entry \"{Shorten(name)}\" {why}");
+                }
+                catch (InvalidOperationException)
+                {
+                    dropped.Add($"the entry \"{Shorten(name)}\" holds text that is not valid UTF-8");
+                }
             }
         }
         return null;

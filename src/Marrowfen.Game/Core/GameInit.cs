@@ -58,6 +58,9 @@ public sealed class GameInit : Component
         if (async is not null) UpdateLoadingBar();
     }
 
+    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
+    internal static void ClearInstance() => _instance = null;
+
     /// <summary>Leaves for <paramref name="level"/> behind the loading screen, asking for an interstitial on the way.</summary>
     public void PlayeLevel(string level)
     {

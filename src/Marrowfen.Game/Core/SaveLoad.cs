@@ -26,6 +26,18 @@ public sealed partial class SaveLoad : Component
 
     private SaveFile? _file;
 
+    /// <summary>
+    /// Why progress is not being saved in this run, or null while it is. Set when a save file exists that
+    /// could not be read and could not be kept aside: the game then never writes over it, since it may
+    /// hold progress that support can still recover. One line tells the player (and the log) once.
+    /// </summary>
+    public static string? ProgressNotSavedReason => _progressNotSaved;
+
+    /// <summary>Raised once, with <see cref="ProgressNotSavedReason"/>, when saving is turned off for this run.</summary>
+    public static event Action<string>? ProgressNotSaved;
+
+    private static string? _progressNotSaved;
+
     protected override void OnStart()
     {
         if (instance is null)
@@ -68,6 +80,8 @@ public sealed partial class SaveLoad : Component
             return;
         }
         if (gm.tempLevelsUnlock) return;
+        // The player was told when it happened; the file we could not read stays as it is.
+        if (_progressNotSaved is not null) return;
 
         var data = new GameData
         {
@@ -116,6 +130,11 @@ public sealed partial class SaveLoad : Component
             return;
         }
 
+        // A file can hold what the game cannot use (edited by hand, or by an old tool): each such value is
+        // mended to the nearest sound one and logged, and the next save writes the mended values.
+        foreach (var problem in SaveValues.Mend(data))
+            Log.Warning("Save file: " + problem + ".");
+
         gm.gss.headshots = data.headshots;
         gm.gss.score = data.score;
         gm.gss.killcount = data.killcount;
@@ -146,25 +165,47 @@ public sealed partial class SaveLoad : Component
     private GameData? ReadFileOrKeepAside()
     {
         if (!File.Exists) return null;
-        string reason;
         try
         {
-            return File.Read();
+            var data = File.Read();
+            // Readable again (a lock was lifted): what is loaded now may be saved over it.
+            _progressNotSaved = null;
+            return data;
         }
         catch (SaveFormatException e)
         {
-            reason = e.Message;
+            // Never overwrite a save we could not read: support may still recover it with the save tool.
+            string? keptAs = File.KeepAside(out string? failure);
+            if (keptAs is not null)
+            {
+                Log.Error($"Save file unreadable ({e.Message}); kept as {System.IO.Path.GetFileName(keptAs)}");
+                return null;
+            }
+            StopSaving($"the save file is damaged ({e.Message}) and could not be moved aside ({failure})");
+        }
+        catch (FileNotFoundException)
+        {
+            return null; // gone between the test and the read
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            reason = e.Message;
+            // Locked or not ours to read: the file may be perfectly good, so it stays where it is.
+            StopSaving($"the save file could not be read ({e.Message})");
         }
-        // Never overwrite a save we could not read: support may still recover it with the save tool.
-        string? keptAs = File.KeepAside();
-        Log.Error(keptAs is not null
-            ? $"Save file unreadable ({reason}); kept as {System.IO.Path.GetFileName(keptAs)}"
-            : $"Save file unreadable ({reason}); it could not be moved aside");
         return null;
+    }
+
+    private void StopSaving(string why)
+    {
+        bool first = _progressNotSaved is null;
+        _progressNotSaved = "Progress is not being saved: " + why + "; the file is left as it is.";
+        if (!first) return;
+        Log.Error(_progressNotSaved);
+        ProgressNotSaved?.Invoke(_progressNotSaved);
     }
 
     private static void CopyOut(LevelDataAssets chapter, List<SaveableLevel> into)
@@ -187,5 +228,9 @@ public sealed partial class SaveLoad : Component
     }
 
     /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
+    internal static void ClearInstance()
+    {
+        _instance = null;
+        _progressNotSaved = null;
+    }
 }

@@ -75,6 +75,9 @@ public sealed class Timer : Component
         timerText.Content = Format(remaintingTime - timer);
     }
 
+    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
+    internal static void ClearInstance() => _instance = null;
+
     /// <summary>Starts the countdown (bound in scene data, for example to the player-spawn hooks).</summary>
     public void Started() => started = true;
 

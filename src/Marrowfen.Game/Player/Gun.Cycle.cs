@@ -80,7 +80,8 @@ public sealed partial class Gun
                     AmmoIn = 1;
                     break;
                 }
-                if (!bolt.IsPlaying) _clips.CrossFade(BoltPose, ClipFade);
+                // A clip that ended short of the chambering point (stopped from outside) is played on; one that ended past it chambers below.
+                if (!bolt.IsPlaying && bolt.NormalizedTime <= BoltChamberedAt) _clips.CrossFade(BoltPose, ClipFade);
                 if (bolt.NormalizedTime > BoltTime && !boltout)
                 {
                     ThrowShell();

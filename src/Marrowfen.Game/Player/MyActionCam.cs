@@ -85,7 +85,7 @@ public sealed class MyActionCam : Component
         _bullet = null;
         _pathPoint = Transform.Position;
         Flying = true;
-        StartRoutine(BulletTimeSlow(hit));
+        StartRoutine(nameof(BulletTimeSlow), hit);
     }
 
     /// <summary>Rides behind <paramref name="bullet"/> until it strikes (the rifle calls it right after the shot).</summary>

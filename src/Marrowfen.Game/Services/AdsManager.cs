@@ -1,15 +1,21 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Kits.Ads;
+using Marrowfen.Kits.Consent;
 
 namespace Marrowfen.Game.Services;
 
 /// <summary>
-/// The one persistent component through which the game shows advertising: banners, interstitials and
-/// rewarded videos. Screens call it through <see cref="Instance"/> and read the reward flags it raises.
-/// This is the surface the screens are written against; while no ad network is attached nothing is ever
-/// loaded, so every show does nothing and <see cref="IsRewardAdLoaded"/> stays false.
+/// The one persistent component through which the game shows advertising: a small banner, the medium
+/// rectangle of the pause, results and options screens, a regular and a low interstitial, and the
+/// rewarded video whose benefit the asking screen collects through a flag. It asks for consent first,
+/// starts the ad network only when ads may be requested, loads each kind after its own delay and reloads
+/// after every show. Screens call it through <see cref="Instance"/>.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed partial class AdsManager : Component
 {
+    /// <summary>Memory a device needs before adverts load at start-up (megabytes); smaller ones load at the first interstitial request.</summary>
+    public const int MinimumMemoryMegabytes = 1500;
+
     private static AdsManager? _instance;
 
     /// <summary>The live ads manager, or null when the scene has none.</summary>
@@ -17,6 +23,51 @@ public sealed class AdsManager : Component
 
     /// <summary>The benefit of the most recent rewarded-video request.</summary>
     public RewardAdType adType;
+
+    /// <summary>Regular interstitial unit; empty takes the one in <see cref="settings"/>.</summary>
+    public string ovra_InterID = "";
+
+    /// <summary>Low interstitial unit; empty takes the one in <see cref="settings"/>.</summary>
+    public string lowInterID = "";
+
+    /// <summary>Unit of both banner sizes; empty takes the one in <see cref="settings"/>.</summary>
+    public string ovra_BannerID = "";
+
+    /// <summary>Rewarded video unit; empty takes the one in <see cref="settings"/>.</summary>
+    public string rewardID = "";
+
+    /// <summary>iOS units that replace the regular interstitial, low interstitial and rewarded ones there; empty takes the settings' ones.</summary>
+    public string ios_interID = "", ios_lowInterID = "", ios_rewardID = "";
+
+    /// <summary>Whether ad loading has been started. Default false.</summary>
+    public bool isAdsInitialized;
+
+    /// <summary>When set, the banner and regular interstitial units become the network's test units. Default false.</summary>
+    public bool UseTestAds;
+
+    /// <summary>Test devices given to the network; the settings' ones are appended at create.</summary>
+    public List<string> deviceID = new();
+
+    /// <summary>Banners are requested only when set. Default false.</summary>
+    public bool enableBanners;
+
+    /// <summary>The advertising configuration; "Ads" when the scene names none.</summary>
+    public AdsSettings? settings;
+
+    /// <summary>The small banner, or null.</summary>
+    public BannerView? smallBannerView { get; private set; }
+
+    /// <summary>The medium rectangle, or null; the main menu and the failure screen show and hide it directly.</summary>
+    public BannerView? rectBanner { get; private set; }
+
+    /// <summary>The loaded regular interstitial, or null.</summary>
+    public InterstitialAd? interstitial { get; private set; }
+
+    /// <summary>The loaded low interstitial, or null.</summary>
+    public InterstitialAd? lowInter { get; private set; }
+
+    /// <summary>The loaded rewarded video, or null; it serves every reward type.</summary>
+    public RewardedAd? moneyReward { get; private set; }
 
     /// <summary>Raised by a TryGun reward; the weapon shop consumes it.</summary>
     public bool TryGunBool { get; set; }
@@ -28,33 +79,68 @@ public sealed class AdsManager : Component
     public bool SkipLevel { get; set; }
 
     /// <summary>True when a rewarded video is loaded and can be shown.</summary>
-    public bool IsRewardAdLoaded => false;
+    public bool IsRewardAdLoaded => moneyReward is { } video && video.CanShowAd();
+
+    /// <summary>The ad network the manager talks to.</summary>
+    public AdNetwork Network { get; private set; } = null!;
+
+    /// <summary>The consent service the manager asks first.</summary>
+    public ConsentInformation Consent { get; private set; } = null!;
 
     protected override void OnCreate()
     {
         if (_instance.IsAlive() && _instance != this) { Engine.Destroy(SceneObject); return; }
         _instance = this;
         Engine.KeepAcrossLoads(SceneObject);
+
+        settings ??= Engine.Content.Load<AdsSettings>("Ads") ?? new AdsSettings();
+        Network = AdNetwork.For(Engine);
+        Consent = ConsentInformation.For(Engine);
+        ApplySettings();
+
+        if (OperatingSystem.IsIOS())
+        {
+            ovra_InterID = ios_interID;
+            lowInterID = ios_lowInterID;
+            rewardID = ios_rewardID;
+        }
+        if (UseTestAds)
+        {
+            ovra_BannerID = settings.testBannerId;
+            ovra_InterID = settings.testInterstitialId;
+        }
+        deviceID.AddRange(settings.testDeviceIds);
+        Network.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = deviceID });
+        RequestConsent();
+        // The game stands still under a full-screen advert, so a player never loses play to one.
+        Network.PauseWhileShowing = true;
+        Network.FullScreenOpened += OnFullScreenOpened;
+        Network.FullScreenClosed += OnFullScreenClosed;
     }
 
-    /// <summary>Shows the regular interstitial if one is ready; callers ignore the result.</summary>
-    public bool ShowInterstitial() => false;
+    protected override void OnStart()
+    {
+        // A later main menu brings its own copy, which goes at the end of the frame without being set up.
+        if (_instance != this) return;
+        Network.RaiseAdEventsOnMainThread = true;
+    }
 
-    /// <summary>Shows the low interstitial (in-mission and timed placements) if one is ready.</summary>
-    public void ShowTimedInter() { }
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+        if (Network is null) return; // the duplicate that removed itself never attached
+        Network.FullScreenOpened -= OnFullScreenOpened;
+        Network.FullScreenClosed -= OnFullScreenClosed;
+        Engine.Localization.SelectedLocaleChanged -= OnLocaleChanged;
+    }
 
-    /// <summary>Shows the rewarded video for <paramref name="type"/>; the benefit arrives through the reward flags or the level manager.</summary>
-    public void ShowReward(RewardAdType type) => adType = type;
-
-    /// <summary>Shows the medium rectangle if it exists (pause, results and options screens).</summary>
-    public void ShowRectBanner() { }
-
-    /// <summary>Hides the medium rectangle.</summary>
-    public void HideRect() { }
-
-    /// <summary>Removes the small banner.</summary>
-    public void HideBanner() { }
+    /// <summary>Whether the internet can be reached (carrier data or local network).</summary>
+    private bool Connected => Engine.App.InternetReachable;
 
     /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
+    internal static void ClearInstance()
+    {
+        _instance = null;
+        ClearHolds();
+    }
 }

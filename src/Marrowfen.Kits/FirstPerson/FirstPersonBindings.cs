@@ -4,8 +4,9 @@ namespace Marrowfen.Kits.FirstPerson;
 
 /// <summary>
 /// The named bindings the first-person controls read, beyond the engine's own ("Horizontal", "Vertical",
-/// "Jump", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Fire1", "Run", "Reload"). They are added only where
-/// missing, so bindings a settings screen remapped stay as the player left them.
+/// "Jump", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Fire1", "Run", "Reload", "Zoom", "HoldBreath", "Pause").
+/// They are added only where missing, so bindings a settings screen remapped stay as the player left them,
+/// and an engine whose bindings were replaced wholesale still gets the kit's controls.
 /// </summary>
 public static class FirstPersonBindings
 {
@@ -14,6 +15,7 @@ public static class FirstPersonBindings
     public const string Reload = "Reload";
     public const string Zoom = "Zoom";
     public const string HoldBreath = "HoldBreath";
+    public const string Pause = "Pause";
     public const string NextWeapon = "NextWeapon";
     public const string OffsetUp = "OffsetUp";
     public const string OffsetDown = "OffsetDown";
@@ -23,8 +25,9 @@ public static class FirstPersonBindings
     /// <summary>The kit's default bindings.</summary>
     public static IEnumerable<InputBinding> CreateDefaults()
     {
-        yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], PositiveGamepadButtons = [GamepadButton.LeftShoulder], GamepadAxis = GamepadAxis.LeftTrigger };
+        yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], PositiveGamepadButtons = [GamepadButton.LeftShoulder] };
         yield return new InputBinding(HoldBreath) { PositiveKeys = [Key.LeftShift, Key.RightShift], PositiveGamepadButtons = [GamepadButton.RightShoulder] };
+        yield return new InputBinding(Pause) { PositiveKeys = [Key.Escape], PositiveGamepadButtons = [GamepadButton.Start] };
         yield return new InputBinding(NextWeapon) { PositiveKeys = [Key.Q], PositiveGamepadButtons = [GamepadButton.North] };
         yield return new InputBinding(OffsetDown) { PositiveKeys = [Key.Z] };
         yield return new InputBinding(OffsetUp) { PositiveKeys = [Key.X] };

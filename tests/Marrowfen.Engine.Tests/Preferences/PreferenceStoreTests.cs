@@ -191,6 +191,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(2.5f, reread.GetFloat("Sensitivity"));
     }
 
+    public static TheoryData<string, byte[]> DamagedText => new()
+    {
+        // One byte of the file damaged inside a string or a name: 0xFF never occurs in UTF-8.
+        { "the entry \"bad\" holds text that is not valid UTF-8", [.. "\"bad\": { \"string\": \"o"u8, 0xFF, .. "n\" }"u8] },
+        { "an entry whose name is not valid UTF-8", [.. "\"b"u8, 0xC3, 0x28, .. "d\": { \"int\": 3 }"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedText))]
+    public void Text_that_is_not_utf8_costs_only_its_entry(string why, byte[] badEntry)
+    {
+        File.WriteAllBytes(FilePath, [.. """{ "format": 1, "entries": { "Volume": { "float": "0.5" }, """u8, .. badEntry, .. """, "Autofire": { "string": "on" } } }"""u8]);
+        var store = NewStore();
+
+        Assert.Equal((0.5f, "on", 2), (store.GetFloat("Volume"), store.GetString("Autofire"), store.Keys.Count()));
+        Assert.Contains(why + "; that entry was dropped", _log.Lines[0].Message);
+        Assert.True(store.Save());
+    }
+
     [Fact]
     public void A_byte_order_mark_and_a_float_typed_as_a_number_are_read()
     {

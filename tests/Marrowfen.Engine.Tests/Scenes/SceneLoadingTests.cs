@@ -23,6 +23,45 @@ public sealed class SceneLoadingTests : IDisposable
     private GameEngine Engine => _bed.Engine;
 
     [Fact]
+    public void A_held_load_shows_its_built_objects_before_anything_of_them_runs()
+    {
+        _bed.LoadNow("MainMenu");
+        var op = Engine.Scenes.LoadAsync("Level");
+        op.AllowSceneActivation = false;
+        Assert.Empty(op.BuiltRoots);
+        _bed.Host.Step(5);
+
+        Assert.Equal(new[] { "A", "B", "Sleeper" }, op.BuiltRoots.Select(r => r.Name));
+        Assert.Equal("A1", op.BuiltRoots[0].Children[0].Name);
+        Assert.DoesNotContain(_bed.Hooks, h => !h.StartsWith("menu", StringComparison.Ordinal));
+
+        op.AllowSceneActivation = true;
+        _bed.Host.Step();
+        Assert.Equal(Engine.ActiveScene.Roots, op.BuiltRoots);
+    }
+
+    [Fact]
+    public void Every_finished_load_logs_its_time_once_and_a_held_one_not_before_it_activates()
+    {
+        static bool IsTimeLine(string m, string scene) =>
+            System.Text.RegularExpressions.Regex.IsMatch(m, $"^Scene '{scene}' loaded in [0-9]+\\.[0-9] ms$");
+        List<string> Lines() => Engine.Log.Lines.Select(l => l.Message).ToList();
+
+        _bed.LoadNow("MainMenu");
+        Assert.Single(Lines(), m => IsTimeLine(m, "MainMenu"));
+
+        var op = Engine.Scenes.LoadAsync("Level");
+        op.AllowSceneActivation = false;
+        _bed.Host.Step(5);
+        Assert.DoesNotContain(Lines(), m => IsTimeLine(m, "Level"));
+
+        op.AllowSceneActivation = true;
+        _bed.Host.Step(3);
+        Assert.Single(Lines(), m => IsTimeLine(m, "Level"));
+        Assert.True(op.WorkMilliseconds > 0);
+    }
+
+    [Fact]
     public void Held_asynchronous_load_waits_at_ninety_percent_and_activates_the_frame_after_release()
     {
         _bed.LoadNow("MainMenu");

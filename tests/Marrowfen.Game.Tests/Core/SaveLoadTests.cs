@@ -1,5 +1,6 @@
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
+using Marrowfen.Game.Tests.Save;
 
 namespace Marrowfen.Game.Tests.Core;
 
@@ -195,5 +196,97 @@ public sealed class SaveLoadTests : GameFixture
         Assert.Same(save, SaveLoad.instance);
         Assert.True(duplicate.SceneObject.IsDestroyed);
         Assert.Equal(700, gm.gss.score);
+    }
+
+    [Fact]
+    public void A_damaged_save_that_cannot_be_kept_aside_is_never_written_over_and_the_player_is_told_once()
+    {
+        Directory.CreateDirectory(Engine.Options.DataFolder);
+        byte[] damaged = { (byte)'s', (byte)'a', (byte)'v', (byte)'e' };
+        File.WriteAllBytes(SavePath, damaged);
+        for (int i = 1; i <= 100; i++) Directory.CreateDirectory(SavePath + ".unreadable" + (i == 1 ? "" : "-" + i));
+        var told = new List<string>();
+        SaveLoad.ProgressNotSaved += told.Add;
+        try
+        {
+            var (gm, save) = Start();
+            gm.gss.score = 1234;
+            save.SaveGame();
+            save.SaveGame();
+            Add<SaveLoad>("SaveLoad (2)"); // the next scene's copy reads the file again
+            Host.Step();
+            save.SaveGame();
+
+            Assert.Equal(damaged, File.ReadAllBytes(SavePath));
+            var line = Assert.Single(told);
+            Assert.StartsWith("Progress is not being saved: the save file is damaged (", line);
+            Assert.Equal(line, SaveLoad.ProgressNotSavedReason);
+            Assert.Single(Engine.Log.Lines, l => l.Message == line);
+            Assert.DoesNotContain("Save Game", LogMessages);
+        }
+        finally
+        {
+            SaveLoad.ProgressNotSaved -= told.Add;
+        }
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_read_for_an_io_error_stays_where_it_is_and_is_not_written_over()
+    {
+        Directory.CreateDirectory(Engine.Options.DataFolder);
+        var good = SaveSamples.GameDataWith(3, 1, 2);
+        good.score = 777;
+        File.WriteAllBytes(SavePath, GameDataWriter.ToBytes(good));
+        var before = File.ReadAllBytes(SavePath);
+
+        GameManager gm;
+        SaveLoad save;
+        // Another program holds the file open for itself while the game starts.
+        using (new FileStream(SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            (gm, save) = Start();
+        }
+        gm.gss.score = 5;
+        save.SaveGame();
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.False(File.Exists(SavePath + ".unreadable"));
+        Assert.StartsWith("Progress is not being saved: the save file could not be read (", SaveLoad.ProgressNotSavedReason);
+        Assert.DoesNotContain(LogMessages, m => m.StartsWith("Save file unreadable", StringComparison.Ordinal));
+
+        // Once the file reads again, its progress is loaded and saving resumes.
+        save.LoadGame();
+        Assert.Equal(777, gm.gss.score);
+        Assert.Null(SaveLoad.ProgressNotSavedReason);
+    }
+
+    public static TheoryData<string, Action<GameData>, string, Func<GameManager, object>, object> ImpossibleValues => new()
+    {
+        { "headshot fraction above 1", d => d.sLevels_Military.Add(new SaveableLevel { headshotPercentage = 7.5f }), "sLevels_Military[0].headshotPercentage is 7.5", _ => 0f, 1f },
+        { "negative cash", d => d.score = -50, "score is -50", g => g.gss.score, 0 },
+        { "negative kills", d => d.killcount = int.MinValue, "killcount is -2147483648", g => g.gss.killcount, 0 },
+        { "negative headshots", d => d.headshots = -1, "headshots is -1", g => g.gss.headshots, 0 },
+        { "negative weapon id", d => { d.weaponIds = new() { 0, -3, 2 }; d.curWeaponId = 2; }, "weaponIds[1] is -3", g => string.Join(",", g.mainWeaponIds), "0,2" },
+        { "repeated weapon id", d => { d.weaponIds = new() { 0, 2, 2 }; d.curWeaponId = 0; }, "weaponIds[2] is 2", g => string.Join(",", g.mainWeaponIds), "0,2" },
+        { "equipped weapon not owned", d => { d.weaponIds = new() { 4, 1 }; d.curWeaponId = 9; }, "curWeaponId is 9", g => g.curWeaponId, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleValues))]
+    public void A_value_the_game_cannot_use_is_mended_on_load_and_logged_once(string what, Action<GameData> spoil, string logged, Func<GameManager, object> read, object expected)
+    {
+        Directory.CreateDirectory(Engine.Options.DataFolder);
+        var data = new GameData();
+        spoil(data);
+        File.WriteAllBytes(SavePath, GameDataWriter.ToBytes(data));
+
+        var (gm, save) = Start();
+        Engine.Log.ClearMemory();
+        save.LoadGame(); // over the test's own chapters
+
+        Assert.True(expected.Equals(what.StartsWith("headshot", StringComparison.Ordinal) ? _military.levels[0].headshotPercentage : read(gm)), what);
+        var warning = Assert.Single(Engine.Log.Lines, l => l.Level == Marrowfen.Engine.Core.LogLevel.Warning);
+        Assert.StartsWith("Save file: " + logged, warning.Message);
+        Assert.Contains("Load Game", LogMessages);
     }
 }

@@ -7,6 +7,9 @@ using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
 using Marrowfen.Game.Hud;
 using Marrowfen.Game.Mission;
+using Marrowfen.Game.Services;
+
+using Timer = Marrowfen.Game.Mission.Timer;
 
 namespace Marrowfen.Game.Tests.Mission;
 
@@ -19,6 +22,26 @@ namespace Marrowfen.Game.Tests.Mission;
 public class MissionFixture : GameFixture
 {
     public LevelDataAssets Missions { get; } = Chapter("M", 3, 1);
+
+    public MissionFixture() => ClearMissionSlots();
+
+    public override void Dispose()
+    {
+        ClearMissionSlots();
+        base.Dispose();
+    }
+
+    /// <summary>The mission's own scene-wide slots, emptied so no test sees another engine's components.</summary>
+    private static void ClearMissionSlots()
+    {
+        Timer.ClearInstance();
+        SceneVarManager.ClearInstance();
+        GameInit.ClearInstance();
+        HeadUpArrow.ClearInstance();
+        ScoreText.ClearInstance();
+        AdsManager.ClearInstance();
+        AdTimer.ClearInstance();
+    }
 
     public GameManager Gm { get; private set; } = null!;
     public SaveLoad Save { get; private set; } = null!;

@@ -56,4 +56,42 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("second", File.ReadAllText(secondKept!));
         Assert.False(file.Exists);
     }
+
+    [Fact]
+    public void Past_the_last_kept_aside_name_the_oldest_one_is_reused()
+    {
+        var file = SaveFile.InFolder(_folder);
+        var start = DateTime.UtcNow.AddDays(-10);
+        for (int i = 1; i <= 100; i++)
+        {
+            string name = file.Path + ".unreadable" + (i == 1 ? "" : "-" + i);
+            File.WriteAllText(name, "kept " + i);
+            // Name 37 holds the oldest file, the last name the newest.
+            File.SetLastWriteTimeUtc(name, i == 37 ? start.AddDays(-1) : start.AddMinutes(i));
+        }
+        File.WriteAllText(file.Path, "newest");
+
+        var kept = file.KeepAside();
+
+        Assert.Equal(file.Path + ".unreadable-37", kept);
+        Assert.Equal("newest", File.ReadAllText(kept!));
+        Assert.Equal("kept 100", File.ReadAllText(file.Path + ".unreadable-100"));
+    }
+
+    [Fact]
+    public void A_folder_of_the_kept_aside_name_is_passed_over_and_when_every_name_is_a_folder_the_file_stays()
+    {
+        var file = SaveFile.InFolder(_folder);
+        Directory.CreateDirectory(file.Path + ".unreadable");
+        File.WriteAllText(file.Path, "damaged");
+
+        Assert.Equal(file.Path + ".unreadable-2", file.KeepAside());
+
+        File.Delete(file.Path + ".unreadable-2");
+        for (int i = 2; i <= 100; i++) Directory.CreateDirectory(file.Path + ".unreadable-" + i);
+        File.WriteAllText(file.Path, "damaged again");
+        Assert.Null(file.KeepAside(out var failure));
+        Assert.False(string.IsNullOrEmpty(failure));
+        Assert.Equal("damaged again", File.ReadAllText(file.Path));
+    }
 }

@@ -134,4 +134,22 @@ public class SaveReaderFailureTests
         Assert.True(at >= 0, "pattern not found in the written file");
         return at;
     }
+
+    [Fact]
+    public void A_negative_string_length_the_decoder_throws_an_IOException_for_is_the_save_format_error()
+    {
+        // The root class name "GameData" with its one-byte length replaced by a five-byte 7-bit encoded
+        // negative length (-1,952,808,642), as a mutant found it.
+        byte[] name = Encoding.ASCII.GetBytes("GameData");
+        int at = GoodFile.AsSpan().IndexOf(name) - 1;
+        Assert.Equal(name.Length, GoodFile[at]);
+        byte[] negative = { 0xBE, 0x82, 0xEA, 0xDC, 0x08 };
+        Assert.Equal(-1_952_808_642, new BinaryReader(new MemoryStream(negative)).Read7BitEncodedInt());
+        var mutant = GoodFile[..at].Concat(negative).Concat(GoodFile[(at + 1)..]).ToArray();
+
+        var failure = Record.Exception(() => GameDataReader.Read(mutant));
+
+        Assert.IsType<SaveFormatException>(failure);
+        Assert.StartsWith("the stream is not well-formed", failure.Message);
+    }
 }

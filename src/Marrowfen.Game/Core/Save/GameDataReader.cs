@@ -64,10 +64,11 @@ public static class GameDataReader
         {
             throw new SaveFormatException("the file ends in the middle of a record (truncated)", e);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or FormatException
-                                      or InvalidCastException or InvalidOperationException or KeyNotFoundException
-                                      or ArgumentException or OverflowException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not SaveFormatException and not OutOfMemoryException)
         {
+            // The bytes are in memory, so nothing the decoder throws is an I/O failure: whatever it is (an
+            // IOException for a negative string length, a serialization error, an argument error …), the
+            // file is not a save. Callers tell a damaged file from an unreadable one by this type alone.
             throw new SaveFormatException("the stream is not well-formed: " + OneLine(e.Message), e);
         }
     }

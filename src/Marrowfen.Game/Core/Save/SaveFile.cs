@@ -49,35 +49,66 @@ public sealed class SaveFile
         }
     }
 
-    /// <summary>Reads the save. Throws <see cref="SaveFormatException"/> when the file is not a valid save and <see cref="FileNotFoundException"/> when there is none.</summary>
+    /// <summary>
+    /// Reads the save. Throws <see cref="SaveFormatException"/> when the file is not a valid save (and only
+    /// then), <see cref="FileNotFoundException"/> when there is none, and the I/O error itself when the file
+    /// is there but cannot be read (locked, no permission).
+    /// </summary>
     public GameData Read() => GameDataReader.ReadFile(Path);
 
     /// <summary>
-    /// Moves the file aside as "<c>name</c>.unreadable" (or "<c>name</c>.unreadable-2", -3…). Returns the
-    /// new path, or null when the file could not be moved.
+    /// Moves the file aside as "<c>name</c>.unreadable" (or "<c>name</c>.unreadable-2", -3…, up to -100; past
+    /// that the oldest of them is reused). Returns the new path, or null when the file could not be moved.
     /// </summary>
-    public string? KeepAside()
+    public string? KeepAside() => KeepAside(out _);
+
+    /// <summary>As <see cref="KeepAside()"/>; <paramref name="failure"/> says why the file could not be moved.</summary>
+    public string? KeepAside(out string? failure)
     {
+        failure = null;
         for (int i = 1; i <= MaxKeptAside; i++)
         {
-            string candidate = Path + UnreadableSuffix + (i == 1 ? "" : "-" + i);
-            if (File.Exists(candidate) && i < MaxKeptAside) continue;
+            string candidate = KeptAsideName(i);
+            // A folder of that name is as taken as a file.
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
             try
             {
-                File.Move(Path, candidate, overwrite: i == MaxKeptAside);
+                File.Move(Path, candidate, overwrite: false);
                 return candidate;
             }
-            catch (IOException) when (File.Exists(candidate) && i < MaxKeptAside)
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
             {
                 // Someone took the name between the test and the move: try the next one.
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                failure = e.Message;
                 return null;
             }
         }
-        return null;
+
+        // Every name is taken: the oldest kept-aside file (by its last write, which a move keeps) gives way,
+        // so the most recent progress stays recoverable.
+        string? oldest = Enumerable.Range(1, MaxKeptAside).Select(KeptAsideName).Where(File.Exists)
+            .OrderBy(File.GetLastWriteTimeUtc).FirstOrDefault();
+        if (oldest is null)
+        {
+            failure = $"all {MaxKeptAside} kept-aside names are taken by folders";
+            return null;
+        }
+        try
+        {
+            File.Move(Path, oldest, overwrite: true);
+            return oldest;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
     }
+
+    private string KeptAsideName(int i) => Path + UnreadableSuffix + (i == 1 ? "" : "-" + i);
 
     private static void TryDelete(string path)
     {

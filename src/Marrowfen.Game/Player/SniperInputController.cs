@@ -1,0 +1,152 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Game.Core;
+using Marrowfen.Kits.FirstPerson;
+
+namespace Marrowfen.Game.Player;
+
+/// <summary>
+/// The sniper set-up's input controller: the kit's controls plus the breath sway of the scoped view, the
+/// hold-breath control, the pause key and the captured cursor of the desktop. The kit's own random aim noise
+/// is held at zero, so the only drift a player fights is the breath sway: none at the first zoom step, more
+/// at every step in, less with a steadier weapon, none while the breath is held and five times as much
+/// right after it ran out.
+/// </summary>
+public sealed class SniperInputController : InputController
+{
+    /// <summary>Frames per second asked for on start.</summary>
+    public const int FrameRate = 60;
+
+    /// <summary>Share of the sway amplitude applied at full breath.</summary>
+    public const float SwayShare = 0.5f;
+
+    /// <summary>Sway per zoom step, as a share of the amplitude.</summary>
+    public const float SwayPerStep = 0.02f;
+
+    /// <summary>Angular rate of the sway across, in radians per second of game time.</summary>
+    public const float SwayRateX = 2f;
+
+    /// <summary>
+    /// Angular rate of the sway up and down. The sway is added to the look input every frame, so the view
+    /// follows its integral: at a tenth of a radian per second that integral swung the view tens of degrees
+    /// over a minute and sank the aim out of the scope; at the pace of a breath it traces a small loop.
+    /// </summary>
+    public const float SwayRateY = 1.6f;
+
+    /// <summary>The look multipliers on start are the settings' sensitivity plus this.</summary>
+    public const float SensitivityBase = 0.5f;
+
+    /// <summary>Look units per pixel of mouse motion at the default sensitivity (default 0.01: 0.15 degrees per pixel unscoped, about 1.7 pixels of the scoped picture per pixel at the narrowest scope).</summary>
+    public float mouseLook = 0.01f;
+
+    /// <summary>The cursor is captured while playing (default true); set false while a screen over the mission wants the pointer.</summary>
+    public bool captureCursor = true;
+
+    /// <summary>The scene's hold-breath control; found on start.</summary>
+    public BreathControl? breathControl;
+
+    /// <summary>This frame's breath sway, in look units, x across and y up.</summary>
+    public Vector2 BreathSway { get; private set; }
+
+    /// <summary>Raised when the pause key is pressed; when nobody listens the controller pauses and resumes the game itself.</summary>
+    public static event Action? PauseRequested;
+
+    private bool _ownPause;
+    private float _scaleBeforePause = 1f;
+
+    private GunHandle? Handle => Holder as GunHandle;
+
+    protected override void OnStart()
+    {
+        Time.TargetFrameRate = FrameRate;
+        breathControl ??= BreathControl.Find(Engine);
+        if (Look.IsAlive())
+        {
+            float m = (GameManager.Instance?.gss.sensitivity ?? 0f) + SensitivityBase;
+            Look.SensitivityMultiplierX = m;
+            Look.SensitivityMultiplierY = m;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (captureCursor) Engine.Input.CursorLocked = false;
+        if (_ownPause) Resume();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.Input;
+        if (input.GetButtonDown(FirstPersonBindings.Pause)) TogglePause();
+        bool paused = GameManager.Paused || _ownPause;
+        if (captureCursor) input.CursorLocked = !paused;
+        if (paused) return;
+
+        base.OnUpdate();
+
+        if (input.GetButtonDown(FirstPersonBindings.HoldBreath) && breathControl.IsAlive()) breathControl.HoldBreath();
+        // Scrolling in from the unscoped view brings the scope up at the first step in.
+        if (input.GetAxis("Mouse ScrollWheel") > 0f && Handle?.CurrentGun is { Zooming: false } gun) gun.Zooming = true;
+    }
+
+    protected override Vector2 ReadLook(InputState input)
+    {
+        var look = new Vector2(Kits.Touch.TouchControls.GetAxis(Engine, LookPad, "MouseX"), Kits.Touch.TouchControls.GetAxis(Engine, LookPad, "MouseY"));
+        if (input.CursorLocked)
+        {
+            // The settings' sensitivity moves the mouse as it moves the look pad: 0 is the default speed.
+            float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
+            float scale = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase / InputBindings.MouseLookScale;
+            look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * scale;
+        }
+        return look;
+    }
+
+    protected override Vector2 Sway()
+    {
+        BreathSway = ComputeSway(Handle, GameManager.Instance?.breathValue ?? breathControl?.BreathValue ?? BreathControl.Normal, (float)Time.TimeSinceStart);
+        return BreathSway;
+    }
+
+    /// <summary>The breath sway of a frame at game time <paramref name="t"/> seconds with breath value <paramref name="breath"/>.</summary>
+    public static Vector2 ComputeSway(GunHandle? holder, float breath, float t)
+    {
+        if (holder?.CurrentGun is not { Zooming: true } gun) return Vector2.Zero;
+        float k = SwayShare * gun.IndexZoom * breath * SwayPerStep;
+        return new Vector2(k * holder.swayAmplitudeX * MathF.Sin(SwayRateX * t), k * holder.swayAmplitudeY * MathF.Sin(-SwayRateY * t));
+    }
+
+    // Whatever set it, the kit's random noise gets no weight: the breath sway is the only drift.
+    protected override void AfterMovement()
+    {
+        if (Look.IsAlive()) Look.BreathWeightTarget = 0f;
+    }
+
+    private void TogglePause()
+    {
+        if (PauseRequested is { } handler)
+        {
+            handler();
+            return;
+        }
+        if (_ownPause) Resume();
+        else
+        {
+            _ownPause = true;
+            GameManager.Paused = true;
+            _scaleBeforePause = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+    }
+
+    private void Resume()
+    {
+        _ownPause = false;
+        GameManager.Paused = false;
+        Time.TimeScale = _scaleBeforePause;
+    }
+
+    /// <summary>The game is paused by this controller's own pause (no pause screen listening).</summary>
+    public bool OwnPause => _ownPause;
+}

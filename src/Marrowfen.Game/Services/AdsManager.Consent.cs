@@ -1,0 +1,58 @@
+using Marrowfen.Kits.Ads;
+using Marrowfen.Kits.Consent;
+
+namespace Marrowfen.Game.Services;
+
+// Consent first: the network starts only when the player's answer (or the region) allows ads.
+public sealed partial class AdsManager
+{
+    private void RequestConsent()
+    {
+        Consent.Update(new ConsentRequestParameters { TagForUnderAgeOfConsent = false }, OnConsentInfoUpdated);
+    }
+
+    private void OnConsentInfoUpdated(FormError? error)
+    {
+        if (IsDestroyed) return;
+        if (error is not null)
+        {
+            Log.Error(error.Message);
+            return;
+        }
+        ConsentForm.LoadAndShowConsentFormIfRequired(Engine, OnConsentFormDismissed);
+    }
+
+    private void OnConsentFormDismissed(FormError? error)
+    {
+        if (IsDestroyed) return;
+        if (error is not null)
+        {
+            Log.Error(error.Message);
+            return;
+        }
+        if (Consent.CanRequestAds()) Network.Initialize(OnInitialized);
+    }
+
+    private void OnInitialized(InitializationStatus status)
+    {
+        if (IsDestroyed) return;
+        foreach (var (name, adapter) in status.Adapters)
+            Log.Info(adapter.InitializationState == AdapterState.NotReady ? "Adapter: " + name + " not ready." : "Adapter: " + name + " is initialized.");
+        Network.RunOnMainThread(AfterInitialized);
+    }
+
+    private void AfterInitialized()
+    {
+        if (IsDestroyed) return;
+        if (!Connected)
+        {
+            isAdsInitialized = false;
+            return;
+        }
+        // A small machine keeps its memory for the game at start; adverts load at the first interstitial request.
+        if (Engine.App.SystemMemoryMegabytes > MinimumMemoryMegabytes) InitializeAds();
+    }
+
+    /// <summary>Forgets the player's consent answer: the dialogue asks again at the next start. Bound to a control, if any.</summary>
+    public void ResetConsent() => Consent.Reset();
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+using Marrowfen.Engine.Scheduling;
+using Marrowfen.Kits.Ads;
+
+namespace Marrowfen.Game.Services;
+
+// Loading: each kind after its own delay at start, and again a few seconds after every show.
+public sealed partial class AdsManager
+{
+    /// <summary>Seconds (scaled) from the start of loading to each kind's first load.</summary>
+    public const float RewardedDelay = 1f, InterstitialDelay = 6f, RectBannerDelay = 10f, LowInterstitialDelay = 60f;
+
+    /// <summary>Seconds (scaled) before a slot whose advert failed to show is loaded again.</summary>
+    public const float ShowFailedReloadDelay = 20f, LowShowFailedReloadDelay = 30f;
+
+    /// <summary>Starts loading every kind, each after its delay. Runs once consent allows ads and the network is up.</summary>
+    public void InitializeAds()
+    {
+        try
+        {
+            // After a consent error the network was never started; an earlier answer still allows ads.
+            if (!Network.IsInitialized) Network.Initialize(static _ => { });
+            StartRoutine(LoadAfter(InterstitialDelay, LoadInterstitial));
+            StartRoutine(LoadAfter(RewardedDelay, LoadRewardedAd));
+            StartRoutine(LoadAfter(RectBannerDelay, () => RequestRectBanner(Position.bottomLeft)));
+            StartRoutine(LoadAfter(LowInterstitialDelay, LoadLowInter));
+            isAdsInitialized = true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Adverts are never worth a broken start.
+        }
+    }
+
+    private static IEnumerator LoadAfter(float seconds, Action load)
+    {
+        yield return new WaitSeconds(seconds);
+        load();
+    }
+
+    /// <summary>Loads the regular interstitial, replacing the one held.</summary>
+    public void LoadInterstitial()
+    {
+        interstitial?.Destroy();
+        interstitial = null;
+        Network.LoadInterstitial(ovra_InterID, new AdRequest(), (ad, error) =>
+        {
+            if (IsDestroyed) return;
+            if (ad is null || error is not null)
+            {
+                Log.Error("interstitial ad failed to load an ad with error : " + error);
+                return;
+            }
+            Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            interstitial = ad;
+            ad.OnAdFullScreenContentFailed += _ => ReloadLater(ShowFailedReloadDelay, LoadInterstitial);
+        });
+    }
+
+    /// <summary>Loads the low interstitial (in-mission and timed placements), replacing the one held.</summary>
+    public void LoadLowInter()
+    {
+        lowInter?.Destroy();
+        lowInter = null;
+        Network.LoadInterstitial(lowInterID, new AdRequestBuilder().Build(), (ad, error) =>
+        {
+            if (IsDestroyed) return;
+            if (ad is null || error is not null)
+            {
+                Log.Error("interstitial ad failed to load an ad with error : " + error);
+                return;
+            }
+            Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+            lowInter = ad;
+            ad.OnAdFullScreenContentFailed += _ => ReloadLater(LowShowFailedReloadDelay, LoadLowInter);
+        });
+    }
+
+    /// <summary>Loads the rewarded video, replacing the one held.</summary>
+    public void LoadRewardedAd()
+    {
+        moneyReward?.Destroy();
+        moneyReward = null;
+        Log.Info("Loading the rewarded ad.");
+        Network.LoadRewarded(rewardID, new AdRequest(), (ad, error) =>
+        {
+            if (IsDestroyed) return;
+            if (ad is null || error is not null)
+            {
+                Log.Error("Rewarded ad failed to load an ad with error : " + error);
+                // Every benefit must stay reachable, so a video that could not load is asked for again later.
+                ReloadLater(settings!.rewardedRetrySeconds, LoadRewardedAd);
+                return;
+            }
+            Log.Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
+            moneyReward = ad;
+            ad.OnAdPaid += _ => GrantReward();
+            ad.OnAdFullScreenContentFailed += _ => ReloadLater(ShowFailedReloadDelay, LoadRewardedAd);
+        });
+    }
+
+    private void ReloadLater(float seconds, Action load)
+    {
+        if (!IsDestroyed && !IsPendingDestroy) StartRoutine(LoadAfter(seconds, load));
+    }
+}

@@ -1,0 +1,114 @@
+using Marrowfen.Game.Player;
+
+namespace Marrowfen.Game.Services;
+
+// A desktop player never loses play to an advert: interstitials wait while the player aims or the bullet
+// camera flies, and come at most once in any few minutes whoever asks for them.
+public sealed partial class AdsManager
+{
+    private static readonly List<object> Holds = new();
+    private double _lastInterstitialAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// Keeps interstitials off the screen while <paramref name="holder"/> needs the player's attention (the
+    /// scope raised, the bullet camera flying). Requests made meanwhile show nothing. Holding twice counts once;
+    /// a holder that is a destroyed component stops holding.
+    /// </summary>
+    public static void HoldInterstitials(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!Holds.Contains(holder)) Holds.Add(holder);
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold.</summary>
+    public static void ReleaseInterstitials(object holder) => Holds.Remove(holder);
+
+    /// <summary>Whether something holds interstitials off the screen now.</summary>
+    public static bool InterstitialsHeld
+    {
+        get
+        {
+            Holds.RemoveAll(static h => h is Engine.Core.Component c && c.IsDestroyed);
+            return Holds.Count > 0;
+        }
+    }
+
+    /// <summary>Real seconds until the interstitial cap allows the next one (0 when it allows one now).</summary>
+    public float InterstitialCapRemaining
+    {
+        get
+        {
+            double left = _lastInterstitialAt + settings!.interstitialCapSeconds - Time.UnscaledTimeSinceStart;
+            return left > 0 ? (float)left : 0f;
+        }
+    }
+
+    private bool InterstitialAllowed() => !InterstitialsHeld && !PlayerBusy() && InterstitialCapRemaining <= 0f && Network.Showing is null;
+
+    /// <summary>
+    /// The sniper is looking through the scope, or the bullet camera is flying. Asked only when an interstitial
+    /// is requested, which is rare enough for a search of the scene.
+    /// </summary>
+    private bool PlayerBusy()
+    {
+        foreach (var gun in Engine.FindComponents<Gun>())
+            if (gun.Zooming && gun.IsActiveAndEnabled) return true;
+        foreach (var cam in Engine.FindComponents<MyActionCam>())
+            if (cam.Flying) return true;
+        return false;
+    }
+
+    // Only an advert that went on screen counts: a failed show costs the player nothing, so it uses up no time.
+    private void MarkInterstitialShown(Kits.Ads.InterstitialAd ad)
+    {
+        if (ad.IsShowing) _lastInterstitialAt = Time.UnscaledTimeSinceStart;
+    }
+
+    private static void ClearHolds() => Holds.Clear();
+
+    private bool _pausedForAdvert, _cursorLocked, _cursorVisible = true;
+
+    // While a card covers the screen the game is paused like the pause menu pauses it: the rifle neither
+    // looks nor fires under the card, and the cursor is free to press Skip or Close.
+    private void OnFullScreenOpened()
+    {
+        if (!Core.GameManager.Paused)
+        {
+            Core.GameManager.Paused = true;
+            _pausedForAdvert = true;
+        }
+        var input = Engine.Input;
+        _cursorLocked = input.CursorLocked;
+        _cursorVisible = input.CursorVisible;
+        input.CursorLocked = false;
+        input.CursorVisible = true;
+    }
+
+    private void OnFullScreenClosed()
+    {
+        if (PauseScreenOpen())
+        {
+            // The player opened the pause screen while the card showed: the game stays paused under it,
+            // with its time stopped and the cursor free.
+            _pausedForAdvert = false;
+            Core.GameManager.Paused = true;
+            Time.TimeScale = 0f;
+            return;
+        }
+        var input = Engine.Input;
+        input.CursorLocked = _cursorLocked;
+        input.CursorVisible = _cursorVisible;
+        if (!_pausedForAdvert) return;
+        _pausedForAdvert = false;
+        Core.GameManager.Paused = false;
+    }
+
+    private bool PauseScreenOpen()
+    {
+        foreach (var overlay in Engine.FindComponents<Hud.OverlyUI>())
+            if (overlay.pauseMenu is { ActiveInHierarchy: true }) return true;
+        foreach (var menu in Engine.FindComponents<Menus.InGameMenu>())
+            if (menu.IsPaused) return true;
+        return false;
+    }
+}

@@ -1,0 +1,81 @@
+namespace Marrowfen.Fuzz.Tests;
+
+/// <summary>The fuzz run itself: reproducible from its seed, and every fault and hang ends up as a fixture file.</summary>
+public sealed class FuzzerTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "marrowfen-fuzzer-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    /// <summary>A reader that fails in a chosen way on inputs holding a marker byte.</summary>
+    private sealed class Probe(Func<byte[], Outcome> run) : IFuzzTarget
+    {
+        public string Name => "probe";
+        public bool IsText => false;
+        public string Extension => ".bin";
+        public IReadOnlyList<byte[]> Seeds { get; } = new[] { new byte[64] };
+        public Outcome Run(byte[] input) => run(input);
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void The_same_seed_makes_the_same_mutants()
+    {
+        var input = "{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"type\": \"MeshRenderer\", \"segments\": 16 } ] } ] }"u8.ToArray();
+        var first = new Mutator(7);
+        var second = new Mutator(7);
+        var other = new Mutator(8);
+
+        var a = Enumerable.Range(0, 50).Select(_ => Convert.ToHexString(first.Mutate(input, isText: true))).ToList();
+        var b = Enumerable.Range(0, 50).Select(_ => Convert.ToHexString(second.Mutate(input, isText: true))).ToList();
+        var c = Enumerable.Range(0, 50).Select(_ => Convert.ToHexString(other.Mutate(input, isText: true))).ToList();
+
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, c);
+        Assert.True(a.Distinct().Count() > 20, $"{a.Distinct().Count()} distinct mutants of 50");
+    }
+
+    [Fact]
+    public void Every_unexpected_outcome_is_written_with_what_happened_and_counted()
+    {
+        using var probe = new Probe(input => input.Any(b => b != 0)
+            ? Outcome.Unexpected(new IndexOutOfRangeException("boom"))
+            : Outcome.Refused("zeros"));
+        var report = new Fuzzer(probe, _folder, TimeSpan.FromSeconds(5)).Run(seed: 3, count: 200);
+
+        Assert.Equal(200, report.Count);
+        Assert.True(report.Unexpected > 0 && report.Refused > 0);
+        Assert.Equal(report.Unexpected, report.Written.Count);
+        var written = report.Written[0];
+        Assert.Matches(@"probe-seed3-\d+\.bin$", written);
+        Assert.Contains(File.ReadAllBytes(written), b => b != 0);
+        Assert.StartsWith("System.IndexOutOfRangeException: boom", File.ReadAllText(Path.ChangeExtension(written, ".txt")));
+    }
+
+    [Fact]
+    public void A_hang_is_written_and_stops_the_run()
+    {
+        using var release = new ManualResetEventSlim();
+        using var probe = new Probe(input =>
+        {
+            if (input.Any(b => b != 0)) release.Wait();
+            return Outcome.Loaded;
+        });
+        try
+        {
+            var report = new Fuzzer(probe, _folder, TimeSpan.FromMilliseconds(200)).Run(seed: 3, count: 1000);
+
+            Assert.Equal(1, report.Hangs);
+            Assert.True(report.Count < 1000);
+            Assert.Contains("a hang", File.ReadAllText(Path.ChangeExtension(Assert.Single(report.Written), ".txt")));
+        }
+        finally
+        {
+            release.Set();
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Marrowfen.Engine.Core;
+
+namespace Marrowfen.Fuzz.Tests;
+
+/// <summary>
+/// A few thousand seeded mutants of real saves, scene documents and preference files through the real
+/// readers: each loads or is refused with the reader's own error, nothing else escapes, nothing hangs, and
+/// the process stays within a bounded size. The fuzz tool runs the same for as long as it is asked.
+/// </summary>
+public sealed class SeededFuzzTests
+{
+    private const int Seed = 20_261_224;
+
+    /// <summary>Far above what the readers need, far below what the old unbounded documents took.</summary>
+    private const long WorkingSetBound = 1536L << 20;
+
+    public static TheoryData<string, int> Targets => new()
+    {
+        { "save", 3000 },
+        { "preferences", 1000 },
+        { "document", 300 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void Every_mutant_loads_or_is_refused_by_the_readers_own_error(string name, int count)
+    {
+        using IFuzzTarget target = name switch
+        {
+            "save" => new SaveTarget(),
+            "document" => new DocumentTarget(ContentLocator.Find()),
+            _ => new PreferencesTarget(),
+        };
+        // Every real input loads cleanly, and again: a scene is loaded many times in one run (the main menu
+        // each time the player comes back to it), with the persistent managers of the first load still there.
+        for (int pass = 0; pass < 2; pass++)
+            Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
+        var fuzzer = new Fuzzer(target, outputFolder: null, TimeSpan.FromSeconds(30));
+        var faults = new List<string>();
+        fuzzer.Unexpected += (i, o) => faults.Add($"mutant {i}: {o.Detail}");
+
+        var report = fuzzer.Run(Seed, count);
+
+        Assert.Empty(faults);
+        Assert.Equal((count, 0), (report.Count, report.Hangs));
+        // The mutants reach both sides: some still load (past the parser, into the values), some are refused.
+        Assert.True(report.Loaded > 0 && report.Refused > 0, report.ToString());
+        Assert.True(report.PeakWorkingSet < WorkingSetBound, report.ToString());
+    }
+}

@@ -1,0 +1,123 @@
+using Marrowfen.Engine.Input;
+using Marrowfen.Game.Core;
+using Marrowfen.Game.Player;
+
+namespace Marrowfen.Game.Tests.Player;
+
+/// <summary>The desktop controls reach the rifle through the engine's input state, as a player (or the autoplayer) gives them.</summary>
+[Collection(SingletonCollection.Name)]
+public sealed class SniperControlsTests : GameFixture
+{
+    private SniperRig Rig()
+    {
+        var gm = AddGameManager();
+        gm.currentEquipedWeapon = new Weapon { scope = 6f, grip = 2f };
+        var rig = SniperRig.Build(Engine);
+        Host.Step(2);
+        return rig;
+    }
+
+    [Fact]
+    public void Right_button_scopes_the_wheel_steps_shift_holds_breath_and_the_left_button_fires()
+    {
+        var rig = Rig();
+        var gun = rig.Gun;
+        Assert.True(Engine.Input.CursorLocked);
+
+        Host.MouseDown(MouseButton.Right);
+        Host.Step();
+        Host.MouseUp(MouseButton.Right);
+        Host.Step();
+        Assert.True(gun.Zooming);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Host.Scroll(640, 360, 1f);
+            Host.Step();
+        }
+        Assert.Equal(3, gun.IndexZoom);
+        Host.Scroll(640, 360, -1f);
+        Host.Step();
+        Assert.Equal(2, gun.IndexZoom);
+
+        Host.TapKey(Key.LeftShift);
+        Assert.Equal(BreathControl.Held, GameManager.Instance!.breathValue);
+
+        Host.RunFor(0.3f);
+        float before = gun.timefire;
+        Host.MouseDown();
+        Host.Step(2);
+        Host.MouseUp();
+        Host.Step();
+        Assert.NotEqual(before, gun.timefire);
+        Assert.Equal(0, gun.AmmoIn);
+
+        // R reloads once the rifle is ready again; the magazine goes in unscoped.
+        Assert.True(Host.RunUntil(() => gun.gunState == GunState.Ready && gun.AmmoIn == 1, 4f));
+        Host.TapKey(Key.R);
+        Assert.Contains(gun.gunState, new[] { GunState.ReloadPending, GunState.Reloading });
+        Assert.True(Host.RunUntil(() => gun.gunState == GunState.Reloading, 1f));
+        Assert.False(gun.Zooming);
+    }
+
+    [Fact]
+    public void Mouse_motion_turns_the_view_only_while_the_cursor_is_captured()
+    {
+        var rig = Rig();
+        Engine.Input.Raw.AddMotion(40f, 0f);
+        Host.Step(30);
+        float yaw = rig.Look.Yaw;
+        Assert.Equal(40f * 0.01f * 15f, yaw, 1);
+
+        Host.TapKey(Key.Escape);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.True(GameManager.Paused);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Engine.Input.Raw.AddMotion(40f, 0f);
+        Host.Step(30);
+        Assert.Equal(yaw, rig.Look.Yaw);
+
+        Host.TapKey(Key.Escape);
+        Assert.True(Engine.Input.CursorLocked);
+        Assert.False(GameManager.Paused);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_pause_screen_that_listens_takes_the_pause_key()
+    {
+        Rig();
+        int asked = 0;
+        void Ask() => asked++;
+        SniperInputController.PauseRequested += Ask;
+        try
+        {
+            Host.TapKey(Key.Escape);
+            Assert.Equal(1, asked);
+            Assert.False(GameManager.Paused);
+            // The pause screen sets the game's pause; the cursor is let go for its buttons.
+            GameManager.Paused = true;
+            Host.Step();
+            Assert.False(Engine.Input.CursorLocked);
+        }
+        finally
+        {
+            SniperInputController.PauseRequested -= Ask;
+            GameManager.Paused = false;
+        }
+    }
+
+    [Fact]
+    public void A_remapped_binding_is_kept_and_drives_the_rifle()
+    {
+        Engine.Input.AddBinding(new InputBinding("Zoom") { PositiveKeys = [Key.E] });
+        var rig = Rig();
+        Host.TapKey(Key.E);
+        Assert.True(rig.Gun.Zooming);
+        Host.MouseDown(MouseButton.Right);
+        Host.Step();
+        Host.MouseUp(MouseButton.Right);
+        Host.Step();
+        Assert.True(rig.Gun.Zooming);
+    }
+}

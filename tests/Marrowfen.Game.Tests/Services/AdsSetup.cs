@@ -1,0 +1,48 @@
+using Marrowfen.Engine.Hosting;
+using Marrowfen.Engine.UI;
+using Marrowfen.Game.Services;
+using Marrowfen.Kits.Consent;
+
+namespace Marrowfen.Game.Tests.Services;
+
+/// <summary>Builds the ads manager as the main menu holds it and walks the player through the consent dialogue.</summary>
+internal static class AdsSetup
+{
+    /// <summary>An ads manager with banners on; <paramref name="setup"/> fills its fields before it is created.</summary>
+    public static AdsManager AddAds(this GameFixture fixture, Action<AdsManager>? setup = null) =>
+        fixture.Add<AdsManager>("AdsManager", a =>
+        {
+            a.enableBanners = true;
+            setup?.Invoke(a);
+        });
+
+    /// <summary>Waits for the consent dialogue and answers it by clicking its button.</summary>
+    public static void AnswerConsent(this HeadlessHost host, bool agree)
+    {
+        Assert.True(host.RunUntil(() => host.Engine.FindComponent<ConsentDialog>() is not null, 5f), "the consent dialogue never opened");
+        var dialog = host.Engine.FindComponent<ConsentDialog>()!;
+        host.Press(agree ? dialog.AgreeButton : dialog.DeclineButton);
+    }
+
+    /// <summary>Clicks the middle of <paramref name="button"/> where it is drawn (two frames run).</summary>
+    public static void Press(this HeadlessHost host, Button button)
+    {
+        var centre = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.Click(centre.X, centre.Y);
+    }
+
+    /// <summary>Runs until <paramref name="condition"/> holds, failing the test after <paramref name="seconds"/>.</summary>
+    public static void Expect(this HeadlessHost host, Func<bool> condition, float seconds, string what) =>
+        Assert.True(host.RunUntil(condition, seconds), what);
+
+    /// <summary>Runs the rewarded video on screen to its end and closes it.</summary>
+    public static void WatchToTheEnd(this HeadlessHost host, AdsManager ads)
+    {
+        var card = ads.Network.Showing;
+        Assert.NotNull(card);
+        Assert.True(card!.IsRewarded);
+        host.Expect(() => card.HasPaid, ads.settings!.rewardedSeconds + 1f, "the video never paid");
+        host.Press(card.CloseButton);
+        Assert.Null(ads.Network.Showing);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+using Marrowfen.Engine.Core;
+using Marrowfen.Fuzz;
+
+// The project's own fuzzing: seeded mutants of real saves, scene documents and preference files through
+// the real readers. See the README's "Fuzzing" section.
+return FuzzCommand.Run(args, Console.Out, Console.Error);
+
+namespace Marrowfen.Fuzz
+{
+    /// <summary>The command line of the fuzz tool. Exit codes: 0 nothing unexpected, 1 faults found (written to the output folder), 2 the command line is wrong.</summary>
+    public static class FuzzCommand
+    {
+        public const string Usage =
+            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--reasons] [TARGET=COUNT ...]\n" +
+            "       marrowfen-fuzz measure SCENE.json [--content DIR]\n" +
+            "TARGET is save, document or preferences (default: save=10000 document=1000 preferences=5000).\n" +
+            "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it;\n" +
+            "--reasons also tallies what the readers refused most.\n" +
+            "measure loads one scene document and prints its time, the process's memory and its error lines.";
+
+        public static int Run(string[] args, TextWriter output, TextWriter error)
+        {
+            if (args is ["help" or "--help" or "-h"]) { output.WriteLine(Usage); return 0; }
+            int seed = 1;
+            string outFolder = "fuzz-failures";
+            string? content = null;
+            double timeout = 20;
+            string? measure = null;
+            bool reasons = false;
+            var counts = new List<(string Target, int Count)>();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string a = args[i];
+                string? Next() => i + 1 < args.Length ? args[++i] : null;
+                switch (a)
+                {
+                    case "--seed" when int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out seed):
+                        break;
+                    case "--out" when Next() is { Length: > 0 } o:
+                        outFolder = o;
+                        break;
+                    case "--content" when Next() is { Length: > 0 } c:
+                        content = c;
+                        break;
+                    case "--timeout" when double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) && timeout > 0:
+                        break;
+                    case "--reasons":
+                        reasons = true;
+                        break;
+                    case "measure" when i == 0 && Next() is { Length: > 0 } m:
+                        measure = m;
+                        break;
+                    default:
+                        var parts = a.Split('=');
+                        if (parts is [var t and ("save" or "document" or "preferences"), var n]
+                            && int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0)
+                        {
+                            counts.Add((t, count));
+                            break;
+                        }
+                        error.WriteLine($"error: '{a}' is not understood here");
+                        error.WriteLine(Usage);
+                        return 2;
+                }
+            }
+            content ??= ContentLocator.Find();
+            if (measure is not null) return Measure(measure, content, output, error);
+            if (counts.Count == 0) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000) });
+
+            output.WriteLine($"seed {seed}, failing inputs to {Path.GetFullPath(outFolder)}");
+            int faults = 0;
+            foreach (var (name, count) in counts)
+            {
+                using IFuzzTarget target = name switch
+                {
+                    "save" => new SaveTarget(),
+                    "document" => new DocumentTarget(content),
+                    _ => new PreferencesTarget(),
+                };
+                var fuzzer = new Fuzzer(target, outFolder, TimeSpan.FromSeconds(timeout));
+                fuzzer.Unexpected += (i, o) => error.WriteLine($"{name} mutant {i}: {o.Detail.Split('\n')[0]}");
+                var tally = new Dictionary<string, int>(StringComparer.Ordinal);
+                if (reasons) fuzzer.Refused += (_, why) => tally[Bucket(why)] = tally.GetValueOrDefault(Bucket(why)) + 1;
+                var report = fuzzer.Run(seed, count);
+                output.WriteLine(report);
+                foreach (var (why, n) in tally.OrderByDescending(kv => kv.Value).Take(8))
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {n,7} refused: {why}"));
+                faults += report.Unexpected;
+                if (report.Hangs > 0) break;
+            }
+            return faults == 0 ? 0 : 1;
+        }
+
+        /// <summary>A refusal with its numbers, names and places blanked, so that alike refusals count together.</summary>
+        private static string Bucket(string why)
+        {
+            var text = System.Text.RegularExpressions.Regex.Replace(why.Split('\n')[0], @"'[^']*'|""[^""]*""|-?\d[\d.eE+-]*", "_");
+            return text.Length <= 110 ? text : text[..110];
+        }
+
+        private static int Measure(string file, string content, TextWriter output, TextWriter error)
+        {
+            byte[] input;
+            try { input = File.ReadAllBytes(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"error: {file}: cannot read: {e.Message.ReplaceLineEndings(" ")}");
+                return 1;
+            }
+            using var target = new DocumentTarget(content);
+            long before = Environment.WorkingSet;
+            var clock = Stopwatch.StartNew();
+            var outcome = target.Run(input);
+            clock.Stop();
+            long after = Environment.WorkingSet;
+            var errors = target.LastErrors;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{Path.GetFileName(file)}: {outcome.Verdict} in {clock.Elapsed.TotalMilliseconds:0} ms (load and 3 frames); working set {before >> 20} MiB before, {after >> 20} MiB after; {errors.Count} error line(s)"));
+            foreach (var line in errors) output.WriteLine("  " + line.Split('\n')[0]);
+            return outcome.Verdict == Verdict.Unexpected ? 1 : 0;
+        }
+    }
+}
