@@ -7,6 +7,7 @@ using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
+using Marrowfen.Game.Development;
 using Raylib_cs;
 using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
 
@@ -52,6 +53,11 @@ internal sealed class DesktopHost : IDisposable
         {
             _engine?.Log.Error(e.Message);
             return 1;
+        }
+        catch (UnknownMissionException e)
+        {
+            _engine?.Log.Error(e.Message);
+            return 2;
         }
         // A terminal's Ctrl+C or a session's TERM closes the game the same way as the window's close button.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
@@ -100,18 +106,24 @@ internal sealed class DesktopHost : IDisposable
             AudioDevice = _audio?.Mixer,
         });
         if (_audio is null && !_options.Silent) _engine.Log.Warning("No sound device: the game runs silent.");
+        // A mistyped mission is said before any window opens.
+        if (_options.StartMission is { } mission && !MissionLauncher.TryFind(_engine, mission, out _, out _, out var problem))
+            throw new UnknownMissionException(problem);
         // The window is made for the quality the game applies at start (edge smoothing cannot change later).
         _quality = new WindowQuality(_engine);
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        _display = new WindowDisplay(_engine);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_display.VSync) flags |= ConfigFlags.VSyncHint;
         if (_quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         if (!X11Display.IsReachable()) throw new WindowUnavailableException();
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Raylib.InitWindow(_display.Size?.Width ?? _options.Width, _display.Size?.Height ?? _options.Height, Title);
         // Without a driver every later call would touch a window that is not there.
         _windowOpen = Raylib.IsWindowReady();
         if (!_windowOpen) throw new WindowUnavailableException();
         Raylib.SetExitKey(KeyboardKey.Null);
+        _display.Attach();
         UpdateScreenSize();
 
         var fonts = Path.Combine(_engine.Options.ContentRoot, "fonts");
@@ -119,7 +131,8 @@ internal sealed class DesktopHost : IDisposable
         _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), glyphs, _engine.Log);
         _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), glyphs, _engine.Log);
         _renderer = new DesktopRenderer(_engine, _regular, _bold);
-        if (_options.StartScene is { } name) _engine.Scenes.Load(name);
+        if (_options.StartMission is { } start) MissionLauncher.Start(_engine, start, out _);
+        else if (_options.StartScene is { } name) _engine.Scenes.Load(name);
         else if (_engine.Scenes.Catalogue.Count > 0) _engine.Scenes.Load(0);
         else _engine.Log.Error("The scene catalogue is empty: nothing to show.");
     }
@@ -131,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
         long hostStart = Stopwatch.GetTimestamp();
         _input.Pump(engine.Input);
         HandleWindowKeys();
+        _display?.Apply();
         UpdateScreenSize();
         ApplyFrameRate(engine.Time.TargetFrameRate);
 
@@ -195,6 +209,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private WindowQuality? _quality;
+    private WindowDisplay? _display;
 
     /// <summary>The quality level the window was made for ("Low", "Medium", …); the host benchmark names it.</summary>
     public string WindowQualityName => Engine.App.QualityLevelNames[_quality?.Level ?? Engine.App.QualityLevel];

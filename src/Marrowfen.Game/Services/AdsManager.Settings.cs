@@ -65,6 +65,7 @@ public sealed partial class AdsManager
         {
             Network.Creatives.Add(new HouseCreative
             {
+                Brand = settings.brand,
                 Headline = Text(advert.headline),
                 Body = Text(advert.body),
                 CallToAction = Text(advert.callToAction),

@@ -53,6 +53,9 @@ public sealed class AdsSettings : DataAsset
     /// <summary>Whether the player's region asks for consent before ads. Default true.</summary>
     public bool consentRequired = true;
 
+    /// <summary>The advertiser's name the house adverts carry above their headlines.</summary>
+    public string brand = "";
+
     /// <summary>The house adverts, served in turn.</summary>
     public List<HouseAdvert> adverts = new();
 }
