@@ -126,4 +126,19 @@ public sealed class MainMenuTests : GameFixture
         Host.RunFor(MainMenuScreen.CardDelay + 0.2f);
         Assert.Equal("LevelSelect", Engine.ActiveScene.Name);
     }
+
+    [Fact]
+    public void The_menu_music_plays_and_a_button_press_clicks()
+    {
+        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
+        var screen = OpenMenu();
+        Host.RunFor(2f);
+        var sound = SoundManager.instance!;
+        Assert.True(sound.bgmSource!.IsPlaying);
+        Assert.Same(GameManager.Instance!.mainMusic, sound.bgmSource.Clip);
+        Assert.DoesNotContain(sound.sources, s => s.IsPlaying);
+
+        screen.Menu!.buttons[0].GetComponent<Button>()!.Press();
+        Assert.Contains(sound.sources, s => s.IsPlaying);
+    }
 }
