@@ -125,8 +125,12 @@ public sealed class Mutator
     private void ReplaceNumber(List<byte> d)
     {
         var starts = new List<int>();
+        bool inString = false;
         for (int i = 0; i < d.Count; i++)
         {
+            // Digits inside strings (names, colours, paths) are text, not numbers of the document.
+            if (d[i] == (byte)'"' && (i == 0 || d[i - 1] != (byte)'\\')) inString = !inString;
+            if (inString) continue;
             bool digit = d[i] is >= (byte)'0' and <= (byte)'9' || d[i] == (byte)'-';
             bool after = i > 0 && (d[i - 1] is >= (byte)'0' and <= (byte)'9' || d[i - 1] is (byte)'.' or (byte)'-' or (byte)'e' or (byte)'E');
             if (digit && !after) starts.Add(i);

@@ -35,6 +35,14 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     internal bool TimeLogged { get; set; }
 
+    /// <summary>
+    /// The scene's root objects as far as they are built: while a held load waits at <see cref="ReadyProgress"/>
+    /// every object exists with its fields and references filled, and nothing of it has run (content checks
+    /// read them there); after activation, the scene's roots. Empty before building and after a failure.
+    /// </summary>
+    public IReadOnlyList<Core.SceneObject> BuiltRoots =>
+        Scene is not null ? Scene.Roots : Stage == LoadStage.Ready && Build is not null ? Build.Roots : Array.Empty<Core.SceneObject>();
+
     public string SceneName => Entry.Name;
     public int BuildIndex => Entry.BuildIndex;
 

@@ -17,6 +17,9 @@ public sealed class MissionSprite : Component
     /// <summary>Name of the enemy marker's sprite.</summary>
     public const string EnemyMarkerSprite = "Mission/EnemyMarker";
 
+    /// <summary>Name of the star's sprite.</summary>
+    public const string StarSprite = "Mission/Star";
+
     /// <summary>Name of the ally marker's sprite.</summary>
     public const string AllyMarkerSprite = "Mission/AllyMarker";
 
@@ -42,7 +45,7 @@ public sealed class MissionSprite : Component
         return registry.GetSprite(shape switch
         {
             MissionShape.Panel => MenuSprites.Rounded,
-            MissionShape.Star => MenuSprites.Star,
+            MissionShape.Star => StarSprite,
             MissionShape.EnemyMarker => EnemyMarkerSprite,
             MissionShape.AllyMarker => AllyMarkerSprite,
             MissionShape.Arrow => MenuSprites.Arrow,
@@ -61,6 +64,15 @@ public sealed class MissionSprite : Component
             float inner = Triangle(p, new Vector2(15, 15), new Vector2(33, 15), new Vector2(24, 31));
             return MathF.Min(outer, -inner);
         })));
+        // Five points, the inner corners at 0.4 of the outer radius.
+        var star = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 30f : 12.5f;
+            star[i] = new Vector2(32f + r * MathF.Cos(a), 34f + r * MathF.Sin(a));
+        }
+        registry.RegisterSprite(new Sprite(StarSprite, Mask(StarSprite, 64, 64, p => Polygon(p, star))));
         // Round: a ring around a dot.
         registry.RegisterSprite(new Sprite(AllyMarkerSprite, Mask(AllyMarkerSprite, size, size, p =>
         {
@@ -69,17 +81,21 @@ public sealed class MissionSprite : Component
         })));
     }
 
-    // Signed distance inside a triangle (positive inside), approximated by the nearest edge's half-plane.
-    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => Polygon(p, new[] { a, b, c });
+
+    // Signed distance to a polygon's outline in pixels: positive inside, negative outside.
+    private static float Polygon(Vector2 p, Vector2[] points)
     {
-        static float Edge(Vector2 p, Vector2 a, Vector2 b, Vector2 inside)
+        float nearest = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
         {
-            var n = Vector2.Normalize(new Vector2(b.Y - a.Y, a.X - b.X));
-            if (Vector2.Dot(inside - a, n) < 0) n = -n;
-            return Vector2.Dot(p - a, n);
+            Vector2 a = points[j], b = points[i], ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * ab.X) inside = !inside;
         }
-        var centre = (a + b + c) / 3f;
-        return MathF.Min(Edge(p, a, b, centre), MathF.Min(Edge(p, b, c, centre), Edge(p, c, a, centre)));
+        return inside ? nearest : -nearest;
     }
 
     private static Texture Mask(string name, int w, int h, Func<Vector2, float> inside)

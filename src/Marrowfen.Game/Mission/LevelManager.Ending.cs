@@ -29,6 +29,7 @@ public sealed partial class LevelManager
     {
         if (Timer.Instance is { } timer) timer.done = true;
         if (controlUi.IsAlive()) controlUi.SetActive(false);
+        HideBriefing();
         if (levelClearUI.IsAlive()) levelClearUI.SetActive(true);
         SaveLoad.instance?.SaveGame();
         if (player.IsAlive())
@@ -61,6 +62,7 @@ public sealed partial class LevelManager
             group.MissionFailed();
             group.SceneObject.SendMessage(MissionFailedMessage, MessageOptions.DontRequireReceiver);
         }
+        HideBriefing();
         if (endgameUI.IsAlive())
         {
             endgameUI.SetActive(true);
@@ -81,6 +83,12 @@ public sealed partial class LevelManager
         var screen = levelClearUI.IsAlive() ? levelClearUI.GetComponent<LevelClearUI>() : null;
         screen?.UpdateUI();
         LevelClearUI.NextButtonAction();
+    }
+
+    // A mission that ends during a briefing shot must not leave the briefing under its results screen.
+    private void HideBriefing()
+    {
+        if (briefingUI.IsAlive()) briefingUI.SceneObject.SetActive(false);
     }
 
     private void FadeInMusic() => SoundManager.instance?.FadeInBGM();

@@ -116,7 +116,12 @@ public sealed partial class AdsManager : Component
         Network.PauseWhileShowing = true;
     }
 
-    protected override void OnStart() => Network.RaiseAdEventsOnMainThread = true;
+    protected override void OnStart()
+    {
+        // A later main menu brings its own copy, which goes at the end of the frame without being set up.
+        if (_instance != this) return;
+        Network.RaiseAdEventsOnMainThread = true;
+    }
 
     protected override void OnDestroy()
     {

@@ -23,6 +23,24 @@ public sealed class SceneLoadingTests : IDisposable
     private GameEngine Engine => _bed.Engine;
 
     [Fact]
+    public void A_held_load_shows_its_built_objects_before_anything_of_them_runs()
+    {
+        _bed.LoadNow("MainMenu");
+        var op = Engine.Scenes.LoadAsync("Level");
+        op.AllowSceneActivation = false;
+        Assert.Empty(op.BuiltRoots);
+        _bed.Host.Step(5);
+
+        Assert.Equal(new[] { "A", "B", "Sleeper" }, op.BuiltRoots.Select(r => r.Name));
+        Assert.Equal("A1", op.BuiltRoots[0].Children[0].Name);
+        Assert.DoesNotContain(_bed.Hooks, h => !h.StartsWith("menu", StringComparison.Ordinal));
+
+        op.AllowSceneActivation = true;
+        _bed.Host.Step();
+        Assert.Equal(Engine.ActiveScene.Roots, op.BuiltRoots);
+    }
+
+    [Fact]
     public void Every_finished_load_logs_its_time_once_and_a_held_one_not_before_it_activates()
     {
         static bool IsTimeLine(string m, string scene) =>
