@@ -107,6 +107,7 @@ public sealed class LevelSelectScreen : Component
         TopBar(kit, canvas, ui, chapter);
         Details(kit, canvas, ui);
         ListPanel = ListPicker(kit, canvas);
+        ScreenFade.Over(kit, SceneObject);
     }
 
     private void TopBar(MenuKit kit, SceneObject canvas, LevelSelectUI ui, LevelDataAssets chapter)

@@ -89,6 +89,7 @@ public sealed class WeaponShopScreen : Component
         shop.OnFailedBuy.AddListener(Refused);
 
         shop.loadingUI = Loading(kit, canvas, shop);
+        ScreenFade.Over(kit, SceneObject);
     }
 
     /// <summary>
