@@ -7,6 +7,7 @@ using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
+using Marrowfen.Game.Development;
 using Raylib_cs;
 using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
 
@@ -52,6 +53,11 @@ internal sealed class DesktopHost : IDisposable
         {
             _engine?.Log.Error(e.Message);
             return 1;
+        }
+        catch (UnknownMissionException e)
+        {
+            _engine?.Log.Error(e.Message);
+            return 2;
         }
         // A terminal's Ctrl+C or a session's TERM closes the game the same way as the window's close button.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
@@ -100,6 +106,9 @@ internal sealed class DesktopHost : IDisposable
             AudioDevice = _audio?.Mixer,
         });
         if (_audio is null && !_options.Silent) _engine.Log.Warning("No sound device: the game runs silent.");
+        // A mistyped mission is said before any window opens.
+        if (_options.StartMission is { } mission && !MissionLauncher.TryFind(_engine, mission, out _, out _, out var problem))
+            throw new UnknownMissionException(problem);
         // The window is made for the quality the game applies at start (edge smoothing cannot change later).
         _quality = new WindowQuality(_engine);
 
@@ -119,7 +128,8 @@ internal sealed class DesktopHost : IDisposable
         _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), glyphs, _engine.Log);
         _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), glyphs, _engine.Log);
         _renderer = new DesktopRenderer(_engine, _regular, _bold);
-        if (_options.StartScene is { } name) _engine.Scenes.Load(name);
+        if (_options.StartMission is { } start) MissionLauncher.Start(_engine, start, out _);
+        else if (_options.StartScene is { } name) _engine.Scenes.Load(name);
         else if (_engine.Scenes.Catalogue.Count > 0) _engine.Scenes.Load(0);
         else _engine.Log.Error("The scene catalogue is empty: nothing to show.");
     }

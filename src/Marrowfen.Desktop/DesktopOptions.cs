@@ -13,6 +13,9 @@ internal sealed class DesktopOptions
     /// <summary>Scene to start with instead of build index 0.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Mission to open straight away (by its name), as if chosen on the map and started from the shop.</summary>
+    public string? StartMission { get; init; }
+
     /// <summary>Leave the sound card alone.</summary>
     public bool Silent { get; init; }
 
@@ -37,14 +40,15 @@ internal sealed class DesktopOptions
 
     /// <summary>
     /// The options with what the command line adds: "--scene NAME" opens a scene of the catalogue (a screen or
-    /// a development fixture) instead of the main menu, "--size WxH" sets the window's size. Anything else is
+    /// a development fixture) instead of the main menu, "--mission NAME" opens a mission of the game's
+    /// chapters or of the training list as the shop would start it, "--size WxH" sets the window's size. Anything else is
     /// named in <paramref name="problems"/> and left out; a scene name only ever picks from the catalogue.
     /// </summary>
     public static DesktopOptions FromArguments(IReadOnlyList<string> args, out List<string> problems)
     {
         problems = new List<string>();
         var env = FromEnvironment();
-        string? scene = null;
+        string? scene = null, mission = null;
         int width = env.Width, height = env.Height;
         var words = args.SelectMany(SplitAssignment).ToList();
         for (int i = 0; i < words.Count; i++)
@@ -53,11 +57,13 @@ internal sealed class DesktopOptions
             bool hasValue = i + 1 < words.Count;
             if (a == "--scene" && hasValue && !string.IsNullOrWhiteSpace(words[i + 1])) scene = words[++i];
             else if (a == "--scene") { problems.Add("--scene needs a scene name, e.g. --scene Arena"); i += hasValue ? 1 : 0; }
+            else if (a == "--mission" && hasValue && !string.IsNullOrWhiteSpace(words[i + 1])) mission = words[++i];
+            else if (a == "--mission") { problems.Add("--mission needs a mission name, e.g. --mission \"Border Watch\""); i += hasValue ? 1 : 0; }
             else if (a == "--size" && hasValue && TryParseSize(words[++i], out int w, out int h)) (width, height) = (w, h);
             else if (a == "--size" && hasValue) problems.Add($"--size wants WIDTHxHEIGHT (320..7680 by 240..4320), got '{words[i]}'");
             else problems.Add($"unknown or incomplete option '{a}'");
         }
-        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, LogInput = env.LogInput, StartScene = scene, Width = width, Height = height };
+        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, LogInput = env.LogInput, StartScene = scene, StartMission = mission, Width = width, Height = height };
     }
 
     // "--scene=Arena" reads as "--scene Arena".

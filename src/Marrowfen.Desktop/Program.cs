@@ -9,7 +9,8 @@ if (!ContentLocator.TryFind(Environment.GetEnvironmentVariable(ContentLocator.Va
 }
 
 // The game's executable: one window, one engine, until the player closes it or the game quits.
-// "--scene NAME" opens one scene of the catalogue instead of the main menu (test grounds, fixtures), "--size WxH"
+// "--scene NAME" opens one scene of the catalogue instead of the main menu (test grounds, fixtures), "--mission NAME"
+// opens a mission as the shop would start it (checked once the engine is up, still before the window), "--size WxH"
 // sets the window. A command line the game cannot use is refused in one line per fault, before any window opens.
 var options = DesktopOptions.FromArguments(args, out var problems);
 if (options.StartScene is { } scene && SceneOption.Check(scene, SceneOption.LoadCatalogue(options.ContentRoot)) is { } unknown)

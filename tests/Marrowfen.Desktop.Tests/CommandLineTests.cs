@@ -21,4 +21,15 @@ public sealed class CommandLineTests
         Assert.Equal(problems, found.Count);
         Assert.All(found, line => Assert.DoesNotContain('\n', line));
     }
+
+    [Theory]
+    [InlineData(new[] { "--mission", "Border Watch" }, "Border Watch", 0)]
+    [InlineData(new[] { "--size", "1920x1080", "--mission", "Long Shot" }, "Long Shot", 0)]
+    [InlineData(new[] { "--mission" }, null, 1)]
+    public void The_command_line_names_a_mission_to_open(string[] args, string? mission, int problems)
+    {
+        var options = DesktopOptions.FromArguments(args, out var found);
+        Assert.Equal(mission, options.StartMission);
+        Assert.Equal(problems, found.Count);
+    }
 }
