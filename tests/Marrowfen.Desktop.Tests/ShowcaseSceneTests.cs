@@ -8,7 +8,7 @@ using Marrowfen.Engine.UI;
 
 namespace Marrowfen.Desktop.Tests;
 
-/// <summary>The showcase range, run headless: it loads cleanly, its widgets do what they promise, and its frames allocate nothing.</summary>
+/// <summary>The showcase (a development scene, opened by name), run headless: it loads cleanly, its widgets do what they promise, and its frames allocate nothing.</summary>
 public sealed class ShowcaseSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.WithTemporaryData();

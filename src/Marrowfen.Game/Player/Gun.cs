@@ -166,6 +166,9 @@ public sealed partial class Gun : Component
 
     public bool tempZoom;
 
+    /// <summary>The flash at the rifle's muzzle, shown for each shot; optional.</summary>
+    public AI.MuzzleFlash? muzzleFlash;
+
     /// <summary>Raised when a reload completes.</summary>
     public static event Action? OnReload;
 
@@ -177,7 +180,16 @@ public sealed partial class Gun : Component
     /// <summary>The bullet the last shot spawned (the bullet-time camera follows it).</summary>
     public SceneObject? LastBullet { get; private set; }
 
-    private IAimLock? AimLock => detector as IAimLock;
+    private IAimLock? AimLock
+    {
+        get
+        {
+            // A set-up whose rifles were not given the detector finds it on the view camera, or else in the scene.
+            if (!detector.IsAlive() && NormalCamera.IsAlive())
+                detector = NormalCamera.GetComponent<IAimLock>() as Component ?? Engine.FindComponent<IAimLock>() as Component;
+            return detector as IAimLock;
+        }
+    }
 
     private float Now => (float)Time.TimeSinceStart;
 

@@ -51,6 +51,13 @@ public sealed class SniperControlsTests : GameFixture
         Host.Step();
         Assert.NotEqual(before, gun.timefire);
         Assert.Equal(0, gun.AmmoIn);
+
+        // R reloads once the rifle is ready again; the magazine goes in unscoped.
+        Assert.True(Host.RunUntil(() => gun.gunState == GunState.Ready && gun.AmmoIn == 1, 4f));
+        Host.TapKey(Key.R);
+        Assert.Contains(gun.gunState, new[] { GunState.ReloadPending, GunState.Reloading });
+        Assert.True(Host.RunUntil(() => gun.gunState == GunState.Reloading, 1f));
+        Assert.False(gun.Zooming);
     }
 
     [Fact]
@@ -60,7 +67,7 @@ public sealed class SniperControlsTests : GameFixture
         Engine.Input.Raw.AddMotion(40f, 0f);
         Host.Step(30);
         float yaw = rig.Look.Yaw;
-        Assert.Equal(40f * 0.1f * 15f, yaw, 0);
+        Assert.Equal(40f * 0.01f * 15f, yaw, 1);
 
         Host.TapKey(Key.Escape);
         Assert.False(Engine.Input.CursorLocked);

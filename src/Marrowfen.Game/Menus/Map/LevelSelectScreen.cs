@@ -162,7 +162,7 @@ public sealed class LevelSelectScreen : Component
         var shade = kit.Canvas("List Picker", canvas, sortOrder: 10);
         shade.SetActive(false);
         shade.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var panel = kit.At("Missions", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
+        var panel = kit.At("Missions", shade, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 460));
         kit.Panel(panel, MenuPalette.Panel, edge: true);
         kit.Words(kit.Row("Title", panel, 20f, 44f, 28f), Table, "AllMissions", MenuType.Heading, bold: true);
         var close = kit.Rect("Close", panel, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -18), new Vector2(140, 46));

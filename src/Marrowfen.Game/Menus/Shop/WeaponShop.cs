@@ -216,7 +216,10 @@ public sealed class WeaponShop : Component
 
     private void ShowStatus(string key)
     {
-        if (status is not null) status.Content = key.Length == 0 ? "" : Engine.Localization.GetString("Menus", key);
+        if (status is null) return;
+        status.Content = key.Length == 0 ? "" : Engine.Localization.GetString("Menus", key);
+        // Good news in reed green, a refusal in red.
+        status.Color = key is "Equipped" or "Owned" ? Style.MenuPalette.Reed : Style.MenuPalette.Danger;
     }
 
     public void InfoPanelUpdate()

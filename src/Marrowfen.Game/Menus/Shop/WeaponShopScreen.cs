@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.Scenes;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Menus.Style;
@@ -24,6 +25,9 @@ public sealed class WeaponShopScreen : Component
     /// <summary>The rifle catalogue.</summary>
     public WeaponsInventory? mainWeapons;
 
+    /// <summary>The sniper set-up's rifles, in the order of the catalogue's indexInHierarchy; the shop shows their models.</summary>
+    public IObjectTemplate[] rifleTemplates = Array.Empty<IObjectTemplate>();
+
     public WeaponShop? Shop { get; private set; }
 
     private Text? _flash;
@@ -41,7 +45,7 @@ public sealed class WeaponShopScreen : Component
         Shop = shop;
         shop.mainWeapons = mainWeapons;
         shop.pivot = Engine.Find("Turntable")?.Transform;
-        shop.modelFor = (weapon, index, parent) => ShopRifles.Build(Engine, weapon, index, parent);
+        shop.modelFor = Model;
 
         var canvas = kit.Canvas("Shop Canvas", SceneObject);
         var ui = kit.Fill("Shop", canvas);
@@ -69,9 +73,9 @@ public sealed class WeaponShopScreen : Component
         Stats(kit, ui, shop);
         Actions(kit, ui, shop);
 
-        var left = kit.At("Previous", ui, new Vector2(0.5f, 0.5f), new Vector2(-330, -20), new Vector2(64, 64));
+        var left = kit.At("Previous", ui, new Vector2(0.5f, 0.5f), new Vector2(-285, -20), new Vector2(64, 64));
         kit.IconButton(left, MenuSprites.Arrow, ButtonLook.Secondary).OnClick.AddListener(shop.MoveLeft);
-        var right = kit.At("Next", ui, new Vector2(0.5f, 0.5f), new Vector2(330, -20), new Vector2(64, 64));
+        var right = kit.At("Next", ui, new Vector2(0.5f, 0.5f), new Vector2(285, -20), new Vector2(64, 64));
         kit.IconButton(right, MenuSprites.Arrow, ButtonLook.Secondary, mirrored: true).OnClick.AddListener(shop.MoveRight);
 
         var name = kit.At("Name", ui, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(520, 54));
@@ -86,6 +90,38 @@ public sealed class WeaponShopScreen : Component
 
         shop.loadingUI = Loading(kit, canvas, shop);
     }
+
+    /// <summary>
+    /// The rifle's own model from the sniper set-up: the template is built but never brought to life (its
+    /// gun stays inert) and only its "Model" part is copied onto the turntable. A rifle without one gets
+    /// the shop's drawn stand-in.
+    /// </summary>
+    private SceneObject Model(Weapon weapon, int index, SceneObject turntable)
+    {
+        int slot = weapon.indexInHierarchy;
+        if (slot >= 0 && slot < rifleTemplates.Length && rifleTemplates[slot] is { } template)
+        {
+            var inert = template.Build(Engine);
+            if (inert.Find(RifleModelPart) is { } part)
+            {
+                var model = Engine.Instantiate(part, parent: turntable);
+                model.Transform.LocalPosition = RifleOffset;
+                model.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+                model.Transform.LocalScale = new System.Numerics.Vector3(RifleScale);
+                // The set-up draws its rifle on the gun view's layer; here the main camera shows it.
+                model.VisitTree(o => o.Layer = 0);
+                return model;
+            }
+        }
+        return ShopRifles.Build(Engine, weapon, index, turntable);
+    }
+
+    /// <summary>The part of a rifle template that is only its look.</summary>
+    public const string RifleModelPart = "Model";
+
+    /// <summary>How the set-up's rifles stand on the turntable: lying across it, scaled to fill it.</summary>
+    public const float RifleScale = 1.15f;
+    public static readonly System.Numerics.Vector3 RifleOffset = new(0f, 0.1f, 0f);
 
     private void Bought()
     {

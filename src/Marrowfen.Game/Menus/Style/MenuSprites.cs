@@ -83,17 +83,34 @@ public static class MenuSprites
         return MathF.Max(ring, ticks);
     }
 
+    private static readonly Vector2[] StarPoints = MakeStar(new Vector2(32, 34), 30f, 12.5f);
+
+    // Five sharp points, the top one straight up (texture rows run down).
+    private static Vector2[] MakeStar(Vector2 c, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = c + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+        }
+        return pts;
+    }
+
+    // Signed distance to the star's outline, positive inside.
     private static float StarShape(Vector2 p)
     {
-        var c = new Vector2(32, 34);
-        var d = p - c;
-        float angle = MathF.Atan2(d.X, -d.Y);
-        float sector = MathF.PI * 2f / 5f;
-        float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f);
-        // Radius of the star's outline in this direction: lerp from the outer point to the inner notch.
-        float t = a / (sector / 2f);
-        float radius = 29f * (1 - t) + 12.5f * t;
-        return (radius - d.Length()) * 0.8f;
+        bool inside = false;
+        float nearest = float.MaxValue;
+        for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
+        {
+            var a = StarPoints[i];
+            var b = StarPoints[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            nearest = MathF.Min(nearest, Segment(p, a, b));
+        }
+        return inside ? nearest : -nearest;
     }
 
     private static float LockShape(Vector2 p)

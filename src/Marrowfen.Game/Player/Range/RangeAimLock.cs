@@ -13,8 +13,11 @@ public sealed class RangeAimLock : Component, IAimLock
     /// <summary>How far the ray reaches, in metres (default 1500).</summary>
     public float range = 1500f;
 
-    /// <summary>Layers the ray meets (default all).</summary>
-    public int mask = LayerMask.All;
+    /// <summary>Layers the ray meets (default all but the gun view's).</summary>
+    public int mask = ~(1 << 8);
+
+    /// <summary>The view the ray leaves from; the scene's main camera when empty.</summary>
+    public Transform? view;
 
     private bool _locked;
     private Vector3 _hit;
@@ -26,7 +29,8 @@ public sealed class RangeAimLock : Component, IAimLock
     protected override void OnLateUpdate()
     {
         _locked = false;
-        var t = Transform;
+        var t = view ?? Engine.Rendering.MainCamera?.Transform;
+        if (t is null) return;
         if (!Engine.Physics.Raycast(t.Position, t.Forward, out var hit, range, mask)) return;
         _hit = hit.Point;
         var target = hit.SceneObject.GetComponentInParent<RangeTarget>();
