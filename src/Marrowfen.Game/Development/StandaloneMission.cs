@@ -26,7 +26,6 @@ public sealed class StandaloneMission : Component
             Log.Warning($"{SceneObject.Path}: {problem}");
             return;
         }
-        if (chapter is not null) gm.currentLevelData = chapter;
-        gm.currentLevel = level;
+        MissionLauncher.MakeCurrent(Engine, gm, level!, chapter);
     }
 }
