@@ -28,6 +28,7 @@ public sealed partial class AdsManager
         sim.RewardedSeconds = s.rewardedSeconds;
         foreach (var unit in s.failingAdUnits) sim.FailingAdUnits.Add(unit);
         Consent.Simulation.ConsentRequired = s.consentRequired;
+        Network.MediumRectangleScale = s.rectangleScale;
 
         ApplyWords();
         Engine.Localization.SelectedLocaleChanged += OnLocaleChanged;
