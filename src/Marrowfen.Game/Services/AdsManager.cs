@@ -114,6 +114,8 @@ public sealed partial class AdsManager : Component
         RequestConsent();
         // The game stands still under a full-screen advert, so a player never loses play to one.
         Network.PauseWhileShowing = true;
+        Network.FullScreenOpened += OnFullScreenOpened;
+        Network.FullScreenClosed += OnFullScreenClosed;
     }
 
     protected override void OnStart()
@@ -126,6 +128,10 @@ public sealed partial class AdsManager : Component
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        if (Network is null) return; // the duplicate that removed itself never attached
+        Network.FullScreenOpened -= OnFullScreenOpened;
+        Network.FullScreenClosed -= OnFullScreenClosed;
+        Engine.Localization.SelectedLocaleChanged -= OnLocaleChanged;
     }
 
     /// <summary>Whether the internet can be reached (carrier data or local network).</summary>
