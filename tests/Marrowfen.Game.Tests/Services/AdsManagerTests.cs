@@ -161,6 +161,18 @@ public sealed class AdsManagerTests : GameFixture
         Assert.True(ads.IsRewardAdLoaded);
     }
 
+    [Fact]
+    public void An_interstitial_request_before_the_network_is_up_and_the_end_of_initialisation_start_loading_once()
+    {
+        var ads = this.AddAds();
+        Host.AnswerConsent(agree: true);
+        Assert.False(ads.ShowInterstitial()); // before initialisation has completed
+        Host.RunFor(10f);
+
+        Assert.Single(LogMessages, m => m == "Loading the rewarded ad.");
+        Assert.Single(LogMessages, m => m.StartsWith("Interstitial ad loaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1500, false)]
     [InlineData(1501, true)]
