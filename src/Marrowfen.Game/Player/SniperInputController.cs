@@ -49,7 +49,10 @@ public sealed class SniperInputController : InputController
     /// <summary>This frame's breath sway, in look units, x across and y up.</summary>
     public Vector2 BreathSway { get; private set; }
 
-    /// <summary>Raised when the pause key is pressed; when nobody listens the controller pauses and resumes the game itself.</summary>
+    /// <summary>
+    /// Raised when the pause key is pressed. When nobody listens and the scene has no mission overlay with a
+    /// pause screen (which answers the key itself), the controller pauses and resumes the game on its own.
+    /// </summary>
     public static event Action? PauseRequested;
 
     private bool _ownPause;
@@ -78,6 +81,8 @@ public sealed class SniperInputController : InputController
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        // A pause screen resumed the game with its own button: this controller's pause is over too.
+        if (_ownPause && !GameManager.Paused) _ownPause = false;
         if (input.GetButtonDown(FirstPersonBindings.Pause)) TogglePause();
         bool paused = GameManager.Paused || _ownPause;
         if (captureCursor) input.CursorLocked = !paused;
@@ -130,6 +135,8 @@ public sealed class SniperInputController : InputController
             handler();
             return;
         }
+        // The mission's overlay answers the back key with its pause screen; pausing here as well would fight it.
+        if (Engine.FindComponent<Hud.OverlyUI>() is { pauseMenu: not null }) return;
         if (_ownPause) Resume();
         else
         {
