@@ -90,8 +90,6 @@ public sealed partial class FullScreenAdCard
         KitUi.Panel(engine, action, creative.Accent, catchesPointer: false);
         KitUi.Label(KitUi.Fill(engine, "Text", action, 4), creative.CallToAction, 22, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
         _movers = Array.Empty<RectTransform>(); // a still picture
-        _status = KitUi.Label(KitUi.Rect(engine, "Status", card, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-40, 18)),
-            "", 12, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 
     private void BuildVideo(SceneObject card, SceneObject scene, HouseCreative creative)

@@ -23,7 +23,7 @@ public sealed partial class FullScreenAdCard : Component
     private string[] _countdown = Array.Empty<string>();
     private int _shownSecond = -1;
     private Text _buttonLabel = null!;
-    private Text _status = null!;
+    private Text? _status; // the video's countdown line
     private Image? _progress;
     private RectTransform[] _movers = Array.Empty<RectTransform>();
     private RectTransform? _reticle;
@@ -90,7 +90,7 @@ public sealed partial class FullScreenAdCard : Component
         var labels = _network.Labels;
         if (IsRewarded)
         {
-            _status.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.RewardEarned;
+            if (_status is not null) _status.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.RewardEarned;
             return;
         }
         CloseButton.Interactable = left == 0;
