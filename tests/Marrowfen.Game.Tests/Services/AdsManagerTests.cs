@@ -332,7 +332,7 @@ public sealed class AdsManagerTests : GameFixture
         Host.Expect(() => ads.IsRewardAdLoaded, 4f, "no video");
         ads.ShowReward(type);
         Host.RunFor(3f);
-        Host.Press(ads.Network.Showing!.CloseButton);
+        Host.CloseEarly(ads);
         Host.RunFor(15f);
 
         Assert.Null(ads.Network.Showing);
