@@ -112,15 +112,18 @@ internal sealed class DesktopHost : IDisposable
         // The window is made for the quality the game applies at start (edge smoothing cannot change later).
         _quality = new WindowQuality(_engine);
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        _display = new WindowDisplay(_engine);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_display.VSync) flags |= ConfigFlags.VSyncHint;
         if (_quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         if (!X11Display.IsReachable()) throw new WindowUnavailableException();
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Raylib.InitWindow(_display.Size?.Width ?? _options.Width, _display.Size?.Height ?? _options.Height, Title);
         // Without a driver every later call would touch a window that is not there.
         _windowOpen = Raylib.IsWindowReady();
         if (!_windowOpen) throw new WindowUnavailableException();
         Raylib.SetExitKey(KeyboardKey.Null);
+        _display.Attach();
         UpdateScreenSize();
 
         var fonts = Path.Combine(_engine.Options.ContentRoot, "fonts");
@@ -141,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
         long hostStart = Stopwatch.GetTimestamp();
         _input.Pump(engine.Input);
         HandleWindowKeys();
+        _display?.Apply();
         UpdateScreenSize();
         ApplyFrameRate(engine.Time.TargetFrameRate);
 
@@ -205,6 +209,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private WindowQuality? _quality;
+    private WindowDisplay? _display;
 
     /// <summary>The quality level the window was made for ("Low", "Medium", …); the host benchmark names it.</summary>
     public string WindowQualityName => Engine.App.QualityLevelNames[_quality?.Level ?? Engine.App.QualityLevel];

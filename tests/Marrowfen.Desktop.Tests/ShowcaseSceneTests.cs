@@ -8,7 +8,7 @@ using Marrowfen.Engine.UI;
 
 namespace Marrowfen.Desktop.Tests;
 
-/// <summary>The showcase as the game's first scene, run headless: it loads cleanly, its widgets do what they promise, and its frames allocate nothing.</summary>
+/// <summary>The showcase (a development scene, opened by name), run headless: it loads cleanly, its widgets do what they promise, and its frames allocate nothing.</summary>
 public sealed class ShowcaseSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.WithTemporaryData();
@@ -17,7 +17,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     {
         Engine.App.ScreenWidth = 1280;
         Engine.App.ScreenHeight = 720;
-        Engine.Scenes.Load(0);
+        Engine.Scenes.Load("Showcase");
         _host.Step(3);
     }
 
@@ -50,9 +50,9 @@ public sealed class ShowcaseSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_is_the_showcase_and_loads_without_errors()
+    public void The_showcase_loads_without_errors()
     {
-        Assert.Equal("MainMenu", Engine.ActiveScene.Name);
+        Assert.Equal("Showcase", Engine.ActiveScene.Name);
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
         var r = Engine.Rendering;
         Assert.True(r.CamerasByDepth.Count >= 2);

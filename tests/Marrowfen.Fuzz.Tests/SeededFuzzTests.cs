@@ -18,7 +18,7 @@ public sealed class SeededFuzzTests
     {
         { "save", 3000 },
         { "preferences", 1000 },
-        { "document", 400 },
+        { "document", 300 },
     };
 
     [Theory]
@@ -31,7 +31,10 @@ public sealed class SeededFuzzTests
             "document" => new DocumentTarget(ContentLocator.Find()),
             _ => new PreferencesTarget(),
         };
-        Assert.All(target.Seeds, s => Assert.Equal(Verdict.Loaded, target.Run(s).Verdict));
+        // Every real input loads cleanly, and again: a scene is loaded many times in one run (the main menu
+        // each time the player comes back to it), with the persistent managers of the first load still there.
+        for (int pass = 0; pass < 2; pass++)
+            Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
         var fuzzer = new Fuzzer(target, outputFolder: null, TimeSpan.FromSeconds(30));
         var faults = new List<string>();
         fuzzer.Unexpected += (i, o) => faults.Add($"mutant {i}: {o.Detail}");

@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Marrowfen.Fuzz;
 
 /// <summary>The figures of one run over one target.</summary>
-public sealed record FuzzReport(string Target, int Count, int Loaded, int Refused, int Unexpected, int Hangs, TimeSpan Elapsed, long PeakWorkingSet, IReadOnlyList<string> Written)
+public sealed record FuzzReport(string Target, int Count, int Loaded, int Refused, int Unexpected, int Hangs, TimeSpan Elapsed, long PeakWorkingSet, long HeapAfter, IReadOnlyList<string> Written)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Target}: {Count} mutants, {Loaded} loaded, {Refused} refused by the reader, {Unexpected} unexpected, {Hangs} hangs, {Elapsed.TotalSeconds:0.0} s, peak working set {PeakWorkingSet >> 20} MiB");
+        $"{Target}: {Count} mutants, {Loaded} loaded, {Refused} refused by the reader, {Unexpected} unexpected, {Hangs} hangs, {Elapsed.TotalSeconds:0.0} s, peak working set {PeakWorkingSet >> 20} MiB, managed heap after the run {HeapAfter >> 20} MiB");
 }
 
 /// <summary>
@@ -32,6 +32,9 @@ public sealed class Fuzzer
 
     /// <summary>Raised for every unexpected outcome, with the mutant's number and what happened.</summary>
     public event Action<int, Outcome>? Unexpected;
+
+    /// <summary>Raised for every refused input, with the reader's reason (for a tally of what the mutants hit).</summary>
+    public event Action<int, string>? Refused;
 
     public FuzzReport Run(int seed, int count)
     {
@@ -58,7 +61,10 @@ public sealed class Fuzzer
             switch (outcome.Value.Verdict)
             {
                 case Verdict.Loaded: loaded++; break;
-                case Verdict.Refused: refused++; break;
+                case Verdict.Refused:
+                    refused++;
+                    Refused?.Invoke(i, outcome.Value.Detail);
+                    break;
                 default:
                     unexpected++;
                     Unexpected?.Invoke(i, outcome.Value);
@@ -68,7 +74,9 @@ public sealed class Fuzzer
             if ((i & 63) == 0) peak = Math.Max(peak, Environment.WorkingSet);
         }
         peak = Math.Max(peak, Environment.WorkingSet);
-        return new FuzzReport(_target.Name, loaded + refused + unexpected, loaded, refused, unexpected, hangs, clock.Elapsed, peak, written);
+        // What is still held once everything collectable is collected: growth here over a long run is a leak.
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        return new FuzzReport(_target.Name, loaded + refused + unexpected, loaded, refused, unexpected, hangs, clock.Elapsed, peak, heap, written);
     }
 
     /// <summary>The outcome, or null when the input is still running after the time limit.</summary>

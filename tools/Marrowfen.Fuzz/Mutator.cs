@@ -108,9 +108,23 @@ public sealed class Mutator
         d.RemoveRange(from, 1 + _random.Next(Math.Min(32, d.Count - from)));
     }
 
-    /// <summary>Four bytes anywhere become a huge, negative or just-too-large 32-bit count (lengths, sizes, ids).</summary>
+    /// <summary>
+    /// Four bytes anywhere become a huge, negative or just-too-large 32-bit count (lengths, sizes, ids); or one
+    /// byte becomes such a count in the 7-bit encoding that string lengths use.
+    /// </summary>
     private void HugeCount(List<byte> d)
     {
+        if (_random.Next(3) == 0 && d.Count > 0)
+        {
+            uint v = (uint)HugeCounts[_random.Next(HugeCounts.Length)];
+            var encoded = new List<byte>(5);
+            while (v >= 0x80) { encoded.Add((byte)(v | 0x80)); v >>= 7; }
+            encoded.Add((byte)v);
+            int where = At(d);
+            d.RemoveAt(where);
+            d.InsertRange(where, encoded);
+            return;
+        }
         if (d.Count < 4) return;
         int at = _random.Next(d.Count - 3);
         Span<byte> value = stackalloc byte[4];
@@ -125,8 +139,12 @@ public sealed class Mutator
     private void ReplaceNumber(List<byte> d)
     {
         var starts = new List<int>();
+        bool inString = false;
         for (int i = 0; i < d.Count; i++)
         {
+            // Digits inside strings (names, colours, paths) are text, not numbers of the document.
+            if (d[i] == (byte)'"' && (i == 0 || d[i - 1] != (byte)'\\')) inString = !inString;
+            if (inString) continue;
             bool digit = d[i] is >= (byte)'0' and <= (byte)'9' || d[i] == (byte)'-';
             bool after = i > 0 && (d[i - 1] is >= (byte)'0' and <= (byte)'9' || d[i - 1] is (byte)'.' or (byte)'-' or (byte)'e' or (byte)'E');
             if (digit && !after) starts.Add(i);

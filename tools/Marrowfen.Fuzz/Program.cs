@@ -13,10 +13,11 @@ namespace Marrowfen.Fuzz
     public static class FuzzCommand
     {
         public const string Usage =
-            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [TARGET=COUNT ...]\n" +
+            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--reasons] [TARGET=COUNT ...]\n" +
             "       marrowfen-fuzz measure SCENE.json [--content DIR]\n" +
             "TARGET is save, document or preferences (default: save=10000 document=1000 preferences=5000).\n" +
-            "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it.\n" +
+            "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it;\n" +
+            "--reasons also tallies what the readers refused most.\n" +
             "measure loads one scene document and prints its time, the process's memory and its error lines.";
 
         public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -27,6 +28,7 @@ namespace Marrowfen.Fuzz
             string? content = null;
             double timeout = 20;
             string? measure = null;
+            bool reasons = false;
             var counts = new List<(string Target, int Count)>();
             for (int i = 0; i < args.Length; i++)
             {
@@ -43,6 +45,9 @@ namespace Marrowfen.Fuzz
                         content = c;
                         break;
                     case "--timeout" when double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) && timeout > 0:
+                        break;
+                    case "--reasons":
+                        reasons = true;
                         break;
                     case "measure" when i == 0 && Next() is { Length: > 0 } m:
                         measure = m;
@@ -76,12 +81,23 @@ namespace Marrowfen.Fuzz
                 };
                 var fuzzer = new Fuzzer(target, outFolder, TimeSpan.FromSeconds(timeout));
                 fuzzer.Unexpected += (i, o) => error.WriteLine($"{name} mutant {i}: {o.Detail.Split('\n')[0]}");
+                var tally = new Dictionary<string, int>(StringComparer.Ordinal);
+                if (reasons) fuzzer.Refused += (_, why) => tally[Bucket(why)] = tally.GetValueOrDefault(Bucket(why)) + 1;
                 var report = fuzzer.Run(seed, count);
                 output.WriteLine(report);
+                foreach (var (why, n) in tally.OrderByDescending(kv => kv.Value).Take(8))
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {n,7} refused: {why}"));
                 faults += report.Unexpected;
                 if (report.Hangs > 0) break;
             }
             return faults == 0 ? 0 : 1;
+        }
+
+        /// <summary>A refusal with its numbers, names and places blanked, so that alike refusals count together.</summary>
+        private static string Bucket(string why)
+        {
+            var text = System.Text.RegularExpressions.Regex.Replace(why.Split('\n')[0], @"'[^']*'|""[^""]*""|-?\d[\d.eE+-]*", "_");
+            return text.Length <= 110 ? text : text[..110];
         }
 
         private static int Measure(string file, string content, TextWriter output, TextWriter error)

@@ -38,7 +38,10 @@ internal sealed class InputPump : IDisposable
     private bool _cursorLocked;
     private bool _cursorHidden;
 
-    public InputPump(IButtonSource? buttons = null) => _buttons = buttons ?? new WindowButtons();
+    private readonly WindowButtons? _ownButtons;
+
+    /// <summary>A pump reading the window, or <paramref name="buttons"/> for keys and mouse buttons (tests).</summary>
+    public InputPump(IButtonSource? buttons = null) => _buttons = buttons ?? (_ownButtons = new WindowButtons());
 
     /// <summary>True when the engine is told this frame that <paramref name="key"/> went down (the host's own keys use it too).</summary>
     public bool WentDown(KeyboardKey key) => KeyIndex.TryGetValue(key, out int i) && _keyWentDown[i];
@@ -162,5 +165,5 @@ internal sealed class InputPump : IDisposable
         raw.SetGamepadAxis(EngineGamepadAxis.RightTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.RightTrigger)));
     }
 
-    public void Dispose() => (_buttons as IDisposable)?.Dispose();
+    public void Dispose() => _ownButtons?.Dispose();
 }

@@ -13,6 +13,19 @@ public sealed partial class Content
     /// </summary>
     public IReadOnlyList<DocumentProblem> Problems => _problems;
 
+    /// <summary>
+    /// The entries of <see cref="Problems"/> found in one document, named as the problems name it, relative to
+    /// the content root with its extension ("scenes/Showcase.json"). A content check loads the document (a
+    /// scene through <see cref="SceneManager.Load(string)"/>, an asset through <see cref="LoadAsset"/>, a
+    /// template by instantiating it) and reads these.
+    /// </summary>
+    public IReadOnlyList<DocumentProblem> ProblemsIn(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        string wanted = file.Replace('\\', '/');
+        return _problems.Where(p => string.Equals(p.File, wanted, StringComparison.Ordinal)).ToList();
+    }
+
     /// <summary>Raised once per new entry of <see cref="Problems"/>.</summary>
     public event Action<DocumentProblem>? ProblemFound;
 

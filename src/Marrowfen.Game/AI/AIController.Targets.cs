@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.AI;
 
@@ -47,6 +48,31 @@ public sealed partial class AIController
         targets.Clear();
         targets.Add(t);
         selectedTarget = t;
+    }
+
+    /// <summary>
+    /// Refills the targets from the unit's mission group (the nearest among its parents): an enemy gets
+    /// the group's allies, an ally every enemy of every batch, batch by batch. Without a group nothing changes.
+    /// </summary>
+    public void SiblingsAssign()
+    {
+        var parent = SceneObject.Parent;
+        if (parent is null) return;
+        var group = parent.GetComponentInParent<LevelGroupObject>(includeInactive: true);
+        if (group is null) return;
+        targets.Clear();
+        if (agentType == AgentType.Enemy)
+        {
+            for (int i = 0; i < group.friends.Count; i++)
+                if (group.friends[i].IsAlive()) targets.Add(group.friends[i].SceneObject);
+            return;
+        }
+        for (int b = 0; b < group.batches.Count; b++)
+        {
+            var enemies = group.batches[b].enemies;
+            for (int i = 0; i < enemies.Count; i++)
+                if (enemies[i].IsAlive()) targets.Add(enemies[i]);
+        }
     }
 
     /// <summary>The first eligible target in list order, or null.</summary>

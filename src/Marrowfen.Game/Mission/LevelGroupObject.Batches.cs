@@ -10,9 +10,6 @@ namespace Marrowfen.Game.Mission;
 // Running the batches: start, deaths and top-ups, the pause between batches, the clear.
 public sealed partial class LevelGroupObject
 {
-    /// <summary>Message that makes the player's gun handler leave the scope (receiver optional).</summary>
-    public const string DisableZoomMessage = "DisableZoom";
-
     /// <summary>Starts batch <paramref name="idx"/>: its briefing shot when it has one, and as many of its soldiers as the cap allows.</summary>
     public void RunBatach(int idx)
     {
@@ -37,8 +34,9 @@ public sealed partial class LevelGroupObject
             AdsManager.Instance?.ShowTimedInter();
         }
 
+        // A new batch starts unscoped; the rig is switched off during a briefing, so look for its gun handle there too.
         if (lm is not null && lm.player.IsAlive())
-            lm.player.BroadcastMessage(DisableZoomMessage, MessageOptions.DontRequireReceiver);
+            lm.player.GetComponentInChildren<Player.GunHandle>(includeInactive: true)?.DisableZoom();
 
         foreach (var soldier in batch.enemies)
         {
@@ -137,5 +135,10 @@ public sealed partial class LevelGroupObject
         var firstCam = batches.Count > 0 ? batches[0].briefingCam : null;
         if (firstCam.IsAlive()) lm.SetCinematicCam(firstCam.SceneObject, 0f);
         lm.EnableLevelClearUI();
+        // From the fifth mission of a chapter on, timed interstitials run between missions.
+        if (Core.GameManager.Instance?.currentLevel is { index: > TimedAdsFromIndex }) AdTimer.instance?.Init();
     }
+
+    /// <summary>Missions with an index above this start the timed interstitials when cleared.</summary>
+    public const int TimedAdsFromIndex = 3;
 }

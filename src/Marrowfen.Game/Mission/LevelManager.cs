@@ -77,7 +77,7 @@ public sealed partial class LevelManager : Component
     public int levelScore;
 
     /// <summary>The first-person kit's gun handler, kept by the object initializer once it has swapped the scene.</summary>
-    [NotSerialized] public Component? gunHandle;
+    [NotSerialized] public Kits.FirstPerson.WeaponHolder? gunHandle;
 
     /// <summary>Mission names <see cref="SpawnPlayer"/> matches against <see cref="spawnPoint1"/>..<see cref="spawnPoint3"/>.</summary>
     public string level_a = "", level_b = "", level_c = "";

@@ -26,8 +26,7 @@ public sealed class ObjectInitializer : Component
     {
         FriendsEnemyInit();
         ObjectInit();
-        if (LevelManager.Instance is { } lm && lm.player.IsAlive())
-            lm.gunHandle = FindGunHandler(lm.player);
+        if (LevelManager.Instance is { } lm) lm.gunHandle = Engine.FindComponent<Kits.FirstPerson.WeaponHolder>();
     }
 
     /// <summary>The reverse swap.</summary>
@@ -62,13 +61,4 @@ public sealed class ObjectInitializer : Component
 
     /// <summary>Does nothing; kept so scene data bound to it still loads.</summary>
     public void HideBanner() { }
-
-    // The first-person kit's gun handler answers "DisableZoom"; it is the component the rig's camera holder carries.
-    private static Component? FindGunHandler(SceneObject player)
-    {
-        foreach (var c in player.GetComponentsInChildren<Component>(includeInactive: true))
-            if (c.GetType().Name.EndsWith("WeaponHandler", StringComparison.Ordinal) || c.GetType().Name.EndsWith("GunHandler", StringComparison.Ordinal))
-                return c;
-        return null;
-    }
 }

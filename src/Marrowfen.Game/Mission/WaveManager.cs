@@ -4,7 +4,7 @@ using Marrowfen.Game.AI;
 namespace Marrowfen.Game.Mission;
 
 /// <summary>
-/// Wakes the listed enemies' brains a few at a time: each wave enables the controllers of the first three
+/// Wakes the listed enemies' brains a few at a time: each wave enables the tactical soldier of the first three
 /// enemies of the level manager's list and, while more are listed, calls the next wave after
 /// <see cref="waveTime"/> seconds. Dead enemies leave the list, so each wave reaches the three at its head.
 /// </summary>
@@ -33,8 +33,10 @@ public sealed class WaveManager : Component
                 Invoke(nameof(WaveInvoke), waveTime);
                 return;
             }
-            AIController? enemy = enemies[i];
-            if (enemy.IsAlive()) enemy.Enabled = true;
+            // The tactical kit's soldier brain, when the enemy carries one, is what a wave wakes.
+            var enemy = enemies[i];
+            var brain = enemy.IsAlive() ? enemy.GetComponent<Kits.TacticalAI.TacticalSoldier>() : null;
+            if (brain is not null) brain.Enabled = true;
         }
     }
 

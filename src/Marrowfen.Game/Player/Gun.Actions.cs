@@ -30,6 +30,7 @@ public sealed partial class Gun
 
             if (FPSmotor.IsAlive()) FPSmotor.Kick = KickPower;
             Play(SoundGunFire);
+            if (muzzleFlash.IsAlive()) muzzleFlash.Fire();
 
             LastBullet = null;
             for (int i = 0; i < BulletNum; i++) SpawnBullet();

@@ -3,6 +3,7 @@ using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.Scenes;
 using Marrowfen.Game.Core;
 using Marrowfen.Kits.FirstPerson;
 
@@ -107,8 +108,8 @@ public sealed partial class Gun : Component
     /// <summary>Reloads do not draw from the reserve (default true).</summary>
     public bool InfinityAmmo = true;
 
-    /// <summary>Bullets per shot (default 1).</summary>
-    public int BulletNum = 1;
+    /// <summary>Bullets per shot (default 1). Each is an object spawned on the shot, so a document cannot ask for more than a shotgun ever fires.</summary>
+    [SerializedRange(0, 256)] public int BulletNum = 1;
 
     /// <summary>Random spread bound per axis, in thousandths (default 0).</summary>
     public int Spread;
@@ -165,6 +166,9 @@ public sealed partial class Gun : Component
 
     public bool tempZoom;
 
+    /// <summary>The flash at the rifle's muzzle, shown for each shot; optional.</summary>
+    public AI.MuzzleFlash? muzzleFlash;
+
     /// <summary>Raised when a reload completes.</summary>
     public static event Action? OnReload;
 
@@ -176,7 +180,16 @@ public sealed partial class Gun : Component
     /// <summary>The bullet the last shot spawned (the bullet-time camera follows it).</summary>
     public SceneObject? LastBullet { get; private set; }
 
-    private IAimLock? AimLock => detector as IAimLock;
+    private IAimLock? AimLock
+    {
+        get
+        {
+            // A set-up whose rifles were not given the detector finds it on the view camera, or else in the scene.
+            if (!detector.IsAlive() && NormalCamera.IsAlive())
+                detector = NormalCamera.GetComponent<IAimLock>() as Component ?? Engine.FindComponent<IAimLock>() as Component;
+            return detector as IAimLock;
+        }
+    }
 
     private float Now => (float)Time.TimeSinceStart;
 

@@ -5,8 +5,8 @@ namespace Marrowfen.Game.Player;
 
 /// <summary>
 /// The rifle's readout on the sniper screen: rounds chambered and in the magazine (and the reserve when it
-/// counts), the scope's magnification while zoomed, and "RELOADING" while the magazine goes in. It writes
-/// its texts only when a value changes, so a steady frame builds no strings.
+/// counts), the scope's magnification while zoomed, and the localized "Reloading" while the magazine goes in.
+/// It writes its texts only when a value changes, so a steady frame builds no strings.
 /// </summary>
 public sealed class RifleReadout : Component
 {
@@ -18,6 +18,9 @@ public sealed class RifleReadout : Component
 
     /// <summary>Shows the magnification while zoomed.</summary>
     public Text? zoomText;
+
+    /// <summary>The sniper screen's string table and the key of the reload notice.</summary>
+    public const string StringTable = "Sniper", ReloadingKey = "Reloading";
 
     private int _chamber = -1, _clip = -1, _pack = -1, _state = -1;
     private int _tenths = -1;
@@ -35,7 +38,7 @@ public sealed class RifleReadout : Component
             _clip = gun.Clip;
             _pack = pack;
             _state = state;
-            ammoText.Content = state == 1 ? "RELOADING" : pack >= 0 ? $"{gun.AmmoIn} | {gun.Clip}  / {pack}" : $"{gun.AmmoIn} | {gun.Clip}";
+            ammoText.Content = state == 1 ? Engine.Localization.GetString(StringTable, ReloadingKey) : pack >= 0 ? $"{gun.AmmoIn} | {gun.Clip}  / {pack}" : $"{gun.AmmoIn} | {gun.Clip}";
         }
 
         if (zoomText.IsAlive())

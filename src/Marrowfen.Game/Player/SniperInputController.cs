@@ -24,11 +24,21 @@ public sealed class SniperInputController : InputController
     /// <summary>Sway per zoom step, as a share of the amplitude.</summary>
     public const float SwayPerStep = 0.02f;
 
+    /// <summary>Angular rate of the sway across, in radians per second of game time.</summary>
+    public const float SwayRateX = 2f;
+
+    /// <summary>
+    /// Angular rate of the sway up and down. The sway is added to the look input every frame, so the view
+    /// follows its integral: at a tenth of a radian per second that integral swung the view tens of degrees
+    /// over a minute and sank the aim out of the scope; at the pace of a breath it traces a small loop.
+    /// </summary>
+    public const float SwayRateY = 1.6f;
+
     /// <summary>The look multipliers on start are the settings' sensitivity plus this.</summary>
     public const float SensitivityBase = 0.5f;
 
-    /// <summary>Look units per pixel of mouse motion at the default sensitivity (default 0.1: 0.15 degrees per pixel unscoped).</summary>
-    public float mouseLook = 0.1f;
+    /// <summary>Look units per pixel of mouse motion at the default sensitivity (default 0.01: 0.15 degrees per pixel unscoped, about 1.7 pixels of the scoped picture per pixel at the narrowest scope).</summary>
+    public float mouseLook = 0.01f;
 
     /// <summary>The cursor is captured while playing (default true); set false while a screen over the mission wants the pointer.</summary>
     public bool captureCursor = true;
@@ -39,7 +49,10 @@ public sealed class SniperInputController : InputController
     /// <summary>This frame's breath sway, in look units, x across and y up.</summary>
     public Vector2 BreathSway { get; private set; }
 
-    /// <summary>Raised when the pause key is pressed; when nobody listens the controller pauses and resumes the game itself.</summary>
+    /// <summary>
+    /// Raised when the pause key is pressed. When nobody listens and the scene has no mission overlay with a
+    /// pause screen (which answers the key itself), the controller pauses and resumes the game on its own.
+    /// </summary>
     public static event Action? PauseRequested;
 
     private bool _ownPause;
@@ -68,6 +81,8 @@ public sealed class SniperInputController : InputController
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        // A pause screen resumed the game with its own button: this controller's pause is over too.
+        if (_ownPause && !GameManager.Paused) _ownPause = false;
         if (input.GetButtonDown(FirstPersonBindings.Pause)) TogglePause();
         bool paused = GameManager.Paused || _ownPause;
         if (captureCursor) input.CursorLocked = !paused;
@@ -104,7 +119,7 @@ public sealed class SniperInputController : InputController
     {
         if (holder?.CurrentGun is not { Zooming: true } gun) return Vector2.Zero;
         float k = SwayShare * gun.IndexZoom * breath * SwayPerStep;
-        return new Vector2(k * holder.swayAmplitudeX * MathF.Sin(2f * t), k * holder.swayAmplitudeY * MathF.Sin(-0.1f * t));
+        return new Vector2(k * holder.swayAmplitudeX * MathF.Sin(SwayRateX * t), k * holder.swayAmplitudeY * MathF.Sin(-SwayRateY * t));
     }
 
     // Whatever set it, the kit's random noise gets no weight: the breath sway is the only drift.
@@ -120,6 +135,8 @@ public sealed class SniperInputController : InputController
             handler();
             return;
         }
+        // The mission's overlay answers the back key with its pause screen; pausing here as well would fight it.
+        if (Engine.FindComponent<Hud.OverlyUI>() is { pauseMenu: not null }) return;
         if (_ownPause) Resume();
         else
         {

@@ -1,3 +1,5 @@
+using Marrowfen.Game.Player;
+
 namespace Marrowfen.Game.Services;
 
 // A desktop player never loses play to an advert: interstitials wait while the player aims or the bullet
@@ -41,7 +43,20 @@ public sealed partial class AdsManager
         }
     }
 
-    private bool InterstitialAllowed() => !InterstitialsHeld && InterstitialCapRemaining <= 0f && Network.Showing is null;
+    private bool InterstitialAllowed() => !InterstitialsHeld && !PlayerBusy() && InterstitialCapRemaining <= 0f && Network.Showing is null;
+
+    /// <summary>
+    /// The sniper is looking through the scope, or the bullet camera is flying. Asked only when an interstitial
+    /// is requested, which is rare enough for a search of the scene.
+    /// </summary>
+    private bool PlayerBusy()
+    {
+        foreach (var gun in Engine.FindComponents<Gun>())
+            if (gun.Zooming && gun.IsActiveAndEnabled) return true;
+        foreach (var cam in Engine.FindComponents<MyActionCam>())
+            if (cam.Flying) return true;
+        return false;
+    }
 
     // Only an advert that went on screen counts: a failed show costs the player nothing, so it uses up no time.
     private void MarkInterstitialShown(Kits.Ads.InterstitialAd ad)
@@ -50,4 +65,50 @@ public sealed partial class AdsManager
     }
 
     private static void ClearHolds() => Holds.Clear();
+
+    private bool _pausedForAdvert, _cursorLocked, _cursorVisible = true;
+
+    // While a card covers the screen the game is paused like the pause menu pauses it: the rifle neither
+    // looks nor fires under the card, and the cursor is free to press Skip or Close.
+    private void OnFullScreenOpened()
+    {
+        if (!Core.GameManager.Paused)
+        {
+            Core.GameManager.Paused = true;
+            _pausedForAdvert = true;
+        }
+        var input = Engine.Input;
+        _cursorLocked = input.CursorLocked;
+        _cursorVisible = input.CursorVisible;
+        input.CursorLocked = false;
+        input.CursorVisible = true;
+    }
+
+    private void OnFullScreenClosed()
+    {
+        if (PauseScreenOpen())
+        {
+            // The player opened the pause screen while the card showed: the game stays paused under it,
+            // with its time stopped and the cursor free.
+            _pausedForAdvert = false;
+            Core.GameManager.Paused = true;
+            Time.TimeScale = 0f;
+            return;
+        }
+        var input = Engine.Input;
+        input.CursorLocked = _cursorLocked;
+        input.CursorVisible = _cursorVisible;
+        if (!_pausedForAdvert) return;
+        _pausedForAdvert = false;
+        Core.GameManager.Paused = false;
+    }
+
+    private bool PauseScreenOpen()
+    {
+        foreach (var overlay in Engine.FindComponents<Hud.OverlyUI>())
+            if (overlay.pauseMenu is { ActiveInHierarchy: true }) return true;
+        foreach (var menu in Engine.FindComponents<Menus.InGameMenu>())
+            if (menu.IsPaused) return true;
+        return false;
+    }
 }

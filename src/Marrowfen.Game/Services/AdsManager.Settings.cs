@@ -28,6 +28,7 @@ public sealed partial class AdsManager
         sim.RewardedSeconds = s.rewardedSeconds;
         foreach (var unit in s.failingAdUnits) sim.FailingAdUnits.Add(unit);
         Consent.Simulation.ConsentRequired = s.consentRequired;
+        Network.MediumRectangleScale = s.rectangleScale;
 
         ApplyWords();
         Engine.Localization.SelectedLocaleChanged += OnLocaleChanged;
@@ -65,6 +66,7 @@ public sealed partial class AdsManager
         {
             Network.Creatives.Add(new HouseCreative
             {
+                Brand = settings.brand,
                 Headline = Text(advert.headline),
                 Body = Text(advert.body),
                 CallToAction = Text(advert.callToAction),

@@ -114,13 +114,24 @@ public sealed partial class AdsManager : Component
         RequestConsent();
         // The game stands still under a full-screen advert, so a player never loses play to one.
         Network.PauseWhileShowing = true;
+        Network.FullScreenOpened += OnFullScreenOpened;
+        Network.FullScreenClosed += OnFullScreenClosed;
     }
 
-    protected override void OnStart() => Network.RaiseAdEventsOnMainThread = true;
+    protected override void OnStart()
+    {
+        // A later main menu brings its own copy, which goes at the end of the frame without being set up.
+        if (_instance != this) return;
+        Network.RaiseAdEventsOnMainThread = true;
+    }
 
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        if (Network is null) return; // the duplicate that removed itself never attached
+        Network.FullScreenOpened -= OnFullScreenOpened;
+        Network.FullScreenClosed -= OnFullScreenClosed;
+        Engine.Localization.SelectedLocaleChanged -= OnLocaleChanged;
     }
 
     /// <summary>Whether the internet can be reached (carrier data or local network).</summary>

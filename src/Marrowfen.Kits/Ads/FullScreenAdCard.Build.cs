@@ -12,7 +12,7 @@ namespace Marrowfen.Kits.Ads;
 public sealed partial class FullScreenAdCard
 {
     private static readonly Vector2 CardSize = new(900, 540);
-    private const float VideoWidth = 800, VideoHeight = 210;
+    private const float SceneWidth = 800, SceneHeight = 230, ReticleSize = 120;
 
     private void Build(SceneObject canvas)
     {
@@ -28,84 +28,107 @@ public sealed partial class FullScreenAdCard
         KitUi.Panel(engine, KitUi.Fill(engine, "Backdrop", canvas), new Color(0.01f, 0.01f, 0.02f, 0.88f), rounded: false);
         var card = KitUi.Rect(engine, "Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         KitUi.Panel(engine, card, creative.Background.WithAlpha(1f));
+        var band = KitUi.Rect(engine, "Band", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6));
+        KitUi.Panel(engine, band, creative.Accent, catchesPointer: false);
 
-        var badge = KitUi.Rect(engine, "Badge", card, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, 32));
+        var badge = KitUi.Rect(engine, "Badge", card, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(22, -22), new Vector2(150, 28));
         KitUi.Panel(engine, badge, new Color(0, 0, 0, 0.35f), catchesPointer: false);
-        KitUi.Label(KitUi.Fill(engine, "Text", badge, 4), AdNetwork.IsTestUnit(Ad.AdUnitId) ? labels.TestAdvert : labels.Advertisement, 15, TextAlignment.MiddleCenter, KitUi.Ink);
+        KitUi.Label(KitUi.Fill(engine, "Text", badge, 3), AdNetwork.IsTestUnit(Ad.AdUnitId) ? labels.TestAdvert : labels.Advertisement, 13, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.8f));
 
-        var close = KitUi.Rect(engine, "Close", card, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(190, 46));
-        CloseButton = KitUi.Button(engine, close, IsRewarded ? labels.Close : labels.Skip, new Color(0.08f, 0.09f, 0.11f, 0.92f), KitUi.Ink, out _buttonLabel, 18);
+        var close = KitUi.Rect(engine, "Close", card, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-22, -22), new Vector2(170, 42));
+        CloseButton = KitUi.Button(engine, close, IsRewarded ? labels.Close : labels.Skip, new Color(0.05f, 0.06f, 0.08f, 0.85f), KitUi.Ink, out _buttonLabel, 17);
         CloseButton.OnClick.AddListener(OnCloseClicked);
 
-        var headline = KitUi.Rect(engine, "Headline", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(-80, 60));
-        KitUi.Label(headline, creative.Headline, 42, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
+        if (creative.Brand.Length > 0)
+            KitUi.Label(Top(card, "Brand", 74, 22, 400), creative.Brand.ToUpperInvariant(), 15, TextAlignment.MiddleCenter, creative.Accent, bold: true);
+        KitUi.Label(Top(card, "Headline", 94, 56, -80), creative.Headline, 40, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
 
-        if (IsRewarded) BuildVideo(card, creative);
+        var scene = Top(card, "Scene", 162, SceneHeight, SceneWidth);
+        KitUi.Panel(engine, scene, new Color(0.03f, 0.04f, 0.06f, 0.92f), catchesPointer: false);
+        scene.AddComponent<RectMask>();
+        BuildSkyline(scene, creative);
+
+        if (IsRewarded) BuildVideo(card, scene, creative);
         else BuildInterstitial(card, creative);
+    }
+
+    /// <summary>A child of the card, centred across it, whose top edge is <paramref name="fromTop"/> below the card's top; width ≤ 0 insets from the card's sides.</summary>
+    private SceneObject Top(SceneObject card, string name, float fromTop, float height, float width)
+    {
+        bool stretch = width <= 0;
+        return KitUi.Rect(Engine, name, card, new Vector2(stretch ? 0 : 0.5f, 1), new Vector2(stretch ? 1 : 0.5f, 1), new Vector2(0.5f, 1),
+            new Vector2(0, -fromTop), new Vector2(width, height));
+    }
+
+    // A fen skyline at dusk: a low sun, a horizon and a row of blocks for the far farmsteads and towers.
+    private void BuildSkyline(SceneObject scene, HouseCreative creative)
+    {
+        var engine = Engine;
+        var sun = KitUi.Rect(engine, "Sun", scene, new Vector2(0.78f, 0), new Vector2(0.78f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 92), new Vector2(110, 110));
+        KitUi.Picture(engine, sun, KitUi.DiscSprite, creative.Accent.WithAlpha(0.22f));
+        var ground = KitUi.Rect(engine, "Ground", scene, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 34));
+        KitUi.Panel(engine, ground, creative.Accent.WithAlpha(0.12f), rounded: false, catchesPointer: false);
+        var movers = new List<RectTransform>();
+        for (int i = 0; i < 6; i++)
+        {
+            float h = 46 + (i * 37 % 90);
+            var block = KitUi.Rect(engine, "Block " + i, scene, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(i * 150, 34), new Vector2(i % 2 == 0 ? 90 : 120, h));
+            KitUi.Panel(engine, block, creative.Accent.WithAlpha(0.22f + 0.08f * (i % 3)), rounded: false, catchesPointer: false);
+            movers.Add(block.GetComponent<RectTransform>()!);
+        }
+        _movers = movers.ToArray();
+        _reticle = KitUi.Reticle(engine, scene, ReticleSize, creative.Accent.WithAlpha(0.95f)).GetComponent<RectTransform>();
+        // Still on the interstitial: the reticle rests on the tallest tower.
+        _reticle!.AnchoredPosition = new Vector2(-SceneWidth / 2 + 2 * 150 + 45, -SceneHeight / 2 + 34 + 120);
     }
 
     private void BuildInterstitial(SceneObject card, HouseCreative creative)
     {
         var engine = Engine;
-        var body = KitUi.Rect(engine, "Body", card, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(-140, 170));
-        KitUi.Label(body, creative.Body, 24, TextAlignment.MiddleCenter, new Color(0.9f, 0.92f, 0.94f));
-        var action = KitUi.Rect(engine, "Action", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 64));
+        KitUi.Label(Top(card, "Body", 404, 56, -140), creative.Body, 21, TextAlignment.MiddleCenter, new Color(0.9f, 0.92f, 0.94f));
+        var action = KitUi.Rect(engine, "Action", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(300, 54));
         KitUi.Panel(engine, action, creative.Accent, catchesPointer: false);
-        KitUi.Label(KitUi.Fill(engine, "Text", action, 4), creative.CallToAction, 24, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
-        _status = KitUi.Label(KitUi.Rect(engine, "Status", card, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-40, 26)),
-            "", 14, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.6f));
+        KitUi.Label(KitUi.Fill(engine, "Text", action, 4), creative.CallToAction, 22, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
+        _movers = Array.Empty<RectTransform>(); // a still picture
+        _status = KitUi.Label(KitUi.Rect(engine, "Status", card, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-40, 18)),
+            "", 12, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 
-    private void BuildVideo(SceneObject card, HouseCreative creative)
+    private void BuildVideo(SceneObject card, SceneObject scene, HouseCreative creative)
     {
         var engine = Engine;
-        var video = KitUi.Rect(engine, "Video", card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(VideoWidth, VideoHeight));
-        KitUi.Panel(engine, video, new Color(0.03f, 0.04f, 0.06f, 0.9f), catchesPointer: false);
-        video.AddComponent<RectMask>();
-        // A scrolling skyline and a sweeping light: enough motion to read as a clip without any media.
-        var movers = new List<RectTransform>();
-        for (int i = 0; i < 6; i++)
-        {
-            float h = 40 + (i * 37 % 90);
-            var block = KitUi.Rect(engine, "Block " + i, video, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(i * 150, 0), new Vector2(110, h));
-            KitUi.Panel(engine, block, creative.Accent.WithAlpha(0.25f + 0.1f * (i % 3)), rounded: false, catchesPointer: false);
-            movers.Add(block.GetComponent<RectTransform>()!);
-        }
-        var sweep = KitUi.Rect(engine, "Sweep", video, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 0));
-        KitUi.Panel(engine, sweep, new Color(1, 1, 1, 0.12f), rounded: false, catchesPointer: false);
-        movers.Add(sweep.GetComponent<RectTransform>()!);
-        var title = KitUi.Rect(engine, "Caption", video, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -40));
-        KitUi.Label(title, creative.Body, 24, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
-        _movers = movers.ToArray();
+        var caption = KitUi.Rect(engine, "Caption", scene, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(-48, 60));
+        KitUi.Label(caption, creative.Body, 21, TextAlignment.UpperLeft, KitUi.Ink, bold: true);
+        var action = KitUi.Rect(engine, "Action", scene, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-14, 12), new Vector2(170, 40));
+        KitUi.Panel(engine, action, creative.Accent, catchesPointer: false);
+        KitUi.Label(KitUi.Fill(engine, "Text", action, 3), creative.CallToAction, 17, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
 
-        var bar = KitUi.Rect(engine, "Progress", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(VideoWidth, 12));
-        KitUi.Panel(engine, bar, new Color(1, 1, 1, 0.18f), catchesPointer: false);
-        var fill = KitUi.Fill(engine, "Fill", bar);
-        _progress = fill.AddComponent<Image>();
+        var bar = Top(card, "Progress", 162 + SceneHeight + 16, 10, SceneWidth);
+        KitUi.Panel(engine, bar, new Color(1, 1, 1, 0.16f), catchesPointer: false);
+        _progress = KitUi.Fill(engine, "Fill", bar).AddComponent<Image>();
         _progress.Type = ImageType.Filled;
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.Color = creative.Accent;
         _progress.RaycastTarget = false;
 
-        _status = KitUi.Label(KitUi.Rect(engine, "Countdown", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(VideoWidth, 34)),
-            "", 22, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
-        var hint = KitUi.Rect(engine, "Hint", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(VideoWidth, 26));
-        KitUi.Label(hint, _network.Labels.WatchToTheEnd, 15, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.65f));
+        _status = KitUi.Label(Top(card, "Countdown", 162 + SceneHeight + 36, 32, SceneWidth), "", 22, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
+        KitUi.Label(Top(card, "Hint", 162 + SceneHeight + 70, 24, SceneWidth), _network.Labels.WatchToTheEnd, 15, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.65f));
     }
 
+    // The "video": the skyline drifts past and the reticle hunts along it, settling on a tower now and then.
     private void Animate()
     {
-        if (_movers.Length == 0) return;
+        if (_movers.Length == 0 || _reticle is null) return;
         float t = Elapsed;
-        int blocks = _movers.Length - 1;
-        float span = VideoWidth + 150f;
-        for (int i = 0; i < blocks; i++)
+        float span = SceneWidth + 150f;
+        for (int i = 0; i < _movers.Length; i++)
         {
-            float x = (i * 150f - t * 90f) % span;
+            float x = (i * 150f - t * 70f) % span;
             if (x < -150f) x += span;
-            _movers[i].AnchoredPosition = new Vector2(x, 0);
+            _movers[i].AnchoredPosition = new Vector2(x, 34);
         }
-        float phase = (t * 0.45f) % 1f;
-        _movers[blocks].AnchoredPosition = new Vector2(phase * (VideoWidth + 120f) - 60f, 0);
+        float sx = MathF.Sin(t * 0.9f) * 0.6f + MathF.Sin(t * 2.3f) * 0.15f;
+        float sy = MathF.Sin(t * 1.7f + 1f) * 0.5f;
+        _reticle.AnchoredPosition = new Vector2(sx * (SceneWidth / 2 - 90), -20 + sy * (SceneHeight / 2 - 70));
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class FullScreenAdCard : Component
     private Text _status = null!;
     private Image? _progress;
     private RectTransform[] _movers = Array.Empty<RectTransform>();
+    private RectTransform? _reticle;
 
     /// <summary>The advert shown.</summary>
     public FullScreenAd Ad { get; private set; } = null!;

@@ -25,6 +25,7 @@ public sealed class RayBullet : Component
     [Serialized] private float pushRadius = 0.6f;
     [Serialized] private float trailLength = 5f;
     [Serialized] private IObjectTemplate? impactEffect;
+    [Serialized] private float impactEffectLife = 3f;
 
     private static readonly RaycastHit[] Hits = new RaycastHit[MaxHitsPerStep];
     private static readonly Collider?[] Nearby = new Collider?[MaxPushed];
@@ -60,6 +61,9 @@ public sealed class RayBullet : Component
 
     /// <summary>Made at the hit point, facing back along the surface normal; optional.</summary>
     public IObjectTemplate? ImpactEffect { get => impactEffect; set => impactEffect = value; }
+
+    /// <summary>Seconds the impact effect lives before it is removed (default 3).</summary>
+    public float ImpactEffectLife { get => impactEffectLife; set => impactEffectLife = value; }
 
     /// <summary>The shooter's root object, whose colliders the bullet passes through.</summary>
     public SceneObject? Owner { get; set; }
@@ -142,7 +146,8 @@ public sealed class RayBullet : Component
         if (impactEffect is not null)
         {
             var normal = hit.Normal.LengthSquared() > 0f ? hit.Normal : -dir;
-            Engine.Instantiate(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
+            var effect = Engine.Instantiate(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
+            Engine.Destroy(effect, float.IsFinite(impactEffectLife) ? MathF.Max(impactEffectLife, 0f) : 3f);
         }
         // A figure that dies of the hit turns loose in the same frame; push it in the next two frames.
         _pushFrames = 2;

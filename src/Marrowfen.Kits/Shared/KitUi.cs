@@ -14,6 +14,8 @@ namespace Marrowfen.Kits.Shared;
 internal static class KitUi
 {
     public const string RoundedSprite = "Kits/Rounded";
+    public const string RingSprite = "Kits/Ring";
+    public const string DiscSprite = "Kits/Disc";
     private const int Corner = 10, SpriteSize = 32;
 
     public static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
@@ -90,9 +92,45 @@ internal static class KitUi
         return button;
     }
 
+    /// <summary>A plain image showing <paramref name="spriteName"/> tinted <paramref name="color"/>; it never catches the pointer.</summary>
+    public static Image Picture(GameEngine engine, SceneObject o, string spriteName, Color color)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = engine.Rendering.GetSprite(spriteName);
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A scope reticle of <paramref name="size"/> units centred in <paramref name="parent"/>: a ring, a cross with
+    /// a gap in the middle, and a dot. The house adverts' mark.
+    /// </summary>
+    public static SceneObject Reticle(GameEngine engine, SceneObject parent, float size, Color color)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var o = Rect(engine, "Reticle", parent, centre, centre, centre, Vector2.Zero, new Vector2(size, size));
+        Picture(engine, Fill(engine, "Ring", o), RingSprite, color);
+        float arm = size * 0.36f, gap = size * 0.08f, thick = MathF.Max(2f, size * 0.025f);
+        foreach (var (pos, dim) in new[]
+                 {
+                     (new Vector2(-(gap + arm / 2), 0), new Vector2(arm, thick)), (new Vector2(gap + arm / 2, 0), new Vector2(arm, thick)),
+                     (new Vector2(0, -(gap + arm / 2)), new Vector2(thick, arm)), (new Vector2(0, gap + arm / 2), new Vector2(thick, arm)),
+                 })
+        {
+            var line = Rect(engine, "Line", o, centre, centre, centre, pos, dim);
+            Panel(engine, line, color, rounded: false, catchesPointer: false);
+        }
+        var dot = Rect(engine, "Dot", o, centre, centre, centre, Vector2.Zero, new Vector2(thick * 2.2f, thick * 2.2f));
+        Picture(engine, dot, DiscSprite, color);
+        return o;
+    }
+
     private static void EnsureSprites(GameEngine engine)
     {
         if (engine.Rendering.GetSprite(RoundedSprite) is not null) return;
+        RegisterRound(engine, RingSprite, ring: true);
+        RegisterRound(engine, DiscSprite, ring: false);
         var px = new byte[SpriteSize * SpriteSize * 4];
         for (int y = 0; y < SpriteSize; y++)
         for (int x = 0; x < SpriteSize; x++)
@@ -107,5 +145,26 @@ internal static class KitUi
         var texture = new Texture(RoundedSprite, SpriteSize, SpriteSize, px);
         engine.Rendering.RegisterTexture(texture);
         engine.Rendering.RegisterSprite(new Sprite(RoundedSprite, texture) { Border = new Vector4(Corner, Corner, Corner, Corner) });
+    }
+
+    // A smooth white ring (or disc) to tint: 128 px so that it stays round at the sizes the adverts draw it.
+    private static void RegisterRound(GameEngine engine, string name, bool ring)
+    {
+        const int size = 128;
+        const float outer = size / 2f - 1f, width = 5f;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = MathF.Sqrt((x + 0.5f - size / 2f) * (x + 0.5f - size / 2f) + (y + 0.5f - size / 2f) * (y + 0.5f - size / 2f));
+            float coverage = Math.Clamp(outer - d + 0.5f, 0f, 1f);
+            if (ring) coverage *= Math.Clamp(d - (outer - width) + 0.5f, 0f, 1f);
+            int i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(coverage * 255);
+        }
+        var texture = new Texture(name, size, size, px);
+        engine.Rendering.RegisterTexture(texture);
+        engine.Rendering.RegisterSprite(new Sprite(name, texture));
     }
 }

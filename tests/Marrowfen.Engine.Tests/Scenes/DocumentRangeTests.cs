@@ -120,5 +120,9 @@ public sealed class DocumentRangeTests : IDisposable
         Assert.Equal(2, _bed.Errors.Count);
         Assert.Equal(new[] { "templates/spark.json", "assets/Pool.json" }, _bed.Engine.Content.Problems.Select(p => p.File));
         Assert.Equal("RangedAsset.capacity", _bed.Engine.Content.Problems[1].Field);
+        // A content check asks for one document's problems by the name they carry.
+        Assert.Equal("RangedAsset.capacity", Assert.Single(_bed.Engine.Content.ProblemsIn("assets/Pool.json")).Field);
+        Assert.Single(_bed.Engine.Content.ProblemsIn("templates\\spark.json"));
+        Assert.Empty(_bed.Engine.Content.ProblemsIn("scenes/S.json"));
     }
 }

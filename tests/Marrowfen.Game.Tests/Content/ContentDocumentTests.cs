@@ -56,6 +56,27 @@ public sealed class ContentDocumentTests : IDisposable
         Assert.Empty(unreachable);
     }
 
+    public static TheoryData<string> DevelopmentScenes()
+    {
+        using var host = HeadlessHost.WithTemporaryData();
+        var data = new TheoryData<string>();
+        foreach (var e in host.Engine.Scenes.Catalogue.DevelopmentEntries) data.Add(e.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DevelopmentScenes))]
+    public void Every_development_scene_loads_by_name_and_its_hooks_reach_their_operations(string name)
+    {
+        Engine.Scenes.Load(name);
+        _host.Step(2);
+
+        Assert.Empty(Errors);
+        var unreachable = new List<string>();
+        foreach (var root in Engine.ActiveScene.Roots) root.VisitTree(o => CheckHooks(o, unreachable));
+        Assert.Empty(unreachable);
+    }
+
     [Fact]
     public void Every_data_asset_and_template_loads()
     {

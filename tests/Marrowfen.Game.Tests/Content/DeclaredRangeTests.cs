@@ -84,6 +84,7 @@ public sealed class DeclaredRangeTests : IDisposable
         { typeof(Marrowfen.Engine.UI.Dropdown), "options" },
         { typeof(Marrowfen.Engine.Animation.AnimationClipPlayer), "clips" },
         { typeof(ShowcaseTerrain), "resolution" },
+        { typeof(Marrowfen.Game.Player.Gun), "BulletNum" },
     };
 
     [Theory]

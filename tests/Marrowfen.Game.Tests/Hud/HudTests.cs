@@ -285,4 +285,29 @@ public sealed class HudTests : MissionFixture
         Host.Step();
         Assert.False(graphic.ActiveSelf);
     }
+
+    [Fact]
+    public void The_mission_marker_templates_differ_in_shape_as_well_as_colour()
+    {
+        SceneObject Make(string template)
+        {
+            var marker = Engine.Instantiate(Engine.Content.LoadTemplate("templates/mission/" + template)!);
+            Host.Step();
+            return marker;
+        }
+        var enemy = Make("EnemyMarker");
+        var ally = Make("AllyMarker");
+
+        foreach (var marker in new[] { enemy, ally })
+        {
+            Assert.NotNull(marker.GetComponent<CanvasGroup>());
+            Assert.NotNull(marker.GetComponent<HeadIcon>()!.healthbar);
+        }
+        var (enemyImage, allyImage) = (enemy.GetComponent<Image>()!, ally.GetComponent<Image>()!);
+        Assert.Equal(MissionSprite.EnemyMarkerSprite, enemyImage.Sprite!.Name);
+        Assert.Equal(MissionSprite.AllyMarkerSprite, allyImage.Sprite!.Name);
+        Assert.NotEqual(enemyImage.Color, allyImage.Color);
+        // The two masks cover different pixels, not only different names.
+        Assert.NotEqual(enemyImage.Sprite.Texture.Rgba!, allyImage.Sprite.Texture.Rgba!);
+    }
 }

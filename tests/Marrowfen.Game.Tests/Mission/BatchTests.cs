@@ -210,4 +210,48 @@ public sealed class BatchTests : MissionFixture
             lm.enemies.Add(Engine.CreateObject("E", active: on).AddComponent<AIController>());
         Assert.Equal(expected, lm.CanActivateEnemy());
     }
+
+    [Fact]
+    public void The_first_briefing_flight_takes_half_a_second_per_metre_and_a_later_one_two_seconds()
+    {
+        Build(3, (1, 0f, true, 0f), (1, 0f, true, 0f));
+        // From 1 m above the spawn point (5, 1, -5) to the first briefing camera at (0, 10, 10).
+        var start = new System.Numerics.Vector3(5, 1, -5);
+        var first = Group.batches[0].briefingCam!.Transform.Position;
+        float seconds = System.Numerics.Vector3.Distance(start, first) * 0.5f;
+        Host.Step();
+        Assert.True(System.Numerics.Vector3.Distance(start, CinematicCam.Transform.Position) < 0.2f);
+
+        Run(seconds - 0.3f);
+        Assert.True(System.Numerics.Vector3.Distance(CinematicCam.Transform.Position, first) > 0.01f);
+        Run(0.4f);
+        Assert.Equal(first, CinematicCam.Transform.Position);
+
+        Briefing.StartLevel();
+        Kill(Soldier(0, 0));
+        Run(2.05f); // the lead-in before a briefing shot; the flight starts from the spawn point again
+        var second = Group.batches[1].briefingCam!.Transform.Position;
+        Run(1.8f);
+        Assert.True(System.Numerics.Vector3.Distance(CinematicCam.Transform.Position, second) > 0.01f);
+        Run(0.3f);
+        Assert.Equal(second, CinematicCam.Transform.Position);
+    }
+
+    [Fact]
+    public void The_failure_shot_stands_above_and_before_the_last_ally_looking_at_it()
+    {
+        Build(2, 1, (1, 0f, false, 0f));
+        Host.Step();
+        var ally = Allies[0].Transform;
+        ally.Position = new System.Numerics.Vector3(10, 0, 10);
+
+        Lm.FailedCam(Allies[0]);
+
+        var expected = ally.Position + 3f * ally.Up + 5f * ally.Forward;
+        Assert.True(System.Numerics.Vector3.Distance(expected, CinematicCam.Transform.Position) < 1e-4f);
+        var toAlly = System.Numerics.Vector3.Normalize(ally.Position - CinematicCam.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Dot(CinematicCam.Transform.Forward, toAlly) > 0.999f);
+        Assert.True(CinematicCam.SceneObject.ActiveSelf);
+        Assert.False(Player.ActiveSelf);
+    }
 }

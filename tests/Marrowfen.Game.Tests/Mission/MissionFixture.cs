@@ -40,6 +40,7 @@ public class MissionFixture : GameFixture
         HeadUpArrow.ClearInstance();
         ScoreText.ClearInstance();
         AdsManager.ClearInstance();
+        AdTimer.ClearInstance();
     }
 
     public GameManager Gm { get; private set; } = null!;

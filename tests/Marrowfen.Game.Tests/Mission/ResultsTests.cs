@@ -272,4 +272,15 @@ public sealed class ResultsTests : MissionFixture
         Assert.Equal(Status.Locked, Missions.levels[2].status);
         Assert.Equal((false, false), (Gm.tempLevelsUnlock, Gm.tempGunsUnlock));
     }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)] // the fifth mission of a chapter onwards
+    public void Clearing_a_later_mission_starts_the_timed_interstitials(int index, bool started)
+    {
+        var timer = Add<AdTimer>("AdTimer");
+        Missions.levels[0].index = index;
+        Clear(1, 0);
+        Assert.Equal(started, timer.timerRunning);
+    }
 }

@@ -115,13 +115,13 @@ public sealed class TimerAndSpawnerTests : MissionFixture
         var waves = Add<WaveManager>("Waves", w => w.waveTime = 5f);
         for (int i = 0; i < listed; i++)
         {
-            var c = Engine.CreateObject("E" + i).AddComponent<AIController>();
-            c.Enabled = false;
-            lm.enemies.Add(c);
+            var o = Engine.CreateObject("E" + i);
+            o.AddComponent<Kits.TacticalAI.TacticalSoldier>().Enabled = false;
+            lm.enemies.Add(o.AddComponent<AIController>());
         }
 
         waves.WaveInvoke();
-        Assert.Equal(woken, lm.enemies.Count(e => e.Enabled));
+        Assert.Equal(woken, lm.enemies.Count(e => e.GetComponent<Kits.TacticalAI.TacticalSoldier>()!.Enabled));
         Assert.Contains("Wave activated", LogMessages);
 
         lm.enemies.RemoveAt(0);

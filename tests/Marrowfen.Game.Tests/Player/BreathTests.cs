@@ -45,6 +45,21 @@ public sealed class BreathTests : GameFixture
     }
 
     [Fact]
+    public void Hiding_the_screen_mid_breath_lets_it_go_and_the_bar_still_refills()
+    {
+        var (rig, gm) = Rig();
+        rig.Breath.HoldBreath();
+        Host.RunFor(2f);
+        rig.Breath.SceneObject.SetActive(false);
+        Host.RunFor(1f);
+        rig.Breath.SceneObject.SetActive(true);
+        Assert.Equal(BreathControl.Normal, gm.breathValue);
+        Assert.True(Host.RunUntil(() => !rig.Breath.breath, 30f), "the button unlocks once the bar is full");
+        rig.Breath.HoldBreath();
+        Assert.Equal(BreathControl.Held, gm.breathValue);
+    }
+
+    [Fact]
     public void Frozen_time_stops_the_drain_the_refill_and_the_gasp()
     {
         var (rig, gm) = Rig();
@@ -98,5 +113,25 @@ public sealed class BreathTests : GameFixture
         rig.Holder.swayAmplitudeX = GunHandle.SwayPerGripX / 4f;
         rig.Gun.IndexZoom = 3;
         Assert.Equal(baseX / 4f, SniperInputController.ComputeSway(rig.Holder, 1f, 0.7f).X, 5);
+    }
+
+    [Fact]
+    public void The_scoped_view_sways_in_a_small_loop_and_comes_back_instead_of_drifting_away()
+    {
+        // The starter rifle's grip at the last step: the most a rested scope moves.
+        var (rig, _) = Rig(grip: 6f);
+        var gun = rig.Gun;
+        gun.Zooming = true;
+        gun.IndexZoom = 11;
+        Host.Step(2);
+        float yaw0 = rig.Look.TargetYaw, pitch0 = rig.Look.TargetPitch;
+        float widest = 0f;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            Host.Step();
+            widest = MathF.Max(widest, MathF.Max(MathF.Abs(rig.Look.TargetYaw - yaw0), MathF.Abs(rig.Look.TargetPitch - pitch0)));
+        }
+        Assert.True(widest > 0.2f, "the breath moves the scoped view");
+        Assert.True(widest < gun.ZoomFOVLists[11] * 0.5f, $"the view stays within half the scope's field ({widest} degrees)");
     }
 }

@@ -266,6 +266,25 @@ public sealed class GunTests : GameFixture
     }
 
     [Fact]
+    public void Putting_the_player_away_mid_flight_hands_the_time_scale_back()
+    {
+        var rig = Rig();
+        var gm = GameManager.Instance!;
+        rig.Detector.Locked = true;
+        rig.Detector.Point = new Vector3(0f, 1.6f, 300f);
+        Host.RunFor(0.3f);
+        rig.Gun.Shoot();
+        Host.Step(10);
+        Assert.True(gm.stopTimeManage);
+
+        rig.ActionCam.SceneObject.SetActive(false);
+        Assert.False(gm.stopTimeManage);
+        Assert.True(rig.View.Enabled);
+        Assert.False(rig.ActionCam.cam!.Enabled);
+        Assert.True(Host.RunUntil(() => Engine.Time.TimeScale >= 1f, 5f), "the game manager's recovery takes over");
+    }
+
+    [Fact]
     public void A_hit_point_at_the_muzzle_ends_the_flight_at_once()
     {
         var rig = Rig();

@@ -51,6 +51,13 @@ public sealed class SniperControlsTests : GameFixture
         Host.Step();
         Assert.NotEqual(before, gun.timefire);
         Assert.Equal(0, gun.AmmoIn);
+
+        // R reloads once the rifle is ready again; the magazine goes in unscoped.
+        Assert.True(Host.RunUntil(() => gun.gunState == GunState.Ready && gun.AmmoIn == 1, 4f));
+        Host.TapKey(Key.R);
+        Assert.Contains(gun.gunState, new[] { GunState.ReloadPending, GunState.Reloading });
+        Assert.True(Host.RunUntil(() => gun.gunState == GunState.Reloading, 1f));
+        Assert.False(gun.Zooming);
     }
 
     [Fact]
@@ -60,7 +67,7 @@ public sealed class SniperControlsTests : GameFixture
         Engine.Input.Raw.AddMotion(40f, 0f);
         Host.Step(30);
         float yaw = rig.Look.Yaw;
-        Assert.Equal(40f * 0.1f * 15f, yaw, 0);
+        Assert.Equal(40f * 0.01f * 15f, yaw, 1);
 
         Host.TapKey(Key.Escape);
         Assert.False(Engine.Input.CursorLocked);
@@ -98,6 +105,26 @@ public sealed class SniperControlsTests : GameFixture
             SniperInputController.PauseRequested -= Ask;
             GameManager.Paused = false;
         }
+    }
+
+    [Fact]
+    public void In_a_mission_the_overlay_takes_the_pause_key_and_its_resume_button_gives_the_cursor_back()
+    {
+        var rig = Rig();
+        var menu = Engine.CreateObject("PauseMenu", active: false);
+        var overlay = Add<Marrowfen.Game.Hud.OverlyUI>("Overlay", o => o.pauseMenu = menu);
+        Host.Step();
+
+        Host.TapKey(Key.Escape);
+        Assert.True(GameManager.Paused);
+        Assert.True(menu.ActiveSelf);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.False(rig.Input.OwnPause);
+
+        overlay.ResumeButton();
+        Host.Step();
+        Assert.False(GameManager.Paused);
+        Assert.True(Engine.Input.CursorLocked);
     }
 
     [Fact]

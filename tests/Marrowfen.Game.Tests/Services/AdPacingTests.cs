@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.Core;
 using Marrowfen.Game.Services;
 
 namespace Marrowfen.Game.Tests.Services;
@@ -99,6 +100,43 @@ public sealed class AdPacingTests : GameFixture
         Host.RunFor(0.2f);
         Host.Press(card.CloseButton);
         Assert.Null(ads.Network.Showing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_a_card_the_game_is_paused_with_the_cursor_free_and_afterwards_as_it_was(bool pausedBefore)
+    {
+        var ads = StartLoaded();
+        GameManager.Paused = pausedBefore;
+        Engine.Input.CursorLocked = true;
+
+        ads.ShowInterstitial();
+        Assert.True(GameManager.Paused);
+        Assert.False(Engine.Input.CursorLocked);
+        CloseCard(ads);
+
+        Assert.Equal(pausedBefore, GameManager.Paused);
+        GameManager.Paused = false;
+    }
+
+    [Fact]
+    public void A_pause_screen_opened_under_the_card_keeps_the_game_paused_after_it()
+    {
+        var ads = StartLoaded();
+        var menu = Add<Marrowfen.Game.Menus.InGameMenu>("InGameMenu");
+        ads.ShowInterstitial();
+        menu.ToggleMenu(); // Escape reached the game under the card
+
+        CloseCard(ads);
+        Host.Step();
+
+        Assert.True(menu.IsPaused);
+        Assert.True(GameManager.Paused);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.False(Engine.Input.CursorLocked);
+        menu.ToggleMenu();
+        Assert.False(GameManager.Paused);
     }
 
     // ---- the ad timer ----

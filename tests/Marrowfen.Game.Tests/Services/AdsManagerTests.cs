@@ -33,6 +33,23 @@ public sealed class AdsManagerTests : GameFixture
     // ---- consent and start ----
 
     [Fact]
+    public void The_main_menu_loaded_again_keeps_the_first_manager_and_its_adverts()
+    {
+        var ads = StartConsented();
+        Host.Expect(() => ads.IsRewardAdLoaded, 4f, "no video");
+        var video = ads.moneyReward;
+
+        var again = this.AddAds();
+        Host.Step(2);
+
+        Assert.True(again.IsDestroyed);
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.Same(video, ads.moneyReward);
+        Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Single(Engine.FindComponents<AdNetwork>());
+    }
+
+    [Fact]
     public void Agreeing_starts_the_network_and_each_kind_loads_after_its_own_delay()
     {
         var ads = this.AddAds();

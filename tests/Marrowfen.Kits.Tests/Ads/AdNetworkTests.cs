@@ -264,6 +264,21 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(y, py, 1);
     }
 
+    [Fact]
+    public void The_medium_rectangle_is_drawn_at_its_scale_and_never_takes_a_click()
+    {
+        Initialize();
+        Network.MediumRectangleScale = 0.75f;
+        var banner = Network.CreateBanner("banner", AdSize.MediumRectangle, AdPosition.BottomLeft);
+        banner.LoadAd(new AdRequest());
+        _kit.Host.RunFor(1.1f);
+
+        var rect = Surface().ScreenRect;
+        Assert.Equal(new Vector2(225, 187.5f), rect.Size);
+        Assert.Equal((8f, 712f), (rect.X, rect.YMax));
+        Assert.Null(_kit.Engine.UI.Raycast(rect.Center));
+    }
+
     private RectTransform Surface() =>
         _kit.Engine.Find("Ad Network/Banners")!.Children.Single(c => c.ActiveInHierarchy && !c.IsDestroyed).GetComponent<RectTransform>()!;
 

@@ -74,6 +74,25 @@ public sealed class RayBulletTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_leaves_its_impact_effect_at_the_point_for_its_life()
+    {
+        var templates = Engine.CreateObject("Templates", active: false);
+        var puff = Engine.CreateObject("Puff", templates);
+        Target(new Vector3(0f, 0f, 30f), out _);
+        var b = Fire(Vector3.Zero);
+        b.ImpactEffect = new Marrowfen.Engine.Scenes.LiveObjectTemplate(puff);
+        b.ImpactEffectLife = 1f;
+        _host.Step(6);
+        // The copy stands at the top of the scene; the template waits under its inactive parent.
+        var made = Engine.Find("Puff");
+        Assert.NotNull(made);
+        Assert.NotSame(puff, made);
+        Assert.Equal(29.5f, made!.Transform.Position.Z, 2);
+        _host.RunFor(1.2f);
+        Assert.False(made.IsAlive());
+    }
+
+    [Fact]
     public void The_shooters_own_colliders_are_passed_through()
     {
         var taker = Target(new Vector3(0f, 0f, 1f), out var zone);

@@ -32,11 +32,15 @@ public sealed class DisplayOptions : Component
     private LocalizationSystem? _system;
     private readonly Action<Locale> _onLocale;
 
-    public DisplayOptions() => _onLocale = _ => FillLists();
+    public DisplayOptions() => _onLocale = _ =>
+    {
+        Refill();
+        language?.SetValueWithoutNotify(IndexOfSelectedLocale());
+    };
 
     private static GameManager? Manager => GameManager.Instance;
 
-    protected override void OnCreate() => FillLists();
+    protected override void OnCreate() => Refill();
 
     protected override void OnEnable()
     {
@@ -65,13 +69,19 @@ public sealed class DisplayOptions : Component
         volume?.SetValueWithoutNotify(gm.gss.SfxVolume);
         quality?.SetValueWithoutNotify(gm.gss.QualitSettingIdx);
         language?.SetValueWithoutNotify(IndexOfSelectedLocale());
+        // The list shows the window's real size when it is one of the monitor's sizes.
+        var size = gm.ScreenSize ?? new Engine.Application.Resolution(Engine.App.ScreenWidth, Engine.App.ScreenHeight);
+        var sizes = Engine.App.Resolutions;
+        for (int i = 0; i < sizes.Count; i++)
+            if (sizes[i] == size) { resolution?.SetValueWithoutNotify(i); break; }
         ShowFieldOfView(gm.FieldOfView);
         if (note is not null) note.Content = "";
     }
 
     private bool Quiet => Time.FrameCount <= _quietUntilFrame;
 
-    private void FillLists()
+    /// <summary>Fills the drop-down lists (display modes, quality levels, monitor sizes, languages) in the selected language.</summary>
+    public void Refill()
     {
         var loc = Engine.Localization;
         if (displayMode is not null)
@@ -145,7 +155,8 @@ public sealed class DisplayOptions : Component
     {
         if (Quiet) return;
         Manager?.VSyncSet(on);
-        ShowNoteUnlessApplied();
+        // The window's vsync is fixed when the window is made.
+        ShowNote("RestartNote");
     }
 
     public void SetInvertY(bool on) => Manager?.InvertYSet(on);

@@ -27,9 +27,32 @@ public sealed class InGameMenu : Component
 
     public void ToggleMenu()
     {
-        if (optionsMenu.IsAlive()) optionsMenu.SetActive(!optionsMenu.ActiveSelf);
-        if (_paused) Resume();
+        bool wasPaused = _paused;
+        if (optionsMenu.IsAlive())
+        {
+            // The shared settings overlay shows and hides itself; any other panel is switched on and off.
+            if (optionsMenu.GetComponent<SettingsOverlay>() is { } overlay)
+            {
+                if (overlay.IsOpen) overlay.Hide();
+                else overlay.Show();
+            }
+            else optionsMenu.SetActive(!optionsMenu.ActiveSelf);
+        }
+        // Hiding the overlay may have resumed already.
+        if (wasPaused) ResumeIfPaused();
         else Pause();
+    }
+
+    protected override void OnCreate()
+    {
+        // Closing the overlay by its own button or the back key resumes the game as well.
+        if (optionsMenu.IsAlive() && optionsMenu.GetComponent<SettingsOverlay>() is { } overlay)
+            overlay.onClosed.AddListener(ResumeIfPaused);
+    }
+
+    private void ResumeIfPaused()
+    {
+        if (_paused) Resume();
     }
 
     private void Pause()

@@ -46,7 +46,8 @@ public sealed partial class MenuKit
         var colors = StateColors.Default;
         colors.Highlighted = new Color(1.18f, 1.18f, 1.18f);
         colors.Pressed = new Color(0.72f, 0.72f, 0.72f);
-        colors.Disabled = new Color(0.55f, 0.55f, 0.55f, 0.5f);
+        // Opaque, so a disabled face never lets its rim show through.
+        colors.Disabled = new Color(0.55f, 0.55f, 0.55f, 1f);
         button.Colors = colors;
         o.AddComponent<ButtonSound>();
         return button;
@@ -114,7 +115,7 @@ public sealed partial class MenuKit
         dropdown.TargetGraphic = image;
         var caption = Rect("Caption", o, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(-44, 0));
         var captionText = Label(caption, "", MenuType.Small);
-        var arrow = Rect("Arrow", o, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(22, 22));
+        var arrow = Rect("Arrow", o, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-19, 0), new Vector2(22, 22));
         arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         Picture(arrow, SpriteOf(MenuSprites.Arrow), MenuPalette.Accent, preserveAspect: true);
         dropdown.CaptionText = captionText;
@@ -128,7 +129,9 @@ public sealed partial class MenuKit
     {
         Sliced(o, MenuPalette.Quiet).RaycastTarget = false;
         var fill = Fill("Fill", o, 2f);
-        var image = Sliced(fill, fillColor);
+        // A flat fill: a rounded sprite stretched by the fill would taper at its start.
+        var image = fill.AddComponent<Image>();
+        image.Color = fillColor;
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
         image.RaycastTarget = false;

@@ -65,14 +65,12 @@ public sealed partial class MenuKit
     /// <summary>A rounded panel in <paramref name="color"/>; with <paramref name="edge"/>, a thin amber rim around it.</summary>
     public Image Panel(SceneObject o, Color color, bool edge = false)
     {
-        if (edge)
-        {
-            var rim = Fill("Rim", o, -2f);
-            var rimImage = Sliced(rim, MenuPalette.Edge);
-            rimImage.RaycastTarget = false;
-        }
-        var image = Sliced(o, color);
-        return image;
+        if (!edge) return Sliced(o, color);
+        // Children draw over their parent: the rim is the object's own image and the face its first child.
+        Sliced(o, MenuPalette.Edge);
+        var face = Sliced(Fill("Face", o, 2f), color);
+        face.RaycastTarget = false;
+        return face;
     }
 
     public Image Sliced(SceneObject o, Color color)

@@ -18,6 +18,7 @@ public static class MenuSprites
     public const string Arrow = "Menus/Arrow";
     public const string Tick = "Menus/Tick";
     public const string Glow = "Menus/Glow";
+    public const string Dusk = "Menus/Dusk";
 
     /// <summary>Corner radius of <see cref="Rounded"/>, in pixels of its texture.</summary>
     public const int CornerRadius = 12;
@@ -46,6 +47,24 @@ public static class MenuSprites
             float d = Vector2.Distance(p, new Vector2(32, 32)) / 32f;
             return MathF.Max(0, 1 - d) * MathF.Max(0, 1 - d);
         }, soft: true)));
+        registry.RegisterSprite(new Sprite(Dusk, DuskSky()));
+    }
+
+    // The menus' backdrop: deep slate at the top fading to a warm haze on the horizon (row 0 is the top).
+    private static Texture DuskSky()
+    {
+        const int h = 256;
+        var px = new byte[h * 4];
+        var top = new Vector3(0.03f, 0.06f, 0.08f);
+        var mid = new Vector3(0.09f, 0.15f, 0.17f);
+        var low = new Vector3(0.32f, 0.25f, 0.16f);
+        for (int y = 0; y < h; y++)
+        {
+            float t = y / (h - 1f);
+            var c = t < 0.7f ? Vector3.Lerp(top, mid, t / 0.7f) : Vector3.Lerp(mid, low, (t - 0.7f) / 0.3f);
+            px[y * 4] = (byte)(c.X * 255); px[y * 4 + 1] = (byte)(c.Y * 255); px[y * 4 + 2] = (byte)(c.Z * 255); px[y * 4 + 3] = 255;
+        }
+        return new Texture(Dusk, 1, h, px);
     }
 
     // A ring with four ticks, like the reticle of a scope, so that its spin shows.
@@ -64,17 +83,34 @@ public static class MenuSprites
         return MathF.Max(ring, ticks);
     }
 
+    private static readonly Vector2[] StarPoints = MakeStar(new Vector2(32, 34), 30f, 12.5f);
+
+    // Five sharp points, the top one straight up (texture rows run down).
+    private static Vector2[] MakeStar(Vector2 c, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            pts[i] = c + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+        }
+        return pts;
+    }
+
+    // Signed distance to the star's outline, positive inside.
     private static float StarShape(Vector2 p)
     {
-        var c = new Vector2(32, 34);
-        var d = p - c;
-        float angle = MathF.Atan2(d.X, -d.Y);
-        float sector = MathF.PI * 2f / 5f;
-        float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f);
-        // Radius of the star's outline in this direction: lerp from the outer point to the inner notch.
-        float t = a / (sector / 2f);
-        float radius = 29f * (1 - t) + 12.5f * t;
-        return (radius - d.Length()) * 0.8f;
+        bool inside = false;
+        float nearest = float.MaxValue;
+        for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
+        {
+            var a = StarPoints[i];
+            var b = StarPoints[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            nearest = MathF.Min(nearest, Segment(p, a, b));
+        }
+        return inside ? nearest : -nearest;
     }
 
     private static float LockShape(Vector2 p)

@@ -13,8 +13,11 @@ public sealed class RangeAimLock : Component, IAimLock
     /// <summary>How far the ray reaches, in metres (default 1500).</summary>
     public float range = 1500f;
 
-    /// <summary>Layers the ray meets (default all).</summary>
-    public int mask = LayerMask.All;
+    /// <summary>Layers the ray meets (default all but the gun view's).</summary>
+    public int mask = ~(1 << 8);
+
+    /// <summary>The view the ray leaves from; the scene's main camera when empty.</summary>
+    public Transform? view;
 
     private bool _locked;
     private Vector3 _hit;
@@ -23,10 +26,17 @@ public sealed class RangeAimLock : Component, IAimLock
 
     public Vector3 hitPoint => _hit;
 
+    // The set-up's own detector sits on the view and knows only missions; on a range every rifle asks this one.
+    protected override void OnStart()
+    {
+        foreach (var gun in Engine.FindComponents<Gun>(includeInactive: true)) gun.detector = this;
+    }
+
     protected override void OnLateUpdate()
     {
         _locked = false;
-        var t = Transform;
+        var t = view ?? Engine.Rendering.MainCamera?.Transform;
+        if (t is null) return;
         if (!Engine.Physics.Raycast(t.Position, t.Forward, out var hit, range, mask)) return;
         _hit = hit.Point;
         var target = hit.SceneObject.GetComponentInParent<RangeTarget>();

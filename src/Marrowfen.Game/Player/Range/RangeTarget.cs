@@ -38,7 +38,9 @@ public sealed class RangeTarget : Component
         health -= amount;
         if (health > 0f) return;
         Down = true;
-        var away = Engine.Rendering.MainCamera is { } cam ? Vector3.Normalize(Transform.Position - cam.Transform.Position) : Transform.Forward;
+        // Away from the shooter: the main camera is off while the bullet-time camera watches, so the rifle's view is asked.
+        var from = Engine.FindComponent<GunHandle>()?.ViewCamera?.Transform ?? Engine.Rendering.MainCamera?.Transform;
+        var away = from is not null ? Vector3.Normalize(Transform.Position - from.Position) : -Transform.Forward;
         foreach (var b in bodies)
         {
             if (!b.IsAlive()) continue;
