@@ -31,20 +31,27 @@ public sealed class SniperPolicy : IAutoplayPolicy
     /// <summary>Frames between a push of the mouse and the view settling on it: the push frame, the frame it lands, the look's smoothing.</summary>
     public const float SteerAheadFrames = 4f;
 
+    /// <summary>Metres a second the aim point may rise or sink for a shot to be taken.</summary>
+    public const float MaxRise = 0.15f;
+
     /// <summary>Largest mouse movement put into one frame: a quick, not an instant, swing.</summary>
     public const float MaxMotion = 600f;
 
     private static readonly int NotTheRifle = ~(1 << 8);
 
     private readonly AimPoint _aim;
-    private AIController? _target;
+    // The soldier (an AIController) or the gunship's pilot (a PilotHitbox) being worked.
+    private Component? _target;
     private Vector3 _lastAimPoint;
     private double _lastAimTime;
     private Vector3 _velocity;
+    private Vector3 _lastHead;
+    private float _headRise;
     private float _hiddenFor;
 
     // Soldiers given up on for hiding, and when: they wait their turn behind the others for a while.
-    private readonly Dictionary<AIController, double> _passedOver = new();
+    private readonly Dictionary<Component, double> _passedOver = new();
+    private readonly List<Component> _candidates = new();
 
     /// <summary>Seconds a soldier given up on waits behind the others.</summary>
     public const float PassOverSeconds = 6f;
@@ -123,7 +130,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
             raw.SetKey(Key.LeftShift, true);
             _breathDown = true;
         }
-        bool steady = MathF.Abs(settledX) < tolerance && MathF.Abs(settledY) < tolerance;
+        // A man ducking or rising is not shot at: the round would meet his shoulder or the sky.
+        bool steady = MathF.Abs(settledX) < tolerance && MathF.Abs(settledY) < tolerance && MathF.Abs(_headRise) < MaxRise;
         // What must be in plain view is the man as he stands now; the round meets him where the lead is.
         bool clear = ClearShot(engine, eye, aimPoint);
         if (steady && clear && !_fireDown)
@@ -201,12 +209,15 @@ public sealed class SniperPolicy : IAutoplayPolicy
         }
         if (_target is null)
         {
-            AIController? best = null;
+            _candidates.Clear();
+            for (int i = 0; i < lm.enemies.Count; i++) if (lm.enemies[i] is { } e) _candidates.Add(e);
+            // A gunship is brought down through its pilot.
+            foreach (var pilot in engine.FindComponents<PilotHitbox>()) _candidates.Add(pilot);
+            Component? best = null;
             float bestAngle = float.MaxValue;
             var forward = look.Transform.Forward;
-            for (int i = 0; i < lm.enemies.Count; i++)
+            foreach (var e in _candidates)
             {
-                var e = lm.enemies[i];
                 if (!Alive(e)) continue;
                 var to = AimPointOf(e) - eye;
                 float angle = MathUtil.Angle(forward, to);
@@ -219,6 +230,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
             _target = best;
             _hiddenFor = 0f;
             _lastAimPoint = best.Transform.Position;
+            _lastHead = AimPointOf(best);
+            _headRise = 0f;
             _lastAimTime = engine.Time.TimeSinceStart;
             _velocity = Vector3.Zero;
         }
@@ -231,36 +244,49 @@ public sealed class SniperPolicy : IAutoplayPolicy
             var feet = _target.Transform.Position;
             _velocity = Vector3.Lerp(_velocity, (feet - _lastAimPoint) / dt, 0.3f);
             _lastAimPoint = feet;
+            // How fast the aim point rises or sinks: a man ducking into cover or standing up to fire.
+            _headRise = MathUtil.Lerp(_headRise, (aimPoint.Y - _lastHead.Y) / dt, 0.5f);
+            _lastHead = aimPoint;
             _lastAimTime = now;
             _hiddenFor = ClearShot(engine, eye, aimPoint, _target) ? 0f : _hiddenFor + dt;
         }
         return true;
     }
 
-    private static bool Alive(AIController e) => e.IsAlive() && !e.dead && e.SceneObject.ActiveInHierarchy;
-
-    private Vector3 AimPointOf(AIController unit)
+    private static bool Alive(Component c) => c.IsAlive() && c.SceneObject.ActiveInHierarchy && c switch
     {
+        AIController unit => !unit.dead,
+        PilotHitbox pilot => pilot.Hits == 0,
+        _ => false,
+    };
+
+    private Vector3 AimPointOf(Component target)
+    {
+        if (target is not AIController unit)
+            return target.GetComponent<Collider>() is { } box ? box.Bounds.Center : target.Transform.Position;
         var figure = unit.GetComponent<SoldierFigure>();
         var bone = figure?.Bone(_aim == AimPoint.Head ? HumanBones.Head : HumanBones.Chest);
-        if (bone is not null && bone.GetComponent<Collider>() is { } c) return c.Bounds.Center;
+        // The crown of the head, above a raised rifle and the arm holding it; the middle of the chest.
+        if (bone is not null && bone.GetComponent<Collider>() is { } c)
+            return _aim == AimPoint.Head ? c.Bounds.Center + new Vector3(0f, c.Bounds.Extents.Y * 0.45f, 0f) : c.Bounds.Center;
         if (bone is not null) return bone.Transform.Position;
         return unit.Transform.Position + new Vector3(0f, _aim == AimPoint.Head ? 1.65f : 1.3f, 0f);
     }
 
     private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point) => _target is { } t && ClearShot(engine, eye, point, t);
 
-    /// <summary>The first thing a round from the eye towards <paramref name="point"/> meets is the aimed part of <paramref name="unit"/>.</summary>
-    private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point, AIController unit)
+    /// <summary>The first thing a round from the eye towards <paramref name="point"/> meets is the aimed part of <paramref name="target"/>.</summary>
+    private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point, Component target)
     {
         var to = point - eye;
         float length = to.Length();
         if (length < 0.01f) return false;
         if (!engine.Physics.Raycast(eye, to / length, out RaycastHit hit, length + 2f, NotTheRifle)) return false;
         var o = hit.Collider.SceneObject;
+        if (target is PilotHitbox) return o == target.SceneObject;
         bool head = o.GetComponent<HeadShotDetector>() is not null;
         for (var p = o; p is not null; p = p.Parent)
-            if (p == unit.SceneObject) return _aim == AimPoint.Head ? head : !head;
+            if (p == target.SceneObject) return _aim == AimPoint.Head ? head : !head;
         return false;
     }
 
