@@ -53,6 +53,9 @@ public sealed class AdsSettings : DataAsset
     /// <summary>Whether the player's region asks for consent before ads. Default true.</summary>
     public bool consentRequired = true;
 
+    /// <summary>How large the medium rectangle is drawn against its standard 300 × 250; 0.75 keeps it in the margin beside the menus' panels. Default 1.</summary>
+    public float rectangleScale = 1f;
+
     /// <summary>The advertiser's name the house adverts carry above their headlines.</summary>
     public string brand = "";
 

@@ -161,6 +161,18 @@ public sealed class AdsManagerTests : GameFixture
         Assert.True(ads.IsRewardAdLoaded);
     }
 
+    [Fact]
+    public void An_interstitial_request_before_the_network_is_up_and_the_end_of_initialisation_start_loading_once()
+    {
+        var ads = this.AddAds();
+        Host.AnswerConsent(agree: true);
+        Assert.False(ads.ShowInterstitial()); // before initialisation has completed
+        Host.RunFor(10f);
+
+        Assert.Single(LogMessages, m => m == "Loading the rewarded ad.");
+        Assert.Single(LogMessages, m => m.StartsWith("Interstitial ad loaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1500, false)]
     [InlineData(1501, true)]
@@ -320,7 +332,7 @@ public sealed class AdsManagerTests : GameFixture
         Host.Expect(() => ads.IsRewardAdLoaded, 4f, "no video");
         ads.ShowReward(type);
         Host.RunFor(3f);
-        Host.Press(ads.Network.Showing!.CloseButton);
+        Host.CloseEarly(ads);
         Host.RunFor(15f);
 
         Assert.Null(ads.Network.Showing);
