@@ -83,7 +83,7 @@ public sealed class ProgressNoticeTests : GameFixture
         Assert.Equal(Engine.Localization.GetString("Menus", "SaveNoticeTitle"), TextOf(shade, "Title"));
         Assert.Equal(Engine.Localization.GetString("Menus", reasonKey), TextOf(shade, "Reason"));
         Assert.Equal(Path.GetFullPath(SavePath), TextOf(shade, "Path"));
-        Assert.Equal(SaveLoad.ProgressNotSavedProblem!.Detail, TextOf(shade, "Detail"));
+        Assert.Equal("Details: " + SaveLoad.ProgressNotSavedProblem!.Detail, TextOf(shade, "Detail"));
 
         // The notice holds the screen: a click on a chapter card below it and the back key act only on it.
         Host.RunFor(1.5f);

@@ -28,7 +28,7 @@ public sealed class ProgressNotice : Component
     public const float FadeSeconds = 0.25f;
 
     /// <summary>Size of the dialogue on the 1280 × 720 reference canvas.</summary>
-    public static readonly Vector2 DialogueSize = new(760f, 470f);
+    public static readonly Vector2 DialogueSize = new(760f, 432f);
 
     private static ProgressNotice? _instance;
 
@@ -129,26 +129,28 @@ public sealed class ProgressNotice : Component
         var title = kit.Row("Title", dialogue, 92f, 40f, 32f);
         kit.Words(title, Table, "SaveNoticeTitle", MenuType.Heading, TextAlignment.MiddleCenter, bold: true, color: MenuPalette.Accent);
 
-        var reason = kit.Row("Reason", dialogue, 140f, 116f, 44f);
+        var reason = kit.Row("Reason", dialogue, 140f, 92f, 44f);
         kit.Words(reason, Table, problem.Kind == SaveProblemKind.CannotRead ? "SaveNoticeCannotRead" : "SaveNoticeDamaged",
             MenuType.Small, TextAlignment.UpperLeft).Wrap = true;
 
-        var where = kit.Row("Where", dialogue, 262f, 24f, 44f);
+        var where = kit.Row("Where", dialogue, 238f, 24f, 44f);
         kit.Words(where, Table, "SaveNoticeWhere", MenuType.Tiny, TextAlignment.MiddleLeft, bold: true, color: MenuPalette.InkDim);
-        var path = kit.Row("Path", dialogue, 288f, 46f, 40f);
+        var path = kit.Row("Path", dialogue, 264f, 44f, 40f);
         kit.Sliced(path, MenuPalette.Panel).RaycastTarget = false;
         kit.LabelIn(path, problem.FilePath, MenuType.Tiny, TextAlignment.MiddleLeft, color: MenuPalette.Ink, inset: 10f).Wrap = true;
 
         // The system's own words stay as they are: they are what support asks for.
-        var detail = kit.Row("Detail", dialogue, 338f, 36f, 44f);
-        var detailText = kit.Label(detail, problem.Detail, MenuType.Tiny, TextAlignment.UpperLeft, color: MenuPalette.InkDim);
-        detailText.Wrap = true;
+        var detail = kit.Row("Detail", dialogue, 314f, 34f, 44f);
+        kit.Label(detail, DetailLine(problem.Detail), MenuType.Tiny, TextAlignment.UpperLeft, color: MenuPalette.InkDim).Wrap = true;
 
         var button = kit.Rect("Dismiss", dialogue, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(300f, 54f));
         Dismiss = kit.Button(button, Table, "SaveNoticeDismiss", ButtonLook.Primary);
         Dismiss.OnClick.AddListener(Close);
         Log.Info("Told the player that progress is not being saved");
     }
+
+    private string DetailLine(string detail) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Engine.Localization.GetString(Table, "SaveNoticeDetails"), detail);
 
     private void FadeIn()
     {
