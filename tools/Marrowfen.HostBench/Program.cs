@@ -1,24 +1,57 @@
 using System.Diagnostics;
 using Marrowfen.Desktop;
 using Marrowfen.Desktop.Rendering;
+using Marrowfen.Game.AI;
 using Marrowfen.HostBench;
 
-// The host benchmark: the showcase grown to 500 lit meshes and 60 widgets, drawn by the host for 600
-// frames, against a bare raylib loop issuing the same draws, in the same window and the same run.
-// Blocks of the two alternate so that drift of the machine touches both alike.
-//   dotnet run -c Release --project tools/Marrowfen.HostBench [-- frames]
-int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 600;
+// The host benchmark: a frame drawn by the host, against a bare raylib loop issuing the same draws, in the
+// same window and the same run. Blocks of the two alternate so that drift of the machine touches both alike.
+// Without a scene it measures the showcase grown to 500 lit meshes and 60 widgets; with one it measures
+// that scene or mission during its fight (briefings ended, soldiers firing).
+//   dotnet run -c Release --project tools/Marrowfen.HostBench [-- [frames] [--frames N] [--scene NAME | --mission NAME] [--wait SECONDS]]
 const int Block = 100, Warmup = 800, LitTarget = 500, WidgetTarget = 60;
+const double RatioTarget = 1.15, FrameRateTarget = 60;
+
+if (!BenchArguments.TryParse(args, out var bench, out var problems))
+{
+    foreach (var p in problems) Console.Error.WriteLine("hostbench: " + p);
+    return 2;
+}
 
 using var data = new TemporaryFolder("marrowfen-hostbench-");
-using var host = new DesktopHost(new DesktopOptions { DataFolder = data.Path, Silent = true, Unthrottled = true });
-host.Open();
+using var host = new DesktopHost(new DesktopOptions
+{
+    DataFolder = data.Path,
+    Silent = true,
+    Unthrottled = true,
+    StartScene = bench.Scene,
+    StartMission = bench.Mission,
+});
+try { host.Open(); }
+catch (UnknownMissionException e)
+{
+    Console.Error.WriteLine("hostbench: " + e.Message);
+    return 2;
+}
 var engine = host.Engine;
 for (int i = 0; i < 5; i++) host.Frame(1f / 60f);
-SceneGrowth.GrowMeshes(engine, LitTarget);
-SceneGrowth.GrowWidgets(engine, WidgetTarget);
-// Long enough for the figure to run through its whole routine: each animation warms up the first time it plays.
-for (int i = 0; i < Warmup; i++) host.Frame(1f / 60f);
+string subject;
+if (bench.Measured is null)
+{
+    SceneGrowth.GrowMeshes(engine, LitTarget);
+    SceneGrowth.GrowWidgets(engine, WidgetTarget);
+    subject = $"grown showcase: lit meshes {SceneGrowth.LitMeshes(engine)}, widgets {SceneGrowth.Widgets(engine)}";
+}
+else
+{
+    var waited = FightWait.Run(engine, bench.WaitSeconds, out int taps);
+    subject = waited is { } s
+        ? $"{bench.Measured} in scene \"{engine.ActiveScene.Name}\": fight on after {s:F1} game seconds ({taps} taps on a start button)"
+        : $"{bench.Measured} in scene \"{engine.ActiveScene.Name}\": NO FIGHT within {bench.WaitSeconds:F0} seconds, measured as it stands";
+}
+// Long enough for everything on screen to play once: each animation and effect warms up the first time it runs.
+int warmup = bench.Measured is null ? Warmup : Math.Min(Warmup, 300);
+for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
 
 var trace = new DrawTrace();
 DrawTrace.Current = trace;
@@ -27,13 +60,15 @@ DrawTrace.Current = null;
 using var bare = new BareLoop(trace);
 for (int i = 0; i < 30; i++) bare.Frame();
 
+var units = UnitRegistry.For(engine);
+int shotsBefore = units.ShotsFired;
 double hostSeconds = 0, bareSeconds = 0;
 long hostAllocated = 0;
 int hostFrames = 0, bareFrames = 0;
 var clock = new Stopwatch();
-while (hostFrames < frames)
+while (hostFrames < bench.Frames)
 {
-    int n = Math.Min(Block, frames - hostFrames);
+    int n = Math.Min(Block, bench.Frames - hostFrames);
     long before = GC.GetAllocatedBytesForCurrentThread();
     clock.Restart();
     for (int i = 0; i < n; i++) host.Frame(1f / 60f);
@@ -48,10 +83,14 @@ while (hostFrames < frames)
 }
 
 double hostMs = hostSeconds * 1000 / hostFrames, bareMs = bareSeconds * 1000 / bareFrames;
+double fps = 1000 / hostMs, ratio = hostMs / bareMs, bytes = (double)hostAllocated / hostFrames;
 // A fresh data folder starts at the game's default quality, as a player's first start does.
-Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")})");
-Console.WriteLine($"lit meshes {SceneGrowth.LitMeshes(engine)}, widgets {SceneGrowth.Widgets(engine)}, mesh draws per frame {trace.Meshes.Count}, 2D quads {trace.Vertices2D.Count / 4}, glyphs {trace.Glyphs.Count}");
-Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame, {(double)hostAllocated / hostFrames:F1} bytes allocated per frame");
+Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")}), {engine.App.ScreenWidth}x{engine.App.ScreenHeight}");
+Console.WriteLine(subject);
+Console.WriteLine($"objects {engine.Stats.ObjectCount}, mesh draws per frame {trace.Meshes.Count}, 3D quads {trace.Vertices3D.Count / 4}, 2D quads {trace.Vertices2D.Count / 4}, glyphs {trace.Glyphs.Count}; soldiers' shots while measured {units.ShotsFired - shotsBefore}");
+Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame ({fps:F1} frames per second), {bytes:F1} bytes allocated per frame");
 Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame");
-Console.WriteLine($"host / bare: {hostMs / bareMs:F3} (target at most 1.3)");
-return hostMs / bareMs <= 1.3 ? 0 : 1;
+Console.WriteLine($"host / bare: {ratio:F3} (target at most {RatioTarget}); frames per second target at least {FrameRateTarget}; bytes per frame target 0");
+bool met = ratio <= RatioTarget && (bench.Measured is null || (fps >= FrameRateTarget && hostAllocated == 0));
+Console.WriteLine(met ? "targets met" : "targets MISSED");
+return met ? 0 : 1;

@@ -108,6 +108,26 @@ public sealed class SniperControlsTests : GameFixture
     }
 
     [Fact]
+    public void In_a_mission_the_overlay_takes_the_pause_key_and_its_resume_button_gives_the_cursor_back()
+    {
+        var rig = Rig();
+        var menu = Engine.CreateObject("PauseMenu", active: false);
+        var overlay = Add<Marrowfen.Game.Hud.OverlyUI>("Overlay", o => o.pauseMenu = menu);
+        Host.Step();
+
+        Host.TapKey(Key.Escape);
+        Assert.True(GameManager.Paused);
+        Assert.True(menu.ActiveSelf);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.False(rig.Input.OwnPause);
+
+        overlay.ResumeButton();
+        Host.Step();
+        Assert.False(GameManager.Paused);
+        Assert.True(Engine.Input.CursorLocked);
+    }
+
+    [Fact]
     public void A_remapped_binding_is_kept_and_drives_the_rifle()
     {
         Engine.Input.AddBinding(new InputBinding("Zoom") { PositiveKeys = [Key.E] });

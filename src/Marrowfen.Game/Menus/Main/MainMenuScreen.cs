@@ -75,6 +75,7 @@ public sealed class MainMenuScreen : Component
 
         ExitDialogue = ExitPanel(kit, canvas, manager, back);
         LanguagePanel = LanguagePicker(kit, canvas, menu);
+        ScreenFade.Over(kit, SceneObject);
 
         back.menu = menu;
         back.languagePanel = LanguagePanel;

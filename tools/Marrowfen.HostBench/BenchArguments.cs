@@ -1,0 +1,46 @@
+using Marrowfen.Desktop;
+
+namespace Marrowfen.HostBench;
+
+/// <summary>
+/// The benchmark's command line. "--scene NAME" and "--mission NAME" are the desktop's own options (read by
+/// its parser, a scene checked against the catalogue); the benchmark adds the number of timed frames (a bare
+/// number, as before, or "--frames N") and "--wait SECONDS", the most game time it waits for the fight.
+/// </summary>
+internal sealed class BenchArguments
+{
+    public int Frames { get; private init; } = 600;
+    public double WaitSeconds { get; private init; } = 180;
+    public string? Scene { get; private init; }
+    public string? Mission { get; private init; }
+
+    /// <summary>What is measured, in words ("mission \"Border Watch\""), or null for the grown showcase.</summary>
+    public string? Measured => Mission is { } m ? $"mission \"{m}\"" : Scene is { } s ? $"scene \"{s}\"" : null;
+
+    public static bool TryParse(IReadOnlyList<string> args, out BenchArguments bench, out List<string> problems)
+    {
+        problems = new List<string>();
+        var desktop = new List<string>();
+        int frames = 600;
+        double wait = 180;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            bool hasValue = i + 1 < args.Count;
+            if (i == 0 && int.TryParse(a, out int bare) && bare > 0) frames = bare;
+            else if (a == "--frames" && hasValue && int.TryParse(args[++i], out int n) && n > 0) frames = n;
+            else if (a == "--frames") problems.Add("--frames wants a positive number of frames");
+            else if (a == "--wait" && hasValue && double.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out double w) && w > 0) wait = w;
+            else if (a == "--wait") problems.Add("--wait wants a positive number of game seconds");
+            else desktop.Add(a);
+        }
+        var options = DesktopOptions.FromArguments(desktop, out var desktopProblems);
+        problems.AddRange(desktopProblems);
+        if (options.StartScene is { } scene && SceneOption.Check(scene, SceneOption.LoadCatalogue(options.ContentRoot)) is { } unknown)
+            problems.Add(unknown);
+        if (options.StartScene is not null && options.StartMission is not null)
+            problems.Add("measure a scene or a mission, not both");
+        bench = new BenchArguments { Frames = frames, WaitSeconds = wait, Scene = options.StartScene, Mission = options.StartMission };
+        return problems.Count == 0;
+    }
+}
