@@ -108,6 +108,22 @@ public sealed class SniperInputController : InputController
         return look;
     }
 
+    /// <summary>
+    /// The mouse motion, in screen pixels (x right, y down), that turns the view by <paramref name="yawDegrees"/>
+    /// to the right and <paramref name="pitchDegrees"/> up at the look multipliers of this frame (which the
+    /// rifle sets from its zoom). For players of the game's own input path, such as the autoplayer: inject it
+    /// as mouse motion and the view settles there over the look controller's smoothing.
+    /// </summary>
+    public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
+    {
+        if (!Look.IsAlive()) return Vector2.Zero;
+        float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
+        float perPixel = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase;
+        float x = perPixel * Look.SensitivityX * Look.SensitivityMultiplierX;
+        float y = perPixel * Look.SensitivityY * Look.SensitivityMultiplierY;
+        return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
+    }
+
     protected override Vector2 Sway()
     {
         BreathSway = ComputeSway(Handle, GameManager.Instance?.breathValue ?? breathControl?.BreathValue ?? BreathControl.Normal, (float)Time.TimeSinceStart);

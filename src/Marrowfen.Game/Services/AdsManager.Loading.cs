@@ -16,6 +16,9 @@ public sealed partial class AdsManager
     /// <summary>Starts loading every kind, each after its delay. Runs once consent allows ads and the network is up.</summary>
     public void InitializeAds()
     {
+        // Asked for by the first interstitial request and by the end of initialisation alike: once is enough,
+        // a second start would load every slot twice.
+        if (isAdsInitialized) return;
         try
         {
             // After a consent error the network was never started; an earlier answer still allows ads.

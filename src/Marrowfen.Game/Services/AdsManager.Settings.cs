@@ -53,6 +53,9 @@ public sealed partial class AdsManager
             WatchToTheEnd = Word("WatchToTheEnd"),
             RewardEarned = Word("RewardEarned"),
             Close = Word("Close"),
+            CloseWarning = Word("CloseWarning"),
+            KeepWatching = Word("KeepWatching"),
+            CloseAnyway = Word("CloseAnyway"),
         };
         Consent.Texts = new ConsentTexts
         {

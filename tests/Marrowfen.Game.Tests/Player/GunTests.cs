@@ -266,6 +266,26 @@ public sealed class GunTests : GameFixture
     }
 
     [Fact]
+    public void Bullet_time_switches_the_rifles_own_view_even_when_another_camera_is_tagged_main()
+    {
+        var cinematic = Engine.CreateObject("Cinematic");
+        cinematic.Tag = Marrowfen.Engine.Rendering.Camera.MainCameraTag;
+        var cinematicCam = cinematic.AddComponent<Marrowfen.Engine.Rendering.Camera>();
+        Host.Step();
+        var rig = Rig();
+        cinematicCam.Enabled = false;
+        rig.Detector.Locked = true;
+        rig.Detector.Point = new Vector3(0f, 1.6f, 30f);
+        Host.RunFor(0.3f);
+
+        rig.Gun.Shoot();
+        Assert.False(rig.View.Enabled);
+        Assert.True(Host.RunUntil(() => !rig.ActionCam.Flying, 10f));
+        Assert.True(rig.View.Enabled);
+        Assert.False(cinematicCam.Enabled);
+    }
+
+    [Fact]
     public void Putting_the_player_away_mid_flight_hands_the_time_scale_back()
     {
         var rig = Rig();

@@ -42,6 +42,7 @@ public sealed class SniperTemplateTests : GameFixture
         Host.RunFor(0.3f);
         holder.Shoot();
         Assert.IsType<Marrowfen.Game.AI.AllyDetector>(holder.CurrentGun.detector);
+        Assert.True(holder.CurrentGun.muzzleFlash!.SceneObject.ActiveSelf, "the muzzle flashes");
         Assert.Same(holder.ViewCamera!.SceneObject, holder.CurrentGun.detector!.SceneObject);
     }
 

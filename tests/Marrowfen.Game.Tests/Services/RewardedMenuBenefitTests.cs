@@ -54,7 +54,7 @@ public sealed class RewardedMenuBenefitTests : GameFixture
         var (gm, map) = OpenMap();
         map.RewardBasedLevelUnlocked();
         Host.RunFor(3f);
-        Host.Press(_ads.Network.Showing!.CloseButton);
+        Host.CloseEarly(_ads);
         Host.RunFor(12f);
 
         Assert.False(gm.tempLevelsUnlock);

@@ -90,6 +90,8 @@ public sealed class ChapterSelect : Component
     {
         if (animating || levelData is null) return;
         GameManager.Instance?.SetCurrentLevelData(levelData);
+        // A second press restarts the wait rather than loading the map twice.
+        CancelInvoke(nameof(DelayPlay));
         Invoke(nameof(DelayPlay), delay);
     }
 
