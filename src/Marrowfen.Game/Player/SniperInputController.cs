@@ -105,6 +105,7 @@ public sealed class SniperInputController : InputController
             float scale = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase / InputBindings.MouseLookScale;
             look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * scale;
         }
+        if (GameManager.Instance is { InvertY: true }) look.Y = -look.Y;
         return look;
     }
 
@@ -121,6 +122,7 @@ public sealed class SniperInputController : InputController
         float perPixel = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase;
         float x = perPixel * Look.SensitivityX * Look.SensitivityMultiplierX;
         float y = perPixel * Look.SensitivityY * Look.SensitivityMultiplierY;
+        if (GameManager.Instance is { InvertY: true }) y = -y;
         return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
     }
 

@@ -140,4 +140,51 @@ public sealed class SniperControlsTests : GameFixture
         Host.Step();
         Assert.True(rig.Gun.Zooming);
     }
+    [Fact]
+    public void The_field_of_view_and_scoped_sensitivity_settings_apply_at_once()
+    {
+        var rig = Rig();
+        var gm = GameManager.Instance!;
+        gm.FieldOfViewSet(80f);
+        Host.Step(120);
+        Assert.Equal(80f, rig.View.FieldOfView, 1);
+
+        // Changed while playing, the unscoped view follows without a restart.
+        gm.FieldOfViewSet(55f);
+        Host.Step(120);
+        Assert.Equal(55f, rig.View.FieldOfView, 1);
+
+        rig.Gun.Zooming = true;
+        Host.Step(60);
+        float atDefault = rig.Look.SensitivityMultiplierX;
+        gm.ScopedSensitivitySet(1f);
+        Host.Step();
+        Assert.Equal(2f * atDefault, rig.Look.SensitivityMultiplierX, 3);
+        Assert.Equal(2f * atDefault, rig.Look.SensitivityMultiplierY, 3);
+
+        // Unscoped, the ordinary multiplier is untouched by the scoped setting.
+        rig.Gun.Zooming = false;
+        Host.Step();
+        Assert.Equal(rig.Gun.MouseSensitive, rig.Look.SensitivityMultiplierX);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.5f)]
+    public void Mouse_up_raises_the_view_unless_invert_y_is_on_and_the_sensitivity_setting_scales_it(bool invert, float sensitivity)
+    {
+        var rig = Rig();
+        var gm = GameManager.Instance!;
+        gm.InvertYSet(invert);
+        gm.gss.sensitivity = sensitivity;
+        // Screen y runs down: moving the mouse away from the player is negative motion.
+        Engine.Input.Raw.AddMotion(0f, -20f);
+        Host.Step(30);
+        float expected = 20f * 0.01f * 15f * (sensitivity + SniperInputController.SensitivityBase) / SniperInputController.SensitivityBase;
+        Assert.Equal(invert ? -expected : expected, rig.Look.Pitch, 1);
+        // The autoplayer's motion for a pitch agrees with the setting.
+        Assert.Equal(invert ? 20f : -20f, rig.Input.MouseMotionFor(0f, expected).Y, 1);
+    }
 }
