@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Marrowfen.HostBench;
 
 /// <summary>
-/// The same frame drawn straight through raylib from a recorded trace: the cameras' clears and sky, the
-/// mesh draws with the lit shader, the 3D quads, and the 2D quads and glyphs in their order. No engine,
+/// The same frame drawn straight through raylib from a recorded trace: the cameras' clears, the
+/// mesh draws with the lit shader and the sky between the opaque and the see-through ones, the 3D quads, and the 2D quads and glyphs in their order. No engine,
 /// no scene, no layout: what a hand-written loop would issue for the picture.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
@@ -39,22 +39,6 @@ internal sealed unsafe class BareLoop : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
             Rlgl.DisableScissorTest();
-            if (v.Camera.ClearMode == Marrowfen.Engine.Rendering.ClearMode.Skybox)
-            {
-                _sky.Set(_sky.ViewportRect, new Vector4(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight));
-                _sky.Set(_sky.CamForward, v.Forward);
-                _sky.Set(_sky.CamRight, v.Right);
-                _sky.Set(_sky.CamUp, v.Up);
-                _sky.Set(_sky.TanHalfFov, new Vector2(v.TanX, v.TanY));
-                _sky.Set(_sky.SkyTop, new Vector3(s.skyTop.R, s.skyTop.G, s.skyTop.B));
-                _sky.Set(_sky.SkyHorizon, new Vector3(s.skyHorizon.R, s.skyHorizon.G, s.skyHorizon.B));
-                _sky.Set(_sky.SkyBottom, new Vector3(s.skyBottom.R, s.skyBottom.G, s.skyBottom.B));
-                _sky.Set(_sky.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
-                _sky.Set(_sky.HorizonFog, 1f);
-                Raylib.BeginShaderMode(_sky.Shader);
-                Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
-                Raylib.EndShaderMode();
-            }
             Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Axes.Forward, Up = Axes.Up, FovY = 60, Projection = CameraProjection.Perspective });
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.View));
@@ -65,18 +49,21 @@ internal sealed unsafe class BareLoop : IDisposable
             _lit.Set(_lit.AmbientGround, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientGroundGain);
             _lit.Set(_lit.ViewPosition, v.Position);
             _lit.Set(_lit.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
-            _lit.Set(_lit.FogMode, 2);
+            _lit.Set(_lit.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { Marrowfen.Engine.Rendering.FogMode.Linear => 1, Marrowfen.Engine.Rendering.FogMode.Exponential => 2, _ => 3 });
             _lit.Set(_lit.FogDensity, s.fogDensity);
+            _lit.Set(_lit.FogStart, s.fogStart);
+            _lit.Set(_lit.FogEnd, s.fogEnd);
             bool depthOff = false;
             for (int i = cam.FirstMesh; i < cam.FirstMesh + cam.MeshCount; i++)
             {
                 var m = _trace.Meshes[i];
-                if (m.Transparent && !depthOff) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthOff = true; }
+                if (m.Transparent && !depthOff) { Sky(cam); Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthOff = true; }
                 _lit.SetSurface(m.Lit, m.Fogged);
                 _material.Maps[0].Color = m.Color;
                 _material.Maps[0].Texture = m.Texture;
                 Raylib.DrawMesh(m.Piece, _material, m.Transform);
             }
+            if (!depthOff) Sky(cam);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
@@ -119,6 +106,40 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The sky after the opaque meshes, at the far plane, as the host draws it.</summary>
+    private void Sky(in DrawTrace.CameraRecord cam)
+    {
+        var v = cam.View;
+        if (v.Camera.ClearMode != Marrowfen.Engine.Rendering.ClearMode.Skybox) return;
+        var s = _trace.Settings!;
+        _sky.Set(_sky.ViewportRect, new Vector4(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight));
+        _sky.Set(_sky.CamForward, v.Forward);
+        _sky.Set(_sky.CamRight, v.Right);
+        _sky.Set(_sky.CamUp, v.Up);
+        _sky.Set(_sky.TanHalfFov, new Vector2(v.TanX, v.TanY));
+        _sky.Set(_sky.SkyTop, new Vector3(s.skyTop.R, s.skyTop.G, s.skyTop.B));
+        _sky.Set(_sky.SkyHorizon, new Vector3(s.skyHorizon.R, s.skyHorizon.G, s.skyHorizon.B));
+        _sky.Set(_sky.SkyBottom, new Vector3(s.skyBottom.R, s.skyBottom.G, s.skyBottom.B));
+        _sky.Set(_sky.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
+        _sky.Set(_sky.HorizonFog, s.fogEnabled ? 1f : 0f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_sky.Shader);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawGlyph(int i)

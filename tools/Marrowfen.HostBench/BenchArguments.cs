@@ -3,7 +3,7 @@ using Marrowfen.Desktop;
 namespace Marrowfen.HostBench;
 
 /// <summary>
-/// The benchmark's command line. "--scene NAME" and "--mission NAME" are the desktop's own options (read by
+/// The benchmark's command line. "--scene NAME", "--mission NAME" and "--size WxH" are the desktop's own options (read by
 /// its parser, a scene checked against the catalogue); the benchmark adds the number of timed frames (a bare
 /// number, as before, or "--frames N") and "--wait SECONDS", the most game time it waits for the fight.
 /// </summary>
@@ -13,6 +13,8 @@ internal sealed class BenchArguments
     public double WaitSeconds { get; private init; } = 180;
     public string? Scene { get; private init; }
     public string? Mission { get; private init; }
+    public int Width { get; private init; } = 1280;
+    public int Height { get; private init; } = 720;
 
     /// <summary>What is measured, in words ("mission \"Border Watch\""), or null for the grown showcase.</summary>
     public string? Measured => Mission is { } m ? $"mission \"{m}\"" : Scene is { } s ? $"scene \"{s}\"" : null;
@@ -40,7 +42,7 @@ internal sealed class BenchArguments
             problems.Add(unknown);
         if (options.StartScene is not null && options.StartMission is not null)
             problems.Add("measure a scene or a mission, not both");
-        bench = new BenchArguments { Frames = frames, WaitSeconds = wait, Scene = options.StartScene, Mission = options.StartMission };
+        bench = new BenchArguments { Frames = frames, WaitSeconds = wait, Scene = options.StartScene, Mission = options.StartMission, Width = options.Width, Height = options.Height };
         return problems.Count == 0;
     }
 }

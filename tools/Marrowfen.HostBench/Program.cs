@@ -26,6 +26,8 @@ using var host = new DesktopHost(new DesktopOptions
     Unthrottled = true,
     StartScene = bench.Scene,
     StartMission = bench.Mission,
+    Width = bench.Width,
+    Height = bench.Height,
 });
 try { host.Open(); }
 catch (UnknownMissionException e)
@@ -44,9 +46,9 @@ if (bench.Measured is null)
 }
 else
 {
-    var waited = FightWait.Run(engine, bench.WaitSeconds, out int taps);
+    var waited = FightWait.Run(engine, bench.WaitSeconds, out int taps, out bool quiet);
     subject = waited is { } s
-        ? $"{bench.Measured} in scene \"{engine.ActiveScene.Name}\": fight on after {s:F1} game seconds ({taps} taps on a start button)"
+        ? $"{bench.Measured} in scene \"{engine.ActiveScene.Name}\": {(quiet ? "briefing over, targets that do not shoot," : "fight on")} after {s:F1} game seconds ({taps} taps on a button)"
         : $"{bench.Measured} in scene \"{engine.ActiveScene.Name}\": NO FIGHT within {bench.WaitSeconds:F0} seconds, measured as it stands";
 }
 // Long enough for everything on screen to play once: each animation and effect warms up the first time it runs.
@@ -62,7 +64,8 @@ for (int i = 0; i < 30; i++) bare.Frame();
 
 var units = UnitRegistry.For(engine);
 int shotsBefore = units.ShotsFired;
-double hostSeconds = 0, bareSeconds = 0;
+double hostSeconds = 0, bareSeconds = 0, hostCpu = 0, bareCpu = 0;
+var process = Process.GetCurrentProcess();
 long hostAllocated = 0;
 int hostFrames = 0, bareFrames = 0;
 var clock = new Stopwatch();
@@ -70,15 +73,21 @@ while (hostFrames < bench.Frames)
 {
     int n = Math.Min(Block, bench.Frames - hostFrames);
     long before = GC.GetAllocatedBytesForCurrentThread();
+    var cpu = process.TotalProcessorTime;
     clock.Restart();
     for (int i = 0; i < n; i++) host.Frame(1f / 60f);
     hostSeconds += clock.Elapsed.TotalSeconds;
+    process.Refresh();
+    hostCpu += (process.TotalProcessorTime - cpu).TotalSeconds;
     hostAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
     hostFrames += n;
 
+    cpu = process.TotalProcessorTime;
     clock.Restart();
     for (int i = 0; i < n; i++) bare.Frame();
     bareSeconds += clock.Elapsed.TotalSeconds;
+    process.Refresh();
+    bareCpu += (process.TotalProcessorTime - cpu).TotalSeconds;
     bareFrames += n;
 }
 
@@ -87,9 +96,12 @@ double fps = 1000 / hostMs, ratio = hostMs / bareMs, bytes = (double)hostAllocat
 // A fresh data folder starts at the game's default quality, as a player's first start does.
 Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")}), {engine.App.ScreenWidth}x{engine.App.ScreenHeight}");
 Console.WriteLine(subject);
-Console.WriteLine($"objects {engine.Stats.ObjectCount}, mesh draws per frame {trace.Meshes.Count}, 3D quads {trace.Vertices3D.Count / 4}, 2D quads {trace.Vertices2D.Count / 4}, glyphs {trace.Glyphs.Count}; soldiers' shots while measured {units.ShotsFired - shotsBefore}");
-Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame ({fps:F1} frames per second), {bytes:F1} bytes allocated per frame");
-Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame");
+long triangles = 0;
+foreach (var m in trace.Meshes) triangles += m.Piece.TriangleCount;
+Console.WriteLine($"objects {engine.Stats.ObjectCount}, mesh draws per frame {trace.Meshes.Count} ({triangles} triangles), 3D quads {trace.Vertices3D.Count / 4}, 2D quads {trace.Vertices2D.Count / 4}, glyphs {trace.Glyphs.Count}; soldiers' shots while measured {units.ShotsFired - shotsBefore}");
+// Processor time counts the software rasterizer's threads too: on a busy machine it moves less than the clock.
+Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame ({fps:F1} frames per second), {hostCpu * 1000 / hostFrames:F1} ms of processor time per frame, {bytes:F1} bytes allocated per frame");
+Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame, {bareCpu * 1000 / bareFrames:F1} ms of processor time per frame");
 Console.WriteLine($"host / bare: {ratio:F3} (target at most {RatioTarget}); frames per second target at least {FrameRateTarget}; bytes per frame target 0");
 bool met = ratio <= RatioTarget && (bench.Measured is null || (fps >= FrameRateTarget && hostAllocated == 0));
 Console.WriteLine(met ? "targets met" : "targets MISSED");

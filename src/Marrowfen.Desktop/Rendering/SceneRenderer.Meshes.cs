@@ -20,9 +20,38 @@ internal sealed unsafe partial class SceneRenderer
         public int Compare(TransparentDraw a, TransparentDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     }
 
+    private struct OpaqueDraw
+    {
+        /// <summary>Squared distance from the eye to the nearest point of the renderer's bounds (0 inside them).</summary>
+        public float NearSquared;
+        /// <summary>Place in the registry's order, which breaks ties so that equal keys draw as they always did.</summary>
+        public int Order;
+        public MeshRenderer Renderer;
+        /// <summary>-1 for the renderer's own mesh, else the index of a model part.</summary>
+        public int Part;
+    }
+
+    private readonly struct NearFirst : IComparer<OpaqueDraw>
+    {
+        public int Compare(OpaqueDraw a, OpaqueDraw b)
+        {
+            int c = a.NearSquared.CompareTo(b.NearSquared);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+
+    private OpaqueDraw[] _opaque = new OpaqueDraw[256];
+    private int _opaqueCount;
+
+    /// <summary>
+    /// The opaque meshes the camera sees, nearest first: whatever a near shape hides then fails the depth
+    /// test before its pixels are shaded, which on a software rasterizer is most of the frame's cost. The
+    /// ground (the eye stands within its bounds) goes first, then the field from the eye outwards.
+    /// </summary>
     private void DrawOpaque(in CameraView view, RenderRegistry registry)
     {
         _transparentCount = 0;
+        _opaqueCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -31,26 +60,47 @@ internal sealed unsafe partial class SceneRenderer
             var bounds = r.WorldBounds;
             var center = bounds.Center;
             if (!view.SphereVisible(center, bounds.Extents.Length())) { Culled++; continue; }
-            var world = r.WorldMatrix;
             float distanceSquared = Vector3.DistanceSquared(center, view.Position);
+            float nearSquared = Vector3.DistanceSquared(Vector3.Clamp(view.Position, bounds.Min, bounds.Max), view.Position);
 
-            if (r.MeshForDrawing is { } mesh)
+            if (r.MeshForDrawing is not null)
             {
                 var material = r.Material;
                 if (material.IsTransparent) Queue(r, -1, distanceSquared, material);
-                else DrawMesh(mesh, material, world);
+                else Keep(r, -1, nearSquared);
             }
             if (r.Model is { } model)
             {
                 var parts = model.Parts;
                 for (int p = 0; p < parts.Count; p++)
                 {
-                    var part = parts[p];
-                    if (part.Material.IsTransparent) { Queue(r, p, distanceSquared, part.Material); continue; }
-                    DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world);
+                    if (parts[p].Material.IsTransparent) Queue(r, p, distanceSquared, parts[p].Material);
+                    else Keep(r, p, nearSquared);
                 }
             }
         }
+
+        _opaque.AsSpan(0, _opaqueCount).Sort(new NearFirst());
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            ref var d = ref _opaque[i];
+            var r = d.Renderer;
+            var world = r.WorldMatrix;
+            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world);
+            else
+            {
+                var part = r.Model!.Parts[d.Part];
+                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world);
+            }
+            d.Renderer = null!;
+        }
+    }
+
+    private void Keep(MeshRenderer r, int part, float nearSquared)
+    {
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        int order = _opaqueCount++;
+        _opaque[order] = new OpaqueDraw { NearSquared = nearSquared, Order = order, Renderer = r, Part = part };
     }
 
     private void Queue(MeshRenderer r, int part, float distanceSquared, Marrowfen.Engine.Rendering.Material material)

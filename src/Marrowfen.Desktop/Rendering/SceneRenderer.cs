@@ -64,7 +64,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 trace.Settings = registry.Settings;
                 trace.Cameras.Add(new DrawTrace.CameraRecord { View = view, FirstMesh = trace.Meshes.Count, FirstQuad3D = trace.Vertices3D.Count });
             }
-            Clear(view, registry.Settings);
+            Clear(view);
             DrawWorld(view, registry);
             if (trace is not null)
             {
@@ -78,7 +78,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _gpu.EndFrame();
     }
 
-    private void Clear(in CameraView view, RenderSettings settings)
+    private static void Clear(in CameraView view)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -99,9 +99,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 break;
         }
         Rlgl.DisableScissorTest();
-        if (view.Camera.ClearMode == ClearMode.Skybox) DrawSky(view, settings);
     }
 
+    /// <summary>
+    /// The sky, after the opaque meshes: a rectangle over the viewport at the far plane, so the depth test
+    /// leaves it only the pixels no shape covers and none of its work is drawn over. The picture is the
+    /// one a sky painted first would give; see-through shapes and effects come after it as before.
+    /// </summary>
     private void DrawSky(in CameraView view, RenderSettings s)
     {
         _sky.Set(_sky.ViewportRect, new Vector4(view.PixelX, view.PixelY, view.PixelWidth, view.PixelHeight));
@@ -114,12 +118,29 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _sky.Set(_sky.SkyBottom, Rgb(s.skyBottom));
         _sky.Set(_sky.FogColor, Rgb(s.fogColor));
         _sky.Set(_sky.HorizonFog, s.fogEnabled ? 1f : 0f);
-        var r = view.ScreenRect;
-        int top = (int)MathF.Round(Raylib.GetScreenHeight() - r.YMax);
-        Raylib.BeginShaderMode(_sky.Shader);
-        Raylib.DrawRectangle((int)MathF.Round(r.X), top, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height), Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        DrawSkyQuad(_sky.Shader);
         DrawCalls++;
+    }
+
+    /// <summary>The viewport-filling rectangle the sky shader places at the far plane (its corners are given in clip space).</summary>
+    internal static void DrawSkyQuad(Shader sky)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(sky);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawWorld(in CameraView view, RenderRegistry registry)
@@ -133,6 +154,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetLighting(view, registry);
 
         DrawOpaque(view, registry);
+        if (view.Camera.ClearMode == ClearMode.Skybox) DrawSky(view, registry.Settings);
         DrawTransparent(view);
         DrawEffects(view, registry);
 

@@ -85,7 +85,7 @@ internal sealed partial class DocumentBuild
         {
             if (c[i] >= range.Min && c[i] <= range.Max) continue;
             given ??= Text(c);
-            c[i] = (float)Math.Clamp(c[i], range.Min, range.Max);
+            c[i] = (float)Math.Clamp(float.IsNaN(c[i]) ? 0.0 : c[i], range.Min, range.Max);
         }
         if (given is not null) Report(ctx, $"[{given}] has a component outside the allowed range {range}; [{Text(c)}] is used");
         return c;

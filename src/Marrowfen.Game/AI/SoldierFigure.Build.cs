@@ -107,6 +107,12 @@ public sealed partial class SoldierFigure
         return holder;
     }
 
+    /// <summary>Linear drag of the limbs once they go limp, per second.</summary>
+    public const float RagdollDrag = 0.4f;
+
+    /// <summary>Angular drag of the limbs once they go limp, per second.</summary>
+    public const float RagdollAngularDrag = 3f;
+
     private void BuildRagdoll(HumanoidProportions p)
     {
         string P(string bone) => BonePrefix + bone;
@@ -135,6 +141,9 @@ public sealed partial class SoldierFigure
         {
             // The animator poses the limbs while the soldier lives; the bodies go limp at death.
             bone.Body.IsKinematic = true;
+            // A fallen man settles within a second or two instead of rocking on his capsules.
+            bone.Body.Drag = RagdollDrag;
+            bone.Body.AngularDrag = RagdollAngularDrag;
             bone.Object.AddComponent<Ai_HurtBox>();
             if (bone.Object.Name == P(HumanBones.Head)) bone.Object.AddComponent<HeadShotDetector>();
             _bodies.Add(bone.Body);

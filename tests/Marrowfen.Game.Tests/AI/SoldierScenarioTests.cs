@@ -143,12 +143,40 @@ public sealed class SoldierScenarioTests : IDisposable
             Assert.True(b.Velocity.Length() < 0.3f, $"{b.SceneObject.Name} still moving at {b.Velocity}");
         });
         Assert.False(enemy.GetComponent<Animator>()!.Enabled);
+        // In one piece: every joint holds and no limb lies farther from the hips than a body's length.
+        var hips = SkirmishFixture.Body(enemy, "Hips").Transform.Position;
+        Assert.All(bodies, b =>
+        {
+            Assert.True(Vector3.Distance(hips, b.Transform.Position) < 1.2f, $"{b.SceneObject.Name} thrown off");
+            if (b.GetComponent<Joint>() is { } joint) Assert.True(joint.Separation < 0.05f, $"{joint} apart by {joint.Separation}");
+        });
 
         // More hits on the body change nothing.
         foreach (var b in bodies) b.SceneObject.SendMessage("Damage", 50f, MessageOptions.DontRequireReceiver);
         _f.Host.Step(2);
         Assert.Equal(1, counter.count);
         Assert.Equal(1, UnitRegistry.For(_f.Engine).EnemiesKilled);
+    }
+
+    [Fact]
+    public void A_unit_shot_at_a_run_comes_to_rest_in_one_piece()
+    {
+        var node = _f.Node("Far", 0f, -20f, true);
+        var runner = _f.Soldier(true, new Vector3(0f, 0f, 20f), new[] { node }, ai => ai.targets.Add(_f.Engine.CreateObject("Dummy")));
+        var health = runner.GetComponent<AI_Health>()!;
+        _f.RunUntil(() => runner.agent!.velocity.Length() > 3f && runner.Transform.Position.Z < 14f, 10f, "the unit runs");
+        health.Damage(100f);
+        _f.Run(5f);
+        var bodies = SkirmishFixture.Bodies(runner);
+        var hips = SkirmishFixture.Body(runner, "Hips").Transform.Position;
+        Assert.All(bodies, b =>
+        {
+            Assert.InRange(b.Transform.Position.Y, -0.05f, 0.8f);
+            // Lying down: a limb may still twitch where it rests on another, but nothing flies about.
+            Assert.True(b.Velocity.Length() < 1f, $"{b.SceneObject.Name} still moving at {b.Velocity}");
+            Assert.True(Vector3.Distance(hips, b.Transform.Position) < 1.2f, $"{b.SceneObject.Name} thrown off");
+            if (b.GetComponent<Joint>() is { } joint) Assert.True(joint.Separation < 0.05f, $"{joint} apart by {joint.Separation}");
+        });
     }
 
     [Fact]

@@ -410,6 +410,23 @@ public sealed class AdsManagerTests : GameFixture
     // ---- configuration ----
 
     [Fact]
+    public void A_language_chosen_in_the_options_reaches_the_next_advert()
+    {
+        Engine.Localization.SelectedLocale = Engine.Localization.English;
+        var ads = StartConsented();
+        Host.Expect(() => ads.interstitial is not null, 10f, "no interstitial");
+        Assert.Equal("Skip", ads.Network.Labels.Skip);
+
+        Engine.Localization.SelectedLocale = Engine.Localization.GetLocale("es")!;
+        ads.ShowInterstitial();
+        var texts = ads.Network.Showing!.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Content).ToList();
+
+        Assert.Contains("Anuncio", texts);
+        Assert.Contains(texts, t => t.StartsWith("Saltar en", StringComparison.Ordinal));
+        Assert.Contains(ads.settings!.brand.ToUpperInvariant(), texts);
+    }
+
+    [Fact]
     public void Units_and_test_devices_come_from_the_configuration_and_test_ads_swap_the_banner_and_interstitial_units()
     {
         var ads = StartConsented(a => a.UseTestAds = true);

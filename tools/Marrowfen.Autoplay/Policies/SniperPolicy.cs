@@ -26,7 +26,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
     public const float RoundSpeed = 850f;
 
     /// <summary>Seconds a soldier may stay hidden behind cover before the next one is tried.</summary>
-    public const float PatienceSeconds = 2.5f;
+    public const float PatienceSeconds = 4f;
 
     /// <summary>Frames between a push of the mouse and the view settling on it: the push frame, the frame it lands, the look's smoothing.</summary>
     public const float SteerAheadFrames = 4f;
