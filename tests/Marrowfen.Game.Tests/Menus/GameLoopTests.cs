@@ -120,4 +120,41 @@ public sealed class GameLoopTests : GameFixture
         Host.TapKey(Key.Escape);
         Assert.True(InScene("MainMenu"), "back in the shop did not return to the main menu");
     }
+    [Theory]
+    [InlineData("Retry")]
+    [InlineData("Quit")]
+    public void A_failed_mission_retries_the_same_mission_or_quits_to_the_menu(string choice)
+    {
+        OpenMenu();
+        var gm = GameManager.Instance!;
+        Click("Military");
+        Assert.True(InScene(LevelSelectUI.MapSceneName));
+        Host.RunFor(1f);
+        Click("Start Mission");
+        Assert.True(InScene(LevelSelectUI.ShopScene));
+        Host.RunFor(1f);
+        var mission = gm.currentLevel!;
+        Click("Start Mission");
+        Assert.True(Host.RunUntil(() => Engine.ActiveScene.BuildIndex == mission.sceneIdx, 20f));
+        Host.RunFor(1f);
+        var scene = Engine.ActiveScene;
+
+        // The mission is lost (the state the player's death, lost allies or the clock lead to).
+        LevelManager.Instance!.EnableGameOverUI();
+        Assert.True(Host.RunUntil(() => FindButton(choice) is not null && !Engine.Input.CursorLocked, 6f), "the failure screen did not offer " + choice);
+        Host.RunFor(1f);
+        Click(choice);
+        if (choice == "Retry")
+        {
+            Assert.True(Host.RunUntil(() => Engine.ActiveScene != scene && Engine.ActiveScene.BuildIndex == mission.sceneIdx, 20f), "retry did not reload the mission");
+            Host.Step(5);
+            Assert.Same(mission, gm.currentLevel);
+            Assert.NotNull(LevelManager.Instance!.selectedLevelGroup.group);
+        }
+        else
+        {
+            Assert.True(InScene("MainMenu", 20f), "quit did not reach the main menu");
+            Assert.Equal((1f, false), (Engine.Time.TimeScale, Engine.Input.CursorLocked));
+        }
+    }
 }
