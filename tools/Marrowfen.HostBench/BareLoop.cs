@@ -58,7 +58,7 @@ internal sealed unsafe class BareLoop : IDisposable
             {
                 var m = _trace.Meshes[i];
                 if (m.Transparent && !depthOff) { Sky(cam); Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); depthOff = true; }
-                _lit.SetSurface(m.Lit, m.Fogged);
+                _lit.SetSurface(m.Lit, m.Fogged, m.Faceted);
                 _material.Maps[0].Color = m.Color;
                 _material.Maps[0].Texture = m.Texture;
                 Raylib.DrawMesh(m.Piece, _material, m.Transform);

@@ -27,6 +27,7 @@ internal sealed class DrawTrace
         public Matrix4x4 Transform;
         public bool Lit;
         public bool Fogged;
+        public bool Faceted;
         public bool Transparent;
     }
 

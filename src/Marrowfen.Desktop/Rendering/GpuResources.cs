@@ -14,10 +14,16 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go.</summary>
     public const int IdleFramesBeforeRelease = 600;
 
+    /// <summary>
+    /// One uploaded piece of a mesh and the box around it in the mesh's own space. A faceted piece has its
+    /// corners shared (see <see cref="MeshWelder"/>): the shader takes each triangle's normal from its surface.
+    /// </summary>
+    public readonly record struct Piece(Mesh Mesh, Marrowfen.Engine.Core.Bounds Bounds, bool Faceted);
+
     private sealed class GpuMesh
     {
         public int Version;
-        public Mesh[] Pieces = Array.Empty<Mesh>();
+        public Piece[] Pieces = Array.Empty<Piece>();
         public int LastUsed;
     }
 
@@ -47,8 +53,11 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public int MeshCount => _meshes.Count;
 
-    /// <summary>The uploaded pieces of <paramref name="mesh"/> (several when it has more vertices than 16-bit indices reach).</summary>
-    public ReadOnlySpan<Mesh> Pieces(EngineMesh mesh)
+    /// <summary>
+    /// The uploaded pieces of <paramref name="mesh"/>: several when it has more vertices than 16-bit indices
+    /// reach, or when it is large enough to be cut by region so that what is out of view can be left out.
+    /// </summary>
+    public ReadOnlySpan<Piece> Pieces(EngineMesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
@@ -107,16 +116,25 @@ internal sealed unsafe class GpuResources : IDisposable
         _textureSweep.Clear();
     }
 
-    private static Mesh[] Upload(EngineMesh mesh)
+    private static Piece[] Upload(EngineMesh mesh)
     {
-        var positions = mesh.Positions;
-        var normals = mesh.Normals;
-        var uvs = mesh.Uvs;
-        var chunks = MeshChunker.Split(mesh.VertexCount, mesh.Indices);
-        var pieces = new Mesh[chunks.Count];
+        bool faceted = mesh.IsFlatShaded;
+        ReadOnlySpan<System.Numerics.Vector3> positions = mesh.Positions;
+        ReadOnlySpan<System.Numerics.Vector3> normals = mesh.Normals;
+        ReadOnlySpan<System.Numerics.Vector2> uvs = mesh.Uvs;
+        ReadOnlySpan<int> indices = mesh.Indices;
+        if (faceted)
+        {
+            var welded = MeshWelder.Weld(positions, uvs, indices);
+            positions = welded.Positions;
+            uvs = welded.Uvs;
+            indices = welded.Indices;
+        }
+        var chunks = MeshChunker.SplitByRegion(positions, indices);
+        var pieces = new Piece[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)
         {
-            var (verts, idx) = chunks[c];
+            var (verts, idx) = chunks[c].Chunk;
             var m = new Mesh { VertexCount = verts.Length, TriangleCount = idx.Length / 3 };
             m.Vertices = (float*)Raylib.MemAlloc((uint)(verts.Length * 3 * sizeof(float)));
             m.Normals = (float*)Raylib.MemAlloc((uint)(verts.Length * 3 * sizeof(float)));
@@ -125,12 +143,14 @@ internal sealed unsafe class GpuResources : IDisposable
             for (int i = 0; i < verts.Length; i++)
             {
                 int v = verts[i];
+                // A faceted piece's normals are never read: the shader works each face's out.
+                var n = faceted ? System.Numerics.Vector3.UnitY : normals[v];
                 m.Vertices[i * 3] = positions[v].X;
                 m.Vertices[i * 3 + 1] = positions[v].Y;
                 m.Vertices[i * 3 + 2] = positions[v].Z;
-                m.Normals[i * 3] = normals[v].X;
-                m.Normals[i * 3 + 1] = normals[v].Y;
-                m.Normals[i * 3 + 2] = normals[v].Z;
+                m.Normals[i * 3] = n.X;
+                m.Normals[i * 3 + 1] = n.Y;
+                m.Normals[i * 3 + 2] = n.Z;
                 m.TexCoords[i * 2] = uvs[v].X;
                 m.TexCoords[i * 2 + 1] = uvs[v].Y;
             }
@@ -143,7 +163,7 @@ internal sealed unsafe class GpuResources : IDisposable
                 m.Indices[t + 2] = idx[t + 1];
             }
             Raylib.UploadMesh(ref m, false);
-            pieces[c] = m;
+            pieces[c] = new Piece(m, chunks[c].Bounds, faceted);
         }
         return pieces;
     }
@@ -183,9 +203,9 @@ internal sealed unsafe class GpuResources : IDisposable
         return (t, true);
     }
 
-    private static void Release(Mesh[] pieces)
+    private static void Release(Piece[] pieces)
     {
-        foreach (var p in pieces) Raylib.UnloadMesh(p);
+        foreach (var p in pieces) Raylib.UnloadMesh(p.Mesh);
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ internal sealed class LitShader : IDisposable
         FogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
         Unlit = Raylib.GetShaderLocation(Shader, "unlit");
         Fogged = Raylib.GetShaderLocation(Shader, "fogged");
+        Faceted = Raylib.GetShaderLocation(Shader, "faceted");
     }
 
     public Shader Shader { get; }
@@ -36,19 +37,21 @@ internal sealed class LitShader : IDisposable
     public int FogEnd { get; }
     public int Unlit { get; }
     public int Fogged { get; }
+    public int Faceted { get; }
 
-    private int _unlit = -1, _fogged = -1;
+    private int _unlit = -1, _fogged = -1, _faceted = -1;
 
     public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
 
     /// <summary>The per-surface switches, sent only when they change.</summary>
-    public void SetSurface(bool lit, bool fogged)
+    public void SetSurface(bool lit, bool fogged, bool faceted)
     {
-        int u = lit ? 0 : 1, f = fogged ? 1 : 0;
+        int u = lit ? 0 : 1, f = fogged ? 1 : 0, n = faceted ? 1 : 0;
         if (u != _unlit) { _unlit = u; Set(Unlit, u); }
         if (f != _fogged) { _fogged = f; Set(Fogged, f); }
+        if (n != _faceted) { _faceted = n; Set(Faceted, n); }
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -86,11 +86,11 @@ internal sealed unsafe partial class SceneRenderer
             ref var d = ref _opaque[i];
             var r = d.Renderer;
             var world = r.WorldMatrix;
-            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world);
+            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world, view);
             else
             {
                 var part = r.Model!.Parts[d.Part];
-                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world);
+                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world, view);
             }
             d.Renderer = null!;
         }
@@ -121,11 +121,11 @@ internal sealed unsafe partial class SceneRenderer
             ref var d = ref _transparent[i];
             var r = d.Renderer;
             var world = r.WorldMatrix;
-            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world);
+            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world, view);
             else
             {
                 var part = r.Model!.Parts[d.Part];
-                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world);
+                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world, view);
             }
             d.Renderer = null!;
         }

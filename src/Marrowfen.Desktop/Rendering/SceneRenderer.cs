@@ -40,12 +40,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Mesh renderers left out by the draw distance, the view or the layers in the last frame.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Pieces of large meshes left out in the last frame because the camera cannot see them.</summary>
+    public int CulledPieces { get; private set; }
+
     public GpuResources Gpu => _gpu;
 
     public void Draw(GameEngine engine)
     {
         DrawCalls = 0;
         Culled = 0;
+        CulledPieces = 0;
         var registry = engine.Rendering;
         var preset = QualityPresets.For(engine.App.QualityLevel);
         float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
@@ -181,25 +185,33 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _lit.Set(_lit.FogEnd, s.fogEnd);
     }
 
-    /// <summary>Draws one engine mesh (all its pieces) with an engine material at a world matrix.</summary>
-    private void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world)
+    /// <summary>
+    /// Draws one engine mesh with an engine material at a world matrix: every piece of it, or, for a mesh cut
+    /// by region, the pieces whose boxes the camera may see.
+    /// </summary>
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, in CameraView view)
     {
-        _lit.SetSurface(material.Lit, material.Fogged);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(material.Color, material.Opacity);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
         var transform = Matrix4x4.Transpose(world);
         var pieces = _gpu.Pieces(mesh);
-        for (int i = 0; i < pieces.Length; i++) Raylib.DrawMesh(pieces[i], _material, transform);
-        if (DrawTrace.Current is { } trace)
+        var trace = DrawTrace.Current;
+        for (int i = 0; i < pieces.Length; i++)
         {
-            for (int i = 0; i < pieces.Length; i++)
-                trace.Meshes.Add(new DrawTrace.MeshRecord
-                {
-                    Piece = pieces[i], Color = _material.Maps[(int)MaterialMapIndex.Albedo].Color, Texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture,
-                    Transform = transform, Lit = material.Lit, Fogged = material.Fogged, Transparent = material.IsTransparent,
-                });
+            if (pieces.Length > 1)
+            {
+                var box = pieces[i].Bounds.Transformed(world);
+                if (!view.SphereVisible(box.Center, box.Extents.Length())) { CulledPieces++; continue; }
+            }
+            _lit.SetSurface(material.Lit, material.Fogged, pieces[i].Faceted);
+            Raylib.DrawMesh(pieces[i].Mesh, _material, transform);
+            DrawCalls++;
+            trace?.Meshes.Add(new DrawTrace.MeshRecord
+            {
+                Piece = pieces[i].Mesh, Color = _material.Maps[(int)MaterialMapIndex.Albedo].Color, Texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture,
+                Transform = transform, Lit = material.Lit, Fogged = material.Fogged, Faceted = pieces[i].Faceted, Transparent = material.IsTransparent,
+            });
         }
-        DrawCalls += pieces.Length;
     }
 
     internal static Vector3 Rgb(Marrowfen.Engine.Rendering.Color c) => new(c.R, c.G, c.B);

@@ -1,7 +1,8 @@
 #version 330
 // A directional sun with wrapped diffuse and a hint of specular, a hemisphere ambient (sky above,
 // ground bounce below), and fog that fades distant shapes into the air's colour. Flat-shaded meshes
-// arrive faceted, one normal per triangle, so the same stage serves both looks.
+// arrive with their corners shared (faceted == 1): each pixel takes its triangle's own normal from how
+// the surface runs across the screen, turned to the eye, as only front faces are drawn.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -22,6 +23,7 @@ uniform float fogStart;
 uniform float fogEnd;
 uniform int unlit;           // 1: colour only, still fogged
 uniform int fogged;          // 0: the fog passes this surface by
+uniform int faceted;         // 1: one normal per triangle, from the surface
 
 out vec4 finalColor;
 
@@ -38,7 +40,11 @@ void main()
     vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 color = texel.rgb;
     if (unlit == 0) {
-        vec3 n = normalize(fragNormal);
+        vec3 n;
+        if (faceted == 1) {
+            n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
+        } else n = normalize(fragNormal);
         vec3 l = -sunDirection;
         float wrap = max((dot(n, l) + 0.15) / 1.15, 0.0);
         vec3 v = normalize(viewPosition - fragPosition);

@@ -1,3 +1,6 @@
+using System.Collections;
+using Marrowfen.Engine.Scheduling;
+using Marrowfen.Game.Core;
 using Marrowfen.Kits.Ads;
 using Marrowfen.Kits.Consent;
 
@@ -6,6 +9,17 @@ namespace Marrowfen.Game.Services;
 // Consent first: the network starts only when the player's answer (or the region) allows ads.
 public sealed partial class AdsManager
 {
+    // The language panel stores the choice under "locale_id"; later starts find it there and skip the panel.
+    private bool LanguageChosen() => Engine.Preferences.GetInt(GlobalData.LOCALE_ID, 0) > 0;
+
+    // No advert loads before consent either way: waiting here only delays the whole flow until the
+    // dialogue can speak the player's language (the words follow the locale as it changes).
+    private IEnumerator RequestConsentOnceLanguageChosen()
+    {
+        yield return new WaitUntil(LanguageChosen);
+        RequestConsent();
+    }
+
     private void RequestConsent()
     {
         Consent.Update(new ConsentRequestParameters { TagForUnderAgeOfConsent = false }, OnConsentInfoUpdated);

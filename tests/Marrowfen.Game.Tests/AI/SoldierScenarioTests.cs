@@ -192,7 +192,7 @@ public sealed class SoldierScenarioTests : IDisposable
         Assert.All(bodies, b =>
         {
             Assert.InRange(b.Transform.Position.Y, -0.05f, 0.8f);
-            // Lying down: a limb may still twitch where it rests on another, but nothing flies about.
+            // Lying down: the head resting against an arm may still twitch, but nothing flies about.
             Assert.True(b.Velocity.Length() < 1f, $"{b.SceneObject.Name} still moving at {b.Velocity}");
             Assert.True(Vector3.Distance(hips, b.Transform.Position) < 1.2f, $"{b.SceneObject.Name} thrown off");
             if (b.GetComponent<Joint>() is { } joint) Assert.True(joint.Separation < 0.05f, $"{joint} apart by {joint.Separation}");
