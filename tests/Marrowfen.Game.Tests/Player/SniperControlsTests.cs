@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Player;
+using Marrowfen.Game.Tests.Services;
 
 namespace Marrowfen.Game.Tests.Player;
 
@@ -186,5 +187,28 @@ public sealed class SniperControlsTests : GameFixture
         Assert.Equal(invert ? -expected : expected, rig.Look.Pitch, 1);
         // The autoplayer's motion for a pitch agrees with the setting.
         Assert.Equal(invert ? 20f : -20f, rig.Input.MouseMotionFor(0f, expected).Y, 1);
+    }
+    [Fact]
+    public void A_full_screen_advert_over_a_mission_gets_the_cursor_and_its_click_fires_no_shot()
+    {
+        var rig = Rig();
+        var ads = this.AddAds();
+        Host.AnswerConsent(agree: true);
+        Host.Expect(() => ads.lowInter is not null && ads.interstitial is not null, 70f, "the interstitials never loaded");
+        Host.Step();
+        Assert.True(Engine.Input.CursorLocked);
+
+        // A restart or a quit asks for an interstitial while the mission is still on screen.
+        Assert.True(ads.ShowInterstitial());
+        Host.Step();
+        Assert.False(Engine.Input.CursorLocked);
+        float before = rig.Gun.timefire;
+        var card = ads.Network.Showing!;
+        Host.Expect(() => card.CanClose, 6f, "the card never became closable");
+        Host.Press(card.CloseButton);
+        Host.Step(2);
+        Assert.Null(ads.Network.Showing);
+        Assert.Equal(before, rig.Gun.timefire);
+        Assert.True(Engine.Input.CursorLocked);
     }
 }
