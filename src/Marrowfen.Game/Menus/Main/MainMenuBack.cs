@@ -17,6 +17,7 @@ public sealed class MainMenuBack : Component
 
     public void Back()
     {
+        if (ProgressNotice.HoldsKeys) return;
         if (languagePanel.IsAlive() && languagePanel.ActiveInHierarchy) return;
         if (!exitDialogue.IsAlive()) return;
         if (exitDialogue.ActiveSelf) { exitDialogue.SetActive(false); return; }

@@ -32,6 +32,7 @@ public sealed class LevelSelectScreen : Component
 
     protected override void OnUpdate()
     {
+        if (ProgressNotice.HoldsKeys) return;
         var input = Engine.Input;
         bool listOpen = ListPanel.IsAlive() && ListPanel.ActiveSelf;
         if (input.BackDown)

@@ -38,6 +38,7 @@ public sealed class WeaponShopScreen : Component
     protected override void OnUpdate()
     {
         if (Shop is not { } shop || !shop.uiSet.IsAlive() || !shop.uiSet.ActiveSelf) return;
+        if (ProgressNotice.HoldsKeys) return;
         var input = Engine.Input;
         if (input.BackDown) shop.BackToMainMenu();
         // The keyboard does what the arrows and the main button do.
