@@ -160,9 +160,17 @@ public sealed class BodyTests : IDisposable
         _scene.Host.Step(30);
 
         // Sizes read back from rotated frames differ in the last bits; the bodies must not be rebuilt for it.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _scene.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A rebuild allocates on every step, so every window would show it; the least of a few windows is
+        // taken so that a one-off allocation of the runtime's own (seen on a loaded machine) is not mistaken
+        // for one.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _scene.Host.Step(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Theory]

@@ -11,9 +11,12 @@ namespace Marrowfen.Game.Tests.Autoplay;
 /// nothing loses the timed mission to the clock with its failure text.
 /// </summary>
 [Collection(SingletonCollection.Name)]
-public sealed class PlayerPolicyTests
+public sealed class PlayerPolicyTests : GameFixture
 {
-    private static JsonElement Play(string mission, string policy, double seconds)
+    // The fixture empties the game's static slots first: a manager left registered by an earlier test's
+    // world would otherwise stand in for the mission's own.
+
+    private JsonElement Play(string mission, string policy, double seconds)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -70,6 +70,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
     public void Begin(GameEngine engine)
     {
         _target = null;
+        _passedOver.Clear();
     }
 
     public void BeforeFrame(GameEngine engine, int frame)
@@ -98,7 +99,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
         float settledY = pitch - (look.Pitch + look.Kick);
         float tolerance = Tolerance(distance);
 
-        if (moveFrame) Steer(raw, player: engine, look, errorX, errorY);
+        if (moveFrame) Steer(raw, look, errorX, errorY);
 
         int wanted = ZoomFor(distance, gun);
         bool near = MathF.Abs(settledX) < 6f && MathF.Abs(settledY) < 6f;
@@ -151,7 +152,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
     /// mouse-look factor and the settings' sensitivity, times what the rifle in hand makes of it (the scope
     /// slows the mouse as it narrows the view). Moving the mouse down lowers the view.
     /// </summary>
-    private static Vector2 Gain(GameEngine engine, LookController look)
+    private static Vector2 Gain(LookController look)
     {
         var controls = LevelManager.Instance?.player?.GetComponent<SniperInputController>();
         float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
@@ -159,9 +160,9 @@ public sealed class SniperPolicy : IAutoplayPolicy
         return new Vector2(mouse * look.SensitivityX * look.SensitivityMultiplierX, -mouse * look.SensitivityY * look.SensitivityMultiplierY);
     }
 
-    private void Steer(InputFrame raw, GameEngine player, LookController look, float errorX, float errorY)
+    private static void Steer(InputFrame raw, LookController look, float errorX, float errorY)
     {
-        var gain = Gain(player, look);
+        var gain = Gain(look);
         if (MathF.Abs(gain.X) < 1e-6f || MathF.Abs(gain.Y) < 1e-6f) return;
         float mx = Math.Clamp(errorX / gain.X * 0.9f, -MaxMotion, MaxMotion);
         float my = Math.Clamp(errorY / gain.Y * 0.9f, -MaxMotion, MaxMotion);
