@@ -117,7 +117,11 @@ public sealed partial class AdsManager : Component
         }
         deviceID.AddRange(settings.testDeviceIds);
         Network.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = deviceID });
-        if (waitForLanguage && !LanguageChosen()) StartRoutine(RequestConsentOnceLanguageChosen());
+        if (waitForLanguage && !LanguageChosen())
+        {
+            _consentPending = true;
+            StartRoutine(RequestConsentOnceLanguageChosen());
+        }
         else RequestConsent();
         // The game stands still under a full-screen advert, so a player never loses play to one.
         Network.PauseWhileShowing = true;

@@ -37,6 +37,13 @@ public sealed class MenuLinksTests : GameFixture
             var expected = (string)typeof(MenuLinks).GetField(field)!.GetValue(links)!;
 
             screen.Menu!.buttons.Single(b => b.Name == button).GetComponent<Button>()!.Press();
+            // The privacy button opens its dialogue first; the policy is one button in it.
+            if (button == "Privacy")
+            {
+                Assert.Empty(recorder.Opened);
+                Assert.True(screen.Privacy!.IsOpen);
+                screen.Privacy.PolicyButton.Press();
+            }
 
             Assert.Equal(new[] { new Uri(expected) }, recorder.Opened);
             Assert.StartsWith("https://", expected);

@@ -1,3 +1,4 @@
+using Marrowfen.Engine.Input;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Menus;
@@ -6,7 +7,10 @@ using Marrowfen.Kits.Consent;
 
 namespace Marrowfen.Game.Tests.Services;
 
-/// <summary>The consent dialogue on the main menu speaks the player's language: on a first start it waits for the language panel.</summary>
+/// <summary>
+/// The consent dialogue on the main menu speaks the player's language (on a first start it waits for the language
+/// panel), and the menu's privacy dialogue lets the player give the answer again.
+/// </summary>
 [Collection(SingletonCollection.Name)]
 public sealed class ConsentLanguageTests : GameFixture
 {
@@ -80,5 +84,79 @@ public sealed class ConsentLanguageTests : GameFixture
         Assert.False(ads.Network.IsInitialized);
         Assert.False(ads.isAdsInitialized);
         Assert.Null(ads.moneyReward);
+    }
+
+    private (MainMenuScreen screen, AdsManager ads) MenuWithAdverts()
+    {
+        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
+        var screen = OpenMenu();
+        var ads = AdsManager.Instance!;
+        Host.AnswerConsent(agree: true);
+        Host.Expect(() => ads.IsRewardAdLoaded, 6f, "no video loaded after agreeing");
+        return (screen, ads);
+    }
+
+    private void ChangeAnswer(MainMenuScreen screen, bool agree)
+    {
+        Host.Press(screen.Menu!.buttons.Single(b => b.Name == "Privacy").GetComponent<Button>()!);
+        Assert.True(screen.Privacy!.IsOpen);
+        Assert.True(screen.Privacy.ChangeAnswerButton.Interactable);
+        Host.Press(screen.Privacy.ChangeAnswerButton);
+        Assert.False(screen.Privacy.IsOpen);
+        Host.AnswerConsent(agree);
+    }
+
+    [Fact]
+    public void Declining_from_the_privacy_dialogue_takes_the_adverts_back_and_agreeing_again_brings_them()
+    {
+        var (screen, ads) = MenuWithAdverts();
+
+        ChangeAnswer(screen, agree: false);
+        Host.Step(2);
+        Assert.Equal(0, Engine.Preferences.GetInt(ConsentInformation.AnswerKey, -1));
+        Assert.False(ads.isAdsInitialized);
+        Assert.Null(ads.moneyReward);
+        Assert.Null(ads.rectBanner);
+        // Every delayed load and reload has gone with the answer: nothing comes back on its own.
+        Host.RunFor(70f);
+        Assert.Null(ads.moneyReward);
+        Assert.Null(ads.interstitial);
+        Assert.Null(ads.lowInter);
+        Assert.Null(ads.rectBanner);
+        Assert.False(ads.ShowInterstitial());
+        Assert.Null(ads.Network.Showing);
+
+        ChangeAnswer(screen, agree: true);
+        Host.Expect(() => ads.isAdsInitialized && ads.IsRewardAdLoaded, 8f, "agreeing again never brought the video back");
+        Assert.Equal(1, Engine.Preferences.GetInt(ConsentInformation.AnswerKey, -1));
+    }
+
+    [Fact]
+    public void Agreeing_again_keeps_the_adverts_already_loaded()
+    {
+        var (screen, ads) = MenuWithAdverts();
+        var video = ads.moneyReward;
+        ChangeAnswer(screen, agree: true);
+        Host.RunFor(3f);
+        Assert.True(ads.isAdsInitialized);
+        Assert.Same(video, ads.moneyReward);
+    }
+
+    [Fact]
+    public void The_privacy_dialogue_closes_with_its_button_and_the_back_key_and_opens_the_policy()
+    {
+        var (screen, _) = MenuWithAdverts();
+        var privacy = screen.Privacy!;
+        var button = screen.Menu!.buttons.Single(b => b.Name == "Privacy").GetComponent<Button>()!;
+
+        Host.Press(button);
+        Host.Press(privacy.CloseButton);
+        Assert.False(privacy.IsOpen);
+
+        Host.Press(button);
+        Host.TapKey(Key.Escape);
+        Assert.False(privacy.IsOpen);
+        Assert.False(screen.ExitDialogue!.ActiveSelf);
+        Assert.Null(Engine.FindComponent<ConsentDialog>());
     }
 }
