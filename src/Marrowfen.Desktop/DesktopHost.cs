@@ -118,7 +118,8 @@ internal sealed class DesktopHost : IDisposable
         if (_quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         if (!X11Display.IsReachable()) throw new WindowUnavailableException();
-        Raylib.InitWindow(_display.Size?.Width ?? _options.Width, _display.Size?.Height ?? _options.Height, Title);
+        var size = _options.SizeGiven ? null : _display.Size;
+        Raylib.InitWindow(size?.Width ?? _options.Width, size?.Height ?? _options.Height, Title);
         // Without a driver every later call would touch a window that is not there.
         _windowOpen = Raylib.IsWindowReady();
         if (!_windowOpen) throw new WindowUnavailableException();

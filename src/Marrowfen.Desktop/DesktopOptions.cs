@@ -10,6 +10,9 @@ internal sealed class DesktopOptions
     public int Width { get; init; } = DesktopHost.DefaultWidth;
     public int Height { get; init; } = DesktopHost.DefaultHeight;
 
+    /// <summary>True when --size chose the window size; it then wins over the size the player last left the window at.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Scene to start with instead of build index 0.</summary>
     public string? StartScene { get; init; }
 
@@ -50,6 +53,7 @@ internal sealed class DesktopOptions
         var env = FromEnvironment();
         string? scene = null, mission = null;
         int width = env.Width, height = env.Height;
+        bool sizeGiven = false;
         var words = args.SelectMany(SplitAssignment).ToList();
         for (int i = 0; i < words.Count; i++)
         {
@@ -59,11 +63,11 @@ internal sealed class DesktopOptions
             else if (a == "--scene") { problems.Add("--scene needs a scene name, e.g. --scene Arena"); i += hasValue ? 1 : 0; }
             else if (a == "--mission" && hasValue && !string.IsNullOrWhiteSpace(words[i + 1])) mission = words[++i];
             else if (a == "--mission") { problems.Add("--mission needs a mission name, e.g. --mission \"Border Watch\""); i += hasValue ? 1 : 0; }
-            else if (a == "--size" && hasValue && TryParseSize(words[++i], out int w, out int h)) (width, height) = (w, h);
+            else if (a == "--size" && hasValue && TryParseSize(words[++i], out int w, out int h)) { (width, height) = (w, h); sizeGiven = true; }
             else if (a == "--size" && hasValue) problems.Add($"--size wants WIDTHxHEIGHT (320..7680 by 240..4320), got '{words[i]}'");
             else problems.Add($"unknown or incomplete option '{a}'");
         }
-        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, LogInput = env.LogInput, StartScene = scene, StartMission = mission, Width = width, Height = height };
+        return new DesktopOptions { DataFolder = env.DataFolder, ContentRoot = env.ContentRoot, LogInput = env.LogInput, StartScene = scene, StartMission = mission, Width = width, Height = height, SizeGiven = sizeGiven };
     }
 
     // "--scene=Arena" reads as "--scene Arena".

@@ -49,7 +49,13 @@ internal sealed class WindowDisplay
         if (sizes.Count > 0) app.SetResolutions(sizes);
 
         app.VSync = VSync;
-        if (Size is { } size) app.WindowSize = size;
+        if (Size is { } size)
+        {
+            app.WindowSize = size;
+            // A size left from a bigger monitor: the window shrinks to fit this one.
+            if (mw > 0 && mh > 0 && (size.Width > mw || size.Height > mh) && sizes.Count > 0)
+                Raylib.SetWindowSize(sizes[^1].Width, sizes[^1].Height);
+        }
         if (FullScreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         app.ReportFullScreen(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         app.DisplayAppliesAtOnce = true;

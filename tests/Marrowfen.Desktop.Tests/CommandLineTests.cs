@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         Assert.Equal((scene, width, height), (options.StartScene, options.Width, options.Height));
         Assert.Equal(problems, found.Count);
         Assert.All(found, line => Assert.DoesNotContain('\n', line));
+        // Only a size that was given and usable wins over the size the player last left the window at.
+        Assert.Equal(args.Contains("--size") && problems == 0, options.SizeGiven);
     }
 
     [Theory]

@@ -78,4 +78,23 @@ public sealed class FuzzerTests : IDisposable
             release.Set();
         }
     }
+
+    [Fact]
+    public void Measure_names_the_file_it_was_given_in_its_error_lines()
+    {
+        Directory.CreateDirectory(_folder);
+        string file = Path.Combine(_folder, "rock-pile.json");
+        File.WriteAllText(file, "{ \"objects\": [ { \"name\": \"Rock\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] } ] }");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = FuzzCommand.Run(new[] { "measure", file, "--content", Marrowfen.Engine.Core.ContentLocator.Find() }, output, error);
+
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("rock-pile.json: Refused in ", lines[0]);
+        var line = Assert.Single(lines, l => l.Contains("NoSuchComponent", StringComparison.Ordinal));
+        Assert.Contains(": " + file + ": object '/Rock'", line);
+        Assert.DoesNotContain("fuzzed-scene", output.ToString());
+    }
 }

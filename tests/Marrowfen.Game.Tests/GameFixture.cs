@@ -33,6 +33,7 @@ public class GameFixture : IDisposable
     {
         GameManager.ClearInstance();
         SaveLoad.ClearInstance();
+        ProgressNotice.ClearInstance();
         SoundManager.ClearInstance();
         LevelManager.ClearInstance();
         LevelData.ClearInstance();

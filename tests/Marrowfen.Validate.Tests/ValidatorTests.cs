@@ -143,4 +143,19 @@ public sealed class ValidatorTests : IDisposable
         var result = ContentValidator.Run(ContentLocator.Find());
         Assert.Empty(result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()));
     }
+
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData("\"sceneIdx\": 1", "\"sceneIdx\": 7", 0)] // warnings only
+    [InlineData("\"RestartLevel\"", "\"RestartLevels\"", 1)]
+    public void The_command_exits_one_only_for_errors_and_ends_with_a_summary(string? from, string? to, int exit)
+    {
+        string file = from is "\"sceneIdx\": 1" ? "assets/chapters/Hills.json" : "scenes/Ridge.json";
+        Validate((file, from, to));
+        var output = new StringWriter();
+        Assert.Equal(exit, ValidateCommand.Run(new[] { _root }, output));
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.EndsWith(exit == 1 ? "1 error(s), 0 warning(s)" : exit == 0 && from is not null ? "0 error(s), 1 warning(s)" : "0 error(s), 0 warning(s)", lines[^1].TrimEnd());
+        Assert.Equal(ValidateCommand.Usage, ValidateCommand.Run(new[] { _root, "extra" }, new StringWriter()));
+    }
 }

@@ -13,6 +13,8 @@ public static class AutoplayCommand
             stderr.WriteLine(error);
             return Usage;
         }
+        if (options.Mission is not null) return Missions.MissionCommand.Run(options, stdout, stderr, contentRoot);
+        policy ??= options.Policy is { } named ? Policies.PlayerPolicies.Create(named) : null;
         var report = AutoplayRunner.Run(options, policy ?? new ObserverPolicy(), contentRoot);
         if (report is null)
         {

@@ -2,28 +2,40 @@ using System.Globalization;
 
 namespace Marrowfen.Autoplay;
 
-/// <summary>What to run: <c>--scene NAME --seconds N [--seed S] [--frame SECONDS]</c>.</summary>
+/// <summary>
+/// What to run: <c>--scene NAME --seconds N [--seed S] [--frame SECONDS]</c>, or a mission played by a
+/// player policy: <c>--mission NAME|all --policy headshot|body|idle --seconds N …</c>.
+/// </summary>
 public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, float FrameSeconds)
 {
+    /// <summary>The mission to open as the shop would ("all": every mission with a scene), or null for a scene run.</summary>
+    public string? Mission { get; init; }
+
+    /// <summary>The player policy's name (<see cref="Policies.PlayerPolicies.Names"/>), or null for none.</summary>
+    public string? Policy { get; init; }
+
+    /// <summary>The value of --mission that plays every mission with a scene, one report a line.</summary>
+    public const string AllMissions = "all";
+
     /// <summary>Frame time when none is given: the game's 60 frames a second.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay --scene NAME --seconds N [--seed S] [--frame SECONDS]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|idle) --seconds N [--seed S] [--frame SECONDS]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? scene = null;
+        string? scene = null, mission = null, policy = null;
         double? seconds = null;
         int seed = 1;
         float frame = DefaultFrameSeconds;
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame"))
+            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy"))
             {
                 error = $"unknown option '{flag}'; {Usage}";
                 return null;
@@ -41,6 +53,15 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
                     if (string.IsNullOrWhiteSpace(value)) { error = $"--scene needs a scene name; {Usage}"; return null; }
                     scene = value;
                     break;
+                case "--mission":
+                    if (string.IsNullOrWhiteSpace(value)) { error = $"--mission needs a mission name or \"{AllMissions}\"; {Usage}"; return null; }
+                    mission = value;
+                    break;
+                case "--policy":
+                    if (Array.IndexOf(Policies.PlayerPolicies.Names, value) < 0)
+                    { error = $"--policy takes {string.Join(", ", Policies.PlayerPolicies.Names)}, not '{value}'"; return null; }
+                    policy = value;
+                    break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.Float, inv, out var s) || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
                     { error = $"--seconds takes game seconds above 0 and at most {MaxSeconds}, not '{value}'"; return null; }
@@ -55,12 +76,19 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
                     break;
             }
         }
-        if (scene is null || seconds is null)
+        if (scene is not null && mission is not null)
         {
-            error = (scene is null ? "--scene" : "--seconds") + " is required; " + Usage;
+            error = "--scene and --mission exclude each other: a mission opens its own scene; " + Usage;
+            return null;
+        }
+        if ((scene is null && mission is null) || seconds is null)
+        {
+            error = (scene is null && mission is null ? "--scene" : "--seconds") + " is required; " + Usage;
             return null;
         }
         error = null;
-        return new AutoplayOptions(scene, seconds.Value, seed, frame);
+        // A mission without a policy is played by the best shot; a scene without one is only watched.
+        if (mission is not null) policy ??= "headshot";
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy };
     }
 }

@@ -46,6 +46,13 @@ public sealed class DocumentTarget : IFuzzTarget
     /// <summary>The error lines the last input logged.</summary>
     public IReadOnlyList<string> LastErrors => _host.Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
+    /// <summary>
+    /// The error lines the last input logged, naming the input <paramref name="documentName"/> (the file it was
+    /// read from) where the reader names the copy it loaded; lines about other documents stay as they are.
+    /// </summary>
+    public IReadOnlyList<string> LastErrorsNaming(string documentName) =>
+        LastErrors.Select(line => line.Replace(ScenePath + ".json", documentName, StringComparison.Ordinal)).ToList();
+
     public Outcome Run(byte[] input)
     {
         var engine = _host.Engine;

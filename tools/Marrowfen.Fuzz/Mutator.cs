@@ -108,9 +108,23 @@ public sealed class Mutator
         d.RemoveRange(from, 1 + _random.Next(Math.Min(32, d.Count - from)));
     }
 
-    /// <summary>Four bytes anywhere become a huge, negative or just-too-large 32-bit count (lengths, sizes, ids).</summary>
+    /// <summary>
+    /// Four bytes anywhere become a huge, negative or just-too-large 32-bit count (lengths, sizes, ids); or one
+    /// byte becomes such a count in the 7-bit encoding that string lengths use.
+    /// </summary>
     private void HugeCount(List<byte> d)
     {
+        if (_random.Next(3) == 0 && d.Count > 0)
+        {
+            uint v = (uint)HugeCounts[_random.Next(HugeCounts.Length)];
+            var encoded = new List<byte>(5);
+            while (v >= 0x80) { encoded.Add((byte)(v | 0x80)); v >>= 7; }
+            encoded.Add((byte)v);
+            int where = At(d);
+            d.RemoveAt(where);
+            d.InsertRange(where, encoded);
+            return;
+        }
         if (d.Count < 4) return;
         int at = _random.Next(d.Count - 3);
         Span<byte> value = stackalloc byte[4];

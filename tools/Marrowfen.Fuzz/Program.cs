@@ -115,7 +115,7 @@ namespace Marrowfen.Fuzz
             var outcome = target.Run(input);
             clock.Stop();
             long after = Environment.WorkingSet;
-            var errors = target.LastErrors;
+            var errors = target.LastErrorsNaming(file);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{Path.GetFileName(file)}: {outcome.Verdict} in {clock.Elapsed.TotalMilliseconds:0} ms (load and 3 frames); working set {before >> 20} MiB before, {after >> 20} MiB after; {errors.Count} error line(s)"));
             foreach (var line in errors) output.WriteLine("  " + line.Split('\n')[0]);

@@ -18,13 +18,13 @@ public sealed class NavSurface : Component
     public NavSurfaceShape shape = NavSurfaceShape.Box;
 
     /// <summary>Centre of the box, or of the height field's base rectangle, in the object's local space.</summary>
-    public Vector3 center;
+    [SerializedRange(-1e4, 1e4)] public Vector3 center;
 
     /// <summary>
     /// Box: its size in local metres (the walkable face is the top, at <c>center.y + size.y / 2</c>).
     /// Height field: <c>size.x</c> and <c>size.z</c> are the extents of the grid; <c>size.y</c> is not used.
     /// </summary>
-    public Vector3 size = new(10f, 0f, 10f);
+    [SerializedRange(0, 1e4)] public Vector3 size = new(10f, 0f, 10f);
 
     /// <summary>Height field: samples along local X (at least 2).</summary>
     [SerializedRange(0, MaximumSamples)] public int samplesX;

@@ -2,14 +2,15 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Physics;
 
 /// <summary>A box: <see cref="Center"/> and <see cref="Size"/> in the object's local space (scaled by its world scale, turned with it).</summary>
 public sealed class BoxCollider : Collider
 {
-    [Serialized] private Vector3 center;
-    [Serialized] private Vector3 size = Vector3.One;
+    [SerializedRange(-1e5, 1e5)] [Serialized] private Vector3 center;
+    [SerializedRange(0, 1e5)] [Serialized] private Vector3 size = Vector3.One;
 
     /// <summary>Centre in local space. Default zero.</summary>
     public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }

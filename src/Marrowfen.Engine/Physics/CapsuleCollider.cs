@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Physics;
 
@@ -12,9 +13,9 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    [Serialized] private Vector3 center;
-    [Serialized] private float radius = 0.5f;
-    [Serialized] private float height = 2f;
+    [SerializedRange(-1e5, 1e5)] [Serialized] private Vector3 center;
+    [SerializedRange(0, 1e5)] [Serialized] private float radius = 0.5f;
+    [SerializedRange(0, 1e5)] [Serialized] private float height = 2f;
     [Serialized] private CapsuleAxis direction = CapsuleAxis.Y;
     internal CapsuleGeometry Capsule;
 

@@ -15,9 +15,9 @@ namespace Marrowfen.Engine.Physics;
 /// </summary>
 public sealed partial class CharacterController : Collider
 {
-    [Serialized] private Vector3 center;
-    [Serialized] private float radius = 0.5f;
-    [Serialized] private float height = 2f;
+    [SerializedRange(-1e5, 1e5)] [Serialized] private Vector3 center;
+    [SerializedRange(0, 1e5)] [Serialized] private float radius = 0.5f;
+    [SerializedRange(0, 1e5)] [Serialized] private float height = 2f;
     [Serialized] private float slopeLimit = 45f;
     [Serialized] private float stepOffset = 0.3f;
     [Serialized] private float skinWidth = 0.02f;

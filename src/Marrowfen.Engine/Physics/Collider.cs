@@ -51,6 +51,25 @@ public abstract class Collider : Component
     /// <summary>Size that the physics library's shape was made for; a change means a new shape.</summary>
     internal Vector4 ShapeKey;
     internal Vector4 BuiltShapeKey = new(float.NaN);
+
+    /// <summary>
+    /// The size differs from the one the built shape was made for. Sizes read back from a rotated world frame
+    /// wobble in the last bits from frame to frame; a wobble is not a new shape (rebuilding one allocates).
+    /// </summary>
+    internal bool ShapeKeyChanged
+    {
+        get
+        {
+            var a = ShapeKey;
+            var b = BuiltShapeKey;
+            return !(Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W));
+
+            static bool Same(float x, float y) => MathF.Abs(x - y) <= ShapeKeyTolerance * MathF.Max(1f, MathF.Max(MathF.Abs(x), MathF.Abs(y)));
+        }
+    }
+
+    /// <summary>Relative difference of sizes below which a shape counts as unchanged.</summary>
+    internal const float ShapeKeyTolerance = 1e-5f;
     internal Jitter2.Dynamics.RigidBody? OwnBody;
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);

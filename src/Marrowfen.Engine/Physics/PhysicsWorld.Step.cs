@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
             RefreshCollider(c);
             if (c.OwnBody is { } own)
             {
-                if (c.ShapeKey != c.BuiltShapeKey)
+                if (c.ShapeKeyChanged)
                 {
                     DetachSolid(c);
                     CreateOwnBody(c);
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
                     own.Orientation = c.ShapeRotation.ToJ();
                 }
             }
-            else if (c.AttachedRigidbody is { } rb && c.ShapeKey != c.BuiltShapeKey)
+            else if (c.AttachedRigidbody is { } rb && c.ShapeKeyChanged)
             {
                 RebuildBody(rb);
             }
@@ -174,7 +174,7 @@ public sealed partial class PhysicsWorld
         if (cc.World != this) return;
         RefreshCollider(cc);
         if (cc.IsTrigger) return;
-        if (cc.ShapeKey != cc.BuiltShapeKey)
+        if (cc.ShapeKeyChanged)
         {
             DetachSolid(cc);
             CreateOwnBody(cc);

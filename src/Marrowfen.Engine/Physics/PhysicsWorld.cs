@@ -378,10 +378,17 @@ public sealed partial class PhysicsWorld
 
     internal bool AreJointed(JBody a, JBody b) => _jointedPairs.Count > 0 && _jointedPairs.ContainsKey(PairKey(a.RigidBodyId, b.RigidBodyId));
 
+    /// <summary>
+    /// Pairs the solver needs: not two bodies joined to each other, and not two bodies that nothing pushes
+    /// (kinematic or static on both sides: neither would move, and the animated limbs of a living soldier
+    /// overlap one another all the time).
+    /// </summary>
     private sealed class JointedPairFilter(PhysicsWorld owner) : Jitter2.Collision.IBroadPhaseFilter
     {
         public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB) =>
             proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || a.RigidBody is null || b.RigidBody is null
-            || !owner.AreJointed(a.RigidBody, b.RigidBody);
+            || (Pushed(a.RigidBody) || Pushed(b.RigidBody)) && !owner.AreJointed(a.RigidBody, b.RigidBody);
+
+        private static bool Pushed(JBody body) => body.MotionType == MotionType.Dynamic;
     }
 }

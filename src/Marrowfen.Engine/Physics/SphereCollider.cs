@@ -2,14 +2,15 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics.Internal;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Engine.Physics;
 
 /// <summary>A sphere: <see cref="Center"/> in local space, <see cref="Radius"/> scaled by the largest axis of the object's world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    [Serialized] private Vector3 center;
-    [Serialized] private float radius = 0.5f;
+    [SerializedRange(-1e5, 1e5)] [Serialized] private Vector3 center;
+    [SerializedRange(0, 1e5)] [Serialized] private float radius = 0.5f;
 
     /// <summary>Centre in local space. Default zero.</summary>
     public Vector3 Center { get => center; set { center = value; MarkShapeDirty(); } }

@@ -14,6 +14,7 @@ internal sealed partial class DocumentBuild
         if (range is null) return Read(v, field.FieldType, ctx, set);
         var t = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
         if (v.ValueKind == JsonValueKind.Number && IsRangedNumber(t)) return ReadRangedNumber(v, t, range, ctx);
+        if (VectorSize(t) is int n && n > 0) return ReadRangedVector(v, n, range, ctx);
         if (v.ValueKind == JsonValueKind.Array && SerializedFields.SequenceElement(t, out bool isList) is { } element)
             return ReadSequence(v, t, element, isList, ctx, range);
         return Read(v, field.FieldType, ctx, set);
@@ -42,6 +43,70 @@ internal sealed partial class DocumentBuild
         try { return Convert.ChangeType(nearest, t, CultureInfo.InvariantCulture); }
         catch (OverflowException) { throw Error(ctx, $"the range {range} does not fit a {t.Name}"); }
     }
+
+    internal static int VectorSize(Type t) =>
+        t == typeof(System.Numerics.Vector2) ? 2 : t == typeof(System.Numerics.Vector3) ? 3 : t == typeof(System.Numerics.Vector4) ? 4 : 0;
+
+    /// <summary>A vector whose every component is bounded by the range (sizes, extents, offsets).</summary>
+    private object ReadRangedVector(JsonElement v, int n, SerializedRangeAttribute range, Ctx ctx)
+    {
+        var read = ReadVector(v, n, ctx);
+        return n switch
+        {
+            2 => ClampVector((System.Numerics.Vector2)read, range, ctx),
+            3 => ClampVector((System.Numerics.Vector3)read, range, ctx),
+            _ => ClampVector((System.Numerics.Vector4)read, range, ctx),
+        };
+    }
+
+    private System.Numerics.Vector2 ClampVector(System.Numerics.Vector2 given, SerializedRangeAttribute range, Ctx ctx)
+    {
+        var c = ClampComponents(stackalloc float[] { given.X, given.Y }, range, ctx);
+        return new System.Numerics.Vector2(c[0], c[1]);
+    }
+
+    private System.Numerics.Vector3 ClampVector(System.Numerics.Vector3 given, SerializedRangeAttribute range, Ctx ctx)
+    {
+        var c = ClampComponents(stackalloc float[] { given.X, given.Y, given.Z }, range, ctx);
+        return new System.Numerics.Vector3(c[0], c[1], c[2]);
+    }
+
+    private System.Numerics.Vector4 ClampVector(System.Numerics.Vector4 given, SerializedRangeAttribute range, Ctx ctx)
+    {
+        var c = ClampComponents(stackalloc float[] { given.X, given.Y, given.Z, given.W }, range, ctx);
+        return new System.Numerics.Vector4(c[0], c[1], c[2], c[3]);
+    }
+
+    /// <summary>Clamps each component in place; one line for the whole vector when any was outside.</summary>
+    private Span<float> ClampComponents(Span<float> c, SerializedRangeAttribute range, Ctx ctx)
+    {
+        string? given = null;
+        for (int i = 0; i < c.Length; i++)
+        {
+            if (c[i] >= range.Min && c[i] <= range.Max) continue;
+            given ??= Text(c);
+            c[i] = (float)Math.Clamp(float.IsNaN(c[i]) ? 0.0 : c[i], range.Min, range.Max);
+        }
+        if (given is not null) Report(ctx, $"[{given}] has a component outside the allowed range {range}; [{Text(c)}] is used");
+        return c;
+    }
+
+    private static string Text(ReadOnlySpan<float> c)
+    {
+        var parts = new string[c.Length];
+        for (int i = 0; i < c.Length; i++) parts[i] = c[i].ToString("R", CultureInfo.InvariantCulture);
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>
+    /// Farthest an object may be placed from its parent, in metres, and the largest scale a document may give
+    /// it. A level is a few kilometres across; far beyond this, single-precision coordinates cannot place
+    /// anything, and the physics and navigation grids cannot be built.
+    /// </summary>
+    public static readonly SerializedRangeAttribute PositionRange = new(-1e6, 1e6);
+
+    /// <inheritdoc cref="PositionRange"/>
+    public static readonly SerializedRangeAttribute ScaleRange = new(-1e4, 1e4);
 
     private int LengthInRange(int given, SerializedRangeAttribute range, Ctx ctx)
     {

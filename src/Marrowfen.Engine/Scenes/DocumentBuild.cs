@@ -146,15 +146,15 @@ internal sealed partial class DocumentBuild
                     obj.SetActive((bool)ReadBool(v, ctx));
                     break;
                 case "position":
-                    obj.Transform.LocalPosition = (System.Numerics.Vector3)ReadVector(v, 3, ctx);
+                    obj.Transform.LocalPosition = (System.Numerics.Vector3)ReadRangedVector(v, 3, PositionRange, ctx);
                     break;
                 case "rotation":
                     obj.Transform.LocalRotation = ReadQuaternion(v, ctx);
                     break;
                 case "scale":
                     obj.Transform.LocalScale = v.ValueKind == JsonValueKind.Number
-                        ? new System.Numerics.Vector3((float)ReadNumber(v, typeof(float), ctx)!)
-                        : (System.Numerics.Vector3)ReadVector(v, 3, ctx);
+                        ? ClampVector(new System.Numerics.Vector3((float)ReadNumber(v, typeof(float), ctx)!), ScaleRange, ctx)
+                        : (System.Numerics.Vector3)ReadRangedVector(v, 3, ScaleRange, ctx);
                     break;
                 case "components":
                     if (v.ValueKind != JsonValueKind.Array) throw WrongKind(ctx, "a list of components", v);

@@ -37,6 +37,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Height of each item of the open list, in canvas units.</summary>
     public float ItemHeight { get => itemHeight; set => itemHeight = MathF.Max(1f, value); }
 
+    /// <summary>Size of the open list's item texts. Default 14; at least 1.</summary>
+    public int ItemFontSize { get => itemFontSize; set => itemFontSize = Math.Max(1, value); }
+
+    /// <summary>Colour of the open list and its items. Default white.</summary>
+    public Color ListColor { get => listColor; set => listColor = value; }
+
+    /// <summary>Colour of the open list's item texts. Default black.</summary>
+    public Color ItemTextColor { get => itemTextColor; set => itemTextColor = value; }
+
     /// <summary>The index of the selected option, kept within the options (0 when there are none).</summary>
     public int Value
     {
@@ -129,7 +138,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         listRt.SetAnchors(Vector2.Zero, Vector2.Zero);
         listRt.Pivot = new Vector2(0f, 1f);
         listRt.AnchoredPosition = corner;
-        listRt.SizeDelta = new Vector2(screen.Width / scale, itemHeight * Options.Count);
+        float listHeight = itemHeight * Options.Count;
+        listRt.SizeDelta = new Vector2(screen.Width / scale, listHeight);
+        // A list that would run off the bottom of the screen opens upwards from the drop-down's top edge.
+        canvasRt.TryScreenToLocal(new Vector2(screen.X, Engine.App.ScreenHeight), out var screenBottom);
+        if (corner.Y - listHeight < screenBottom.Y && canvasRt.TryScreenToLocal(new Vector2(screen.X, screen.Y), out var top))
+        {
+            listRt.Pivot = Vector2.Zero;
+            listRt.AnchoredPosition = top;
+        }
         _list.AddComponent<Image>().Color = listColor;
 
         for (int i = 0; i < Options.Count; i++)

@@ -3,7 +3,11 @@ using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.AI;
 
-/// <summary>The head zone: every hit of 1 or more reports a headshot to the game manager 0.15 s later.</summary>
+/// <summary>
+/// The head zone: every hit of 1 or more reports a headshot 0.15 s later. The player's hits reach the game
+/// manager (bonus, banner, slow motion); a soldier's round through a head only counts in the fight's tallies,
+/// since an ally's or an enemy's lucky shot must not pay the player or stop time.
+/// </summary>
 public sealed class HeadShotDetector : Component
 {
     /// <summary>Delay of the report, seconds: a killing head hit is counted as a kill before it is counted as a headshot.</summary>
@@ -16,13 +20,16 @@ public sealed class HeadShotDetector : Component
     public void Damage(float dmg)
     {
         if (dmg < MinimumDamage) return;
-        Invoke(nameof(HeadShot), ReportDelay);
+        Invoke(UnitBullet.Delivering ? nameof(UnitHeadShot) : nameof(HeadShot), ReportDelay);
     }
 
-    /// <summary>Reports the headshot.</summary>
+    /// <summary>Reports the player's headshot.</summary>
     public void HeadShot()
     {
         UnitRegistry.For(Engine).CountHeadshot();
         GameManager.Instance?.HeadshotTaken();
     }
+
+    /// <summary>Counts a soldier's headshot in the fight's tallies only.</summary>
+    public void UnitHeadShot() => UnitRegistry.For(Engine).CountHeadshot();
 }

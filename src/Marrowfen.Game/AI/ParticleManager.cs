@@ -33,6 +33,8 @@ public sealed class ParticleManager : Component
             return;
         }
         _effect = Engine.Instantiate(particleImapct, Vector3.Zero, Quaternion.Identity);
+        // An effect kept as a parked, inactive original still gives a live copy.
+        if (!_effect.ActiveSelf) _effect.SetActive(true);
         _particles = _effect.GetComponent<ParticleSystem>() ?? _effect.GetComponentInChildren<ParticleSystem>();
     }
 

@@ -107,6 +107,12 @@ public sealed partial class SoldierFigure
         return holder;
     }
 
+    /// <summary>Linear drag of the limbs once they go limp, per second.</summary>
+    public const float RagdollDrag = 0.4f;
+
+    /// <summary>Angular drag of the limbs once they go limp, per second.</summary>
+    public const float RagdollAngularDrag = 3f;
+
     private void BuildRagdoll(HumanoidProportions p)
     {
         string P(string bone) => BonePrefix + bone;
@@ -122,7 +128,7 @@ public sealed partial class SoldierFigure
         foreach (var side in Sides)
         {
             float sign = side == "Left" ? -1f : 1f;
-            defs.Add(new(P(side + "UpperArm"), P(HumanBones.Chest), new Vector3(sign * p.ShoulderWidth * 0.5f, shoulder, 0f), -up, p.UpperArmLength, p.LimbWidth * 0.45f, 2f, Swing: 70f));
+            defs.Add(new(P(side + "UpperArm"), P(HumanBones.Chest), new Vector3(sign * p.ShoulderWidth * 0.5f, shoulder, 0f), -up, p.UpperArmLength, p.LimbWidth * 0.45f, 2f, Swing: 120f));
             defs.Add(new(P(side + "LowerArm"), P(side + "UpperArm"), new Vector3(0f, -p.UpperArmLength, 0f), -up, p.LowerArmLength + p.HandLength, p.LimbWidth * 0.4f, 1.5f,
                 Hinge: true, HingeAxis: Axes.Right, MinAngle: -130f, MaxAngle: 0f));
             defs.Add(new(P(side + "UpperLeg"), P(HumanBones.Hips), new Vector3(sign * p.HipWidth * 0.5f, 0f, 0f), -up, p.UpperLegLength, p.LimbWidth * 0.6f, 6f, Swing: 60f, MinAngle: -20f, MaxAngle: 20f));
@@ -135,6 +141,9 @@ public sealed partial class SoldierFigure
         {
             // The animator poses the limbs while the soldier lives; the bodies go limp at death.
             bone.Body.IsKinematic = true;
+            // A fallen man settles within a second or two instead of rocking on his capsules.
+            bone.Body.Drag = RagdollDrag;
+            bone.Body.AngularDrag = RagdollAngularDrag;
             bone.Object.AddComponent<Ai_HurtBox>();
             if (bone.Object.Name == P(HumanBones.Head)) bone.Object.AddComponent<HeadShotDetector>();
             _bodies.Add(bone.Body);

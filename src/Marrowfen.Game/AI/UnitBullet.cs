@@ -15,6 +15,16 @@ namespace Marrowfen.Game.AI;
 /// </summary>
 public sealed class UnitBullet : Component
 {
+    /// <summary>
+    /// True while a soldier's bullet hands its "Damage" to what it hit. The message carries only the amount,
+    /// so this is how a head zone tells a soldier's round from the player's: only the player earns headshots.
+    /// Per thread, since headless engines may run side by side.
+    /// </summary>
+    [ThreadStatic] private static bool t_delivering;
+
+    /// <summary>Whether the "Damage" being delivered right now comes from a soldier's bullet.</summary>
+    public static bool Delivering { get => t_delivering; private set => t_delivering = value; }
+
     /// <summary>Flight speed, metres per second. Default 150.</summary>
     public float speed = 150f;
 
@@ -79,7 +89,9 @@ public sealed class UnitBullet : Component
             HitCollider = hit.Collider;
             Transform.Position = hit.Point;
             DrawTracer(hit.Point, dir);
-            hit.SceneObject.SendMessage("Damage", damage, MessageOptions.DontRequireReceiver);
+            Delivering = true;
+            try { hit.SceneObject.SendMessage("Damage", damage, MessageOptions.DontRequireReceiver); }
+            finally { Delivering = false; }
             if (impact is not null) PooledSpawner.For(Engine).Spawn(impact, hit.Point, MathUtil.LookRotation(hit.Normal, Axes.Up));
             PutAway();
             return;

@@ -7,8 +7,12 @@ namespace Marrowfen.Game.Core;
 // The development screenshot key, and the overlay's hover label shared with the ally detector.
 public sealed partial class GameManager
 {
-    /// <summary>Key that asks for a screenshot of the next frame. Kept in release builds: it only writes into the user's data folder.</summary>
-    public const Key ScreenshotKey = Key.C;
+    /// <summary>
+    /// Key that asks for a screenshot of the next frame: F12, where players look for it, and clear of the
+    /// letters the rifle uses (C moves the aim correction). Kept in release builds: it only writes into the
+    /// user's data folder.
+    /// </summary>
+    public const Key ScreenshotKey = Key.F12;
 
     /// <summary>The current overlay's hover label; the overlay sets it when it starts.</summary>
     public static Text? hoverText { get; set; }

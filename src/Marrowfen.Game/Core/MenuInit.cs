@@ -1,17 +1,24 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.Menus;
 
 namespace Marrowfen.Game.Core;
 
-/// <summary>Opens the studio's social page from a menu button.</summary>
+/// <summary>Opens the studio's social page from a menu button; the address is configuration (the menu links asset).</summary>
 public sealed class MenuInit : Component
 {
-    /// <summary>The studio's social page.</summary>
-    public string socialPageUrl = "https://marrowfen.example/community";
+    /// <summary>The menu's outside pages; the social page is its <c>social</c> address.</summary>
+    public MenuLinks? links;
 
-    /// <summary>Opens <see cref="socialPageUrl"/> in the system browser.</summary>
+    /// <summary>Opens the social page in the system browser; without an address set, says so in the log.</summary>
     public void Facebook()
     {
-        // The platform refuses anything but a plain http or https address, so scene data cannot make this run a program.
-        Engine.App.OpenUrl(socialPageUrl);
+        string address = links?.social ?? "";
+        if (address.Length == 0)
+        {
+            Log.Warning("No social page address is set in the menu links");
+            return;
+        }
+        // The platform opens only absolute http and https addresses, so scene data cannot make this run a program.
+        Engine.App.OpenUrl(address);
     }
 }

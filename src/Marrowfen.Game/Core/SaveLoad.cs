@@ -36,7 +36,11 @@ public sealed partial class SaveLoad : Component
     /// <summary>Raised once, with <see cref="ProgressNotSavedReason"/>, when saving is turned off for this run.</summary>
     public static event Action<string>? ProgressNotSaved;
 
+    /// <summary>The same problem as <see cref="ProgressNotSavedReason"/> in parts, for the player's notice to word in their language; null while saving.</summary>
+    public static SaveProblem? ProgressNotSavedProblem => _progressNotSaved is null ? null : _problem;
+
     private static string? _progressNotSaved;
+    private static SaveProblem? _problem;
 
     protected override void OnStart()
     {
@@ -181,7 +185,8 @@ public sealed partial class SaveLoad : Component
                 Log.Error($"Save file unreadable ({e.Message}); kept as {System.IO.Path.GetFileName(keptAs)}");
                 return null;
             }
-            StopSaving($"the save file is damaged ({e.Message}) and could not be moved aside ({failure})");
+            StopSaving(SaveProblemKind.DamagedAndNotKept, e.Message + "; " + failure,
+                $"the save file is damaged ({e.Message}) and could not be moved aside ({failure})");
         }
         catch (FileNotFoundException)
         {
@@ -194,14 +199,15 @@ public sealed partial class SaveLoad : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Locked or not ours to read: the file may be perfectly good, so it stays where it is.
-            StopSaving($"the save file could not be read ({e.Message})");
+            StopSaving(SaveProblemKind.CannotRead, e.Message, $"the save file could not be read ({e.Message})");
         }
         return null;
     }
 
-    private void StopSaving(string why)
+    private void StopSaving(SaveProblemKind kind, string detail, string why)
     {
         bool first = _progressNotSaved is null;
+        _problem = new SaveProblem(kind, System.IO.Path.GetFullPath(File.Path), detail);
         _progressNotSaved = "Progress is not being saved: " + why + "; the file is left as it is.";
         if (!first) return;
         Log.Error(_progressNotSaved);
@@ -232,5 +238,6 @@ public sealed partial class SaveLoad : Component
     {
         _instance = null;
         _progressNotSaved = null;
+        _problem = null;
     }
 }

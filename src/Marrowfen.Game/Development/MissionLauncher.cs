@@ -16,6 +16,9 @@ public sealed class MissionLauncher
     /// <summary>Where the training missions live (the settings record), by asset name.</summary>
     public const string SettingsAsset = "GameSettings";
 
+    /// <summary>The rifle catalogue the shop equips from, by asset name.</summary>
+    public const string WeaponsAsset = "Weapons";
+
     private readonly GameEngine _engine;
 
     private MissionLauncher(GameEngine engine, Level level, LevelDataAssets? chapter)
@@ -100,13 +103,24 @@ public sealed class MissionLauncher
             _engine.Log.Error($"Cannot open mission '{Level.level_name}': the first scene has no game manager.");
             return;
         }
-        // As the chapter card and the map leave it: the chapter being played (a training mission keeps
-        // whichever chapter was current, as the single-list picker does), then the chosen mission.
-        if (Chapter is not null) gm.currentLevelData = Chapter;
-        gm.currentLevel = Level;
+        MakeCurrent(_engine, gm, Level, Chapter);
         Launched = true;
         _engine.Log.Info($"Opening mission '{Level.level_name}' in scene {Level.sceneIdx}");
         _engine.Scenes.Load(Level.sceneIdx);
+    }
+
+    /// <summary>
+    /// Leaves the game manager as the map and the shop leave it before a mission: the chapter being played
+    /// (a training mission keeps whichever chapter was current, as the single-list picker does), the
+    /// mission current, and the rifle of the saved weapon id equipped — the catalogue's first when that id
+    /// is not in it, as the shop opens.
+    /// </summary>
+    public static void MakeCurrent(GameEngine engine, GameManager gm, Level level, LevelDataAssets? chapter)
+    {
+        if (chapter is not null) gm.currentLevelData = chapter;
+        gm.currentLevel = level;
+        if (gm.currentEquipedWeapon is null && engine.Content.Load<WeaponsInventory>(WeaponsAsset) is { weaponsData.Count: > 0 } weapons)
+            gm.currentEquipedWeapon = weapons.weaponsData.Find(w => w is not null && w.id == gm.curWeaponId) ?? weapons.weaponsData[0];
     }
 
     private static List<(Level Level, LevelDataAssets? Chapter)> All(GameEngine engine)

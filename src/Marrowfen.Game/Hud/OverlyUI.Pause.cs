@@ -25,6 +25,7 @@ public sealed partial class OverlyUI
     /// <summary>Hides the pause screen; the game manager's time recovery brings the time scale back.</summary>
     public void ResumeButton()
     {
+        if (SettingsOpen) _settings!.Hide();
         GameManager.Paused = false;
         var ads = AdsManager.Instance;
         ads?.HideBanner();
@@ -33,6 +34,26 @@ public sealed partial class OverlyUI
         if (pauseButton.IsAlive()) pauseButton.SetActive(true);
         // Without a game manager nothing would ever lift the time scale again.
         if (GameManager.Instance is null) Time.TimeScale = 1f;
+    }
+
+    private SettingsOverlay? _settings;
+    private int _settingsClosedFrame = -1;
+
+    /// <summary>True while the settings opened from the pause screen are on screen.</summary>
+    public bool SettingsOpen => _settings.IsAlive() && _settings.IsOpen;
+
+    /// <summary>
+    /// Opens the shared settings panel over the pause screen; the game stays paused and the cursor free
+    /// until the player resumes. What the player changes applies to the mission at once.
+    /// </summary>
+    public void SettingsButton()
+    {
+        if (!_settings.IsAlive())
+        {
+            _settings = SettingsOverlay.Create(Engine, SceneObject);
+            _settings.onClosed.AddListener(() => _settingsClosedFrame = Time.FrameCount);
+        }
+        _settings.Show();
     }
 
     /// <summary>Plays the mission again from the pause screen, behind the loading screen.</summary>

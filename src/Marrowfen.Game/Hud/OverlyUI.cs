@@ -80,6 +80,8 @@ public sealed partial class OverlyUI : Component, IHeadshotOverlay
     {
         // Escape (or the pad's back button) pauses and resumes while the pause screen is there to show.
         if (!Engine.Input.BackDown || !pauseMenu.IsAlive()) return;
+        // While the settings are open the back key closes them and the pause screen stays.
+        if (SettingsOpen || _settingsClosedFrame == Time.FrameCount) return;
         if (pauseMenu.ActiveSelf) ResumeButton();
         else PauseButtonInteraction();
     }

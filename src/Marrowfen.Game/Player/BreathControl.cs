@@ -68,6 +68,18 @@ public sealed class BreathControl : Component
         Lock(true);
         StartRoutine(Refill());
         BreathValue = Normal;
+        _started = true;
+    }
+
+    private bool _started;
+
+    // Routines stop while the screen is hidden (a briefing hides the player); a held breath is let go then and
+    // the bar refills from where it was, so the button is never left locked for the rest of the mission.
+    protected override void OnEnable()
+    {
+        if (!_started || !breath) return;
+        if (BreathValue == Held) BreathValue = Normal;
+        StartRoutine(Refill());
     }
 
     protected override void OnUpdate()

@@ -96,7 +96,13 @@ public sealed partial class Gun
     public void ShootSlowMo()
     {
         if (!actionCam.IsAlive()) return;
-        if (NormalCamera.IsAlive()) actionCam.Transform.SetPositionAndRotation(NormalCamera.Transform.Position, NormalCamera.Transform.Rotation);
+        if (NormalCamera.IsAlive())
+        {
+            actionCam.Transform.SetPositionAndRotation(NormalCamera.Transform.Position, NormalCamera.Transform.Rotation);
+            // The view to switch off and back on is this rifle's, whatever else a scene tags as its main camera
+            // (a briefing's cinematic camera must not come back on after the shot).
+            actionCam.mainCam = NormalCamera;
+        }
         actionCam.StartSLowMo(AimLock?.hitPoint ?? actionCam.Transform.Position);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
+using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.Player;
 
@@ -160,10 +161,16 @@ public sealed partial class Gun
 
     private void StepView(Kits.FirstPerson.LookController? look)
     {
+        // The player's settings apply from the next frame on: the field of view the unscoped view settles
+        // to, and the scoped sensitivity as a factor over the rifle's own zoom sensitivity (the default
+        // setting keeps the rifle's tuned feel).
+        var gm = GameManager.Instance;
+        if (gm is not null) fovTemp = gm.FieldOfView;
         if (look is not null)
         {
             look.Sway = Zooming;
-            float m = Zooming ? MouseSensitiveZoom : MouseSensitive;
+            float scoped = gm is null ? 1f : gm.ScopedSensitivity / GameManager.DefaultScopedSensitivity;
+            float m = Zooming ? MouseSensitiveZoom * scoped : MouseSensitive;
             look.SensitivityMultiplierX = m;
             look.SensitivityMultiplierY = m;
         }

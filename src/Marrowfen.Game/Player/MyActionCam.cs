@@ -99,6 +99,17 @@ public sealed class MyActionCam : Component
         Flying = false;
     }
 
+    // Put away mid-flight (the mission hides the player for a briefing, the scene unloads), the sequence would
+    // stop with the time scale still owned here and the game stuck in slow motion: hand everything back.
+    protected override void OnDisable()
+    {
+        if (!Flying) return;
+        Flying = false;
+        SetTimeManage(false);
+        if (cam.IsAlive()) cam.Enabled = false;
+        if (mainCam.IsAlive()) mainCam.Enabled = true;
+    }
+
     protected override void OnUpdate()
     {
         if (!TimeManaged) return;

@@ -49,7 +49,10 @@ public sealed class SniperInputController : InputController
     /// <summary>This frame's breath sway, in look units, x across and y up.</summary>
     public Vector2 BreathSway { get; private set; }
 
-    /// <summary>Raised when the pause key is pressed; when nobody listens the controller pauses and resumes the game itself.</summary>
+    /// <summary>
+    /// Raised when the pause key is pressed. When nobody listens and the scene has no mission overlay with a
+    /// pause screen (which answers the key itself), the controller pauses and resumes the game on its own.
+    /// </summary>
     public static event Action? PauseRequested;
 
     private bool _ownPause;
@@ -78,6 +81,8 @@ public sealed class SniperInputController : InputController
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        // A pause screen resumed the game with its own button: this controller's pause is over too.
+        if (_ownPause && !GameManager.Paused) _ownPause = false;
         if (input.GetButtonDown(FirstPersonBindings.Pause)) TogglePause();
         bool paused = GameManager.Paused || _ownPause;
         if (captureCursor) input.CursorLocked = !paused;
@@ -100,7 +105,25 @@ public sealed class SniperInputController : InputController
             float scale = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase / InputBindings.MouseLookScale;
             look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * scale;
         }
+        if (GameManager.Instance is { InvertY: true }) look.Y = -look.Y;
         return look;
+    }
+
+    /// <summary>
+    /// The mouse motion, in screen pixels (x right, y down), that turns the view by <paramref name="yawDegrees"/>
+    /// to the right and <paramref name="pitchDegrees"/> up at the look multipliers of this frame (which the
+    /// rifle sets from its zoom). For players of the game's own input path, such as the autoplayer: inject it
+    /// as mouse motion and the view settles there over the look controller's smoothing.
+    /// </summary>
+    public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
+    {
+        if (!Look.IsAlive()) return Vector2.Zero;
+        float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
+        float perPixel = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase;
+        float x = perPixel * Look.SensitivityX * Look.SensitivityMultiplierX;
+        float y = perPixel * Look.SensitivityY * Look.SensitivityMultiplierY;
+        if (GameManager.Instance is { InvertY: true }) y = -y;
+        return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
     }
 
     protected override Vector2 Sway()
@@ -130,6 +153,8 @@ public sealed class SniperInputController : InputController
             handler();
             return;
         }
+        // The mission's overlay answers the back key with its pause screen; pausing here as well would fight it.
+        if (Engine.FindComponent<Hud.OverlyUI>() is { pauseMenu: not null }) return;
         if (_ownPause) Resume();
         else
         {

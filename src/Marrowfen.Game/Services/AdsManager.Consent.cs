@@ -1,3 +1,6 @@
+using System.Collections;
+using Marrowfen.Engine.Scheduling;
+using Marrowfen.Game.Core;
 using Marrowfen.Kits.Ads;
 using Marrowfen.Kits.Consent;
 
@@ -6,8 +9,22 @@ namespace Marrowfen.Game.Services;
 // Consent first: the network starts only when the player's answer (or the region) allows ads.
 public sealed partial class AdsManager
 {
+    // The language panel stores the choice under "locale_id"; later starts find it there and skip the panel.
+    private bool LanguageChosen() => Engine.Preferences.GetInt(GlobalData.LOCALE_ID, 0) > 0;
+
+    // No advert loads before consent either way: waiting here only delays the whole flow until the
+    // dialogue can speak the player's language (the words follow the locale as it changes).
+    private IEnumerator RequestConsentOnceLanguageChosen()
+    {
+        yield return new WaitUntil(LanguageChosen);
+        RequestConsent();
+    }
+
+    private bool _consentPending;
+
     private void RequestConsent()
     {
+        _consentPending = true;
         Consent.Update(new ConsentRequestParameters { TagForUnderAgeOfConsent = false }, OnConsentInfoUpdated);
     }
 
@@ -16,6 +33,7 @@ public sealed partial class AdsManager
         if (IsDestroyed) return;
         if (error is not null)
         {
+            _consentPending = false;
             Log.Error(error.Message);
             return;
         }
@@ -25,12 +43,15 @@ public sealed partial class AdsManager
     private void OnConsentFormDismissed(FormError? error)
     {
         if (IsDestroyed) return;
+        _consentPending = false;
         if (error is not null)
         {
             Log.Error(error.Message);
             return;
         }
         if (Consent.CanRequestAds()) Network.Initialize(OnInitialized);
+        // A player who takes their agreement back sees no further advert in this run either.
+        else if (isAdsInitialized) WithdrawAds();
     }
 
     private void OnInitialized(InitializationStatus status)
@@ -55,4 +76,39 @@ public sealed partial class AdsManager
 
     /// <summary>Forgets the player's consent answer: the dialogue asks again at the next start. Bound to a control, if any.</summary>
     public void ResetConsent() => Consent.Reset();
+
+    /// <summary>True while a consent request is on its way or its dialogue waits for an answer.</summary>
+    public bool IsAskingForConsent => _consentPending;
+
+    /// <summary>
+    /// Asks the player for their advert answer again now (the main menu's privacy dialogue): the stored answer
+    /// is forgotten and the consent dialogue opens in the current language. Agreeing starts the network as on
+    /// a first start (adverts already loading keep loading); declining takes back every advert held. Nothing
+    /// happens while a request is already under way.
+    /// </summary>
+    public void ReviewConsent()
+    {
+        if (_consentPending || Consent.IsFormShowing) return;
+        ResetConsent();
+        RequestConsent();
+    }
+
+    private void WithdrawAds()
+    {
+        // The loads waiting for their delay go, and those already at the network are dropped when they answer.
+        StopAllRoutines();
+        _adGeneration++;
+        isAdsInitialized = false;
+        interstitial?.Destroy();
+        interstitial = null;
+        lowInter?.Destroy();
+        lowInter = null;
+        moneyReward?.Destroy();
+        moneyReward = null;
+        rectBanner?.Destroy();
+        rectBanner = null;
+        smallBannerView?.Destroy();
+        smallBannerView = null;
+        Log.Info("Advert consent withdrawn: no adverts are loaded or shown.");
+    }
 }

@@ -13,9 +13,15 @@ public sealed partial class AdsManager
     /// <summary>Seconds (scaled) before a slot whose advert failed to show is loaded again.</summary>
     public const float ShowFailedReloadDelay = 20f, LowShowFailedReloadDelay = 30f;
 
+    // Counts consent withdrawals, so an advert that arrives after the player declined is dropped.
+    private int _adGeneration;
+
     /// <summary>Starts loading every kind, each after its delay. Runs once consent allows ads and the network is up.</summary>
     public void InitializeAds()
     {
+        // Asked for by the first interstitial request and by the end of initialisation alike: once is enough,
+        // a second start would load every slot twice.
+        if (isAdsInitialized) return;
         try
         {
             // After a consent error the network was never started; an earlier answer still allows ads.
@@ -43,9 +49,15 @@ public sealed partial class AdsManager
     {
         interstitial?.Destroy();
         interstitial = null;
+        int generation = _adGeneration;
         Network.LoadInterstitial(ovra_InterID, new AdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (generation != _adGeneration)
+            {
+                ad?.Destroy();
+                return;
+            }
             if (ad is null || error is not null)
             {
                 Log.Error("interstitial ad failed to load an ad with error : " + error);
@@ -62,9 +74,15 @@ public sealed partial class AdsManager
     {
         lowInter?.Destroy();
         lowInter = null;
+        int generation = _adGeneration;
         Network.LoadInterstitial(lowInterID, new AdRequestBuilder().Build(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (generation != _adGeneration)
+            {
+                ad?.Destroy();
+                return;
+            }
             if (ad is null || error is not null)
             {
                 Log.Error("interstitial ad failed to load an ad with error : " + error);
@@ -82,9 +100,15 @@ public sealed partial class AdsManager
         moneyReward?.Destroy();
         moneyReward = null;
         Log.Info("Loading the rewarded ad.");
+        int generation = _adGeneration;
         Network.LoadRewarded(rewardID, new AdRequest(), (ad, error) =>
         {
             if (IsDestroyed) return;
+            if (generation != _adGeneration)
+            {
+                ad?.Destroy();
+                return;
+            }
             if (ad is null || error is not null)
             {
                 Log.Error("Rewarded ad failed to load an ad with error : " + error);

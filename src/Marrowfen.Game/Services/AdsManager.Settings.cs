@@ -28,6 +28,7 @@ public sealed partial class AdsManager
         sim.RewardedSeconds = s.rewardedSeconds;
         foreach (var unit in s.failingAdUnits) sim.FailingAdUnits.Add(unit);
         Consent.Simulation.ConsentRequired = s.consentRequired;
+        Network.MediumRectangleScale = s.rectangleScale;
 
         ApplyWords();
         Engine.Localization.SelectedLocaleChanged += OnLocaleChanged;
@@ -52,6 +53,9 @@ public sealed partial class AdsManager
             WatchToTheEnd = Word("WatchToTheEnd"),
             RewardEarned = Word("RewardEarned"),
             Close = Word("Close"),
+            CloseWarning = Word("CloseWarning"),
+            KeepWatching = Word("KeepWatching"),
+            CloseAnyway = Word("CloseAnyway"),
         };
         Consent.Texts = new ConsentTexts
         {

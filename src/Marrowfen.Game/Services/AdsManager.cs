@@ -51,6 +51,12 @@ public sealed partial class AdsManager : Component
     /// <summary>Banners are requested only when set. Default false.</summary>
     public bool enableBanners;
 
+    /// <summary>
+    /// When set and no language has been chosen yet (first start), the consent dialogue waits until the
+    /// language panel has been answered, so it asks in the player's language. Default false.
+    /// </summary>
+    public bool waitForLanguage;
+
     /// <summary>The advertising configuration; "Ads" when the scene names none.</summary>
     public AdsSettings? settings;
 
@@ -111,7 +117,12 @@ public sealed partial class AdsManager : Component
         }
         deviceID.AddRange(settings.testDeviceIds);
         Network.SetRequestConfiguration(new RequestConfiguration { TestDeviceIds = deviceID });
-        RequestConsent();
+        if (waitForLanguage && !LanguageChosen())
+        {
+            _consentPending = true;
+            StartRoutine(RequestConsentOnceLanguageChosen());
+        }
+        else RequestConsent();
         // The game stands still under a full-screen advert, so a player never loses play to one.
         Network.PauseWhileShowing = true;
         Network.FullScreenOpened += OnFullScreenOpened;

@@ -11,4 +11,7 @@ public sealed class AdLabels
     public string WatchToTheEnd { get; set; } = "Watch to the end to earn the reward";
     public string RewardEarned { get; set; } = "Reward earned";
     public string Close { get; set; } = "Close";
+    public string CloseWarning { get; set; } = "Close the video now and the reward is lost.";
+    public string KeepWatching { get; set; } = "Keep watching";
+    public string CloseAnyway { get; set; } = "Close video";
 }

@@ -16,6 +16,13 @@ public sealed partial class AdNetwork
     private const long InterstitialValueMicros = 2_000, RewardedValueMicros = 8_000;
 
     private SceneObject? _bannerCanvas;
+
+    /// <summary>
+    /// How large the medium rectangle is drawn, against its standard 300 × 250 (interface units on the
+    /// 1280 × 720 reference). Default 1; a desktop screen with wide panels wants it smaller so that it sits in
+    /// the margin beside them.
+    /// </summary>
+    public float MediumRectangleScale { get; set; } = 1f;
     private float _timeScaleBefore = 1f;
 
     /// <summary>Raised when a full-screen advert covers the screen.</summary>

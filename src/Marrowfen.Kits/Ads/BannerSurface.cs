@@ -16,10 +16,12 @@ internal static class BannerSurface
         var engine = network.Engine;
         var creative = view.Creative ?? new HouseCreative();
         var (anchor, offset) = Placement(view.Position);
-        var o = KitUi.Rect(engine, "Banner " + view.AdUnitId, canvas, anchor, anchor, anchor, offset, new Vector2(view.Size.Width, view.Size.Height));
-        KitUi.Panel(engine, o, creative.Background.WithAlpha(0.97f));
-        string badgeText = AdNetwork.IsTestUnit(view.AdUnitId) ? network.Labels.TestAdvert : network.Labels.Advertisement;
         bool strip = view.Size.Height < 120;
+        float k = strip ? 1f : Math.Clamp(network.MediumRectangleScale, 0.25f, 2f);
+        var o = KitUi.Rect(engine, "Banner " + view.AdUnitId, canvas, anchor, anchor, anchor, offset, new Vector2(view.Size.Width, view.Size.Height) * k);
+        // A house advert leads nowhere when pressed, so it never takes a click from a control it overlaps.
+        KitUi.Panel(engine, o, creative.Background.WithAlpha(0.97f), catchesPointer: false);
+        string badgeText = AdNetwork.IsTestUnit(view.AdUnitId) ? network.Labels.TestAdvert : network.Labels.Advertisement;
         if (strip)
         {
             var icon = KitUi.Rect(engine, "Mark", o, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(34, 34));
@@ -33,22 +35,25 @@ internal static class BannerSurface
             KitUi.Label(KitUi.Fill(engine, "Text", action, 2), creative.CallToAction, 12, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
             return o;
         }
-        var band = KitUi.Rect(engine, "Band", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 5));
+        // The panel is laid out for the standard 300 × 250 and drawn at k times that.
+        Vector2 V(float x, float y) => new(x * k, y * k);
+        int F(int size) => Math.Max(8, (int)MathF.Round(size * k));
+        var band = KitUi.Rect(engine, "Band", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, V(0, 5));
         KitUi.Panel(engine, band, creative.Accent, catchesPointer: false);
-        var top = KitUi.Rect(engine, "Badge", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-24, 16));
-        KitUi.Label(top, badgeText, 12, TextAlignment.MiddleLeft, new Color(1, 1, 1, 0.6f));
+        var top = KitUi.Rect(engine, "Badge", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), V(0, -10), V(-24, 16));
+        KitUi.Label(top, badgeText, F(12), TextAlignment.MiddleLeft, new Color(1, 1, 1, 0.6f));
         if (creative.Brand.Length > 0)
-            KitUi.Label(KitUi.Rect(engine, "Brand", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-24, 16)),
-                creative.Brand.ToUpperInvariant(), 12, TextAlignment.MiddleRight, creative.Accent, bold: true);
-        var mark = KitUi.Rect(engine, "Mark", o, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(44, 44));
-        KitUi.Reticle(engine, mark, 44, creative.Accent);
-        KitUi.Label(KitUi.Rect(engine, "Headline", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(-30, 56)),
-            creative.Headline, 22, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
-        KitUi.Label(KitUi.Rect(engine, "Body", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -136), new Vector2(-36, 52)),
-            creative.Body, 14, TextAlignment.MiddleCenter, new Color(0.9f, 0.92f, 0.94f));
-        var button = KitUi.Rect(engine, "Action", o, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(200, 40));
+            KitUi.Label(KitUi.Rect(engine, "Brand", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), V(0, -10), V(-24, 16)),
+                creative.Brand.ToUpperInvariant(), F(12), TextAlignment.MiddleRight, creative.Accent, bold: true);
+        var mark = KitUi.Rect(engine, "Mark", o, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), V(0, -34), V(44, 44));
+        KitUi.Reticle(engine, mark, 44 * k, creative.Accent);
+        KitUi.Label(KitUi.Rect(engine, "Headline", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), V(0, -80), V(-30, 56)),
+            creative.Headline, F(22), TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
+        KitUi.Label(KitUi.Rect(engine, "Body", o, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), V(0, -136), V(-36, 52)),
+            creative.Body, F(14), TextAlignment.MiddleCenter, new Color(0.9f, 0.92f, 0.94f));
+        var button = KitUi.Rect(engine, "Action", o, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), V(0, 14), V(200, 40));
         KitUi.Panel(engine, button, creative.Accent, catchesPointer: false);
-        KitUi.Label(KitUi.Fill(engine, "Text", button, 2), creative.CallToAction, 16, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
+        KitUi.Label(KitUi.Fill(engine, "Text", button, 2), creative.CallToAction, F(16), TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
         return o;
     }
 

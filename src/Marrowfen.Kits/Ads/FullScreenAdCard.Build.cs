@@ -90,8 +90,6 @@ public sealed partial class FullScreenAdCard
         KitUi.Panel(engine, action, creative.Accent, catchesPointer: false);
         KitUi.Label(KitUi.Fill(engine, "Text", action, 4), creative.CallToAction, 22, TextAlignment.MiddleCenter, KitUi.DarkInk, bold: true);
         _movers = Array.Empty<RectTransform>(); // a still picture
-        _status = KitUi.Label(KitUi.Rect(engine, "Status", card, Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(-40, 18)),
-            "", 12, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 
     private void BuildVideo(SceneObject card, SceneObject scene, HouseCreative creative)
@@ -113,6 +111,24 @@ public sealed partial class FullScreenAdCard
 
         _status = KitUi.Label(Top(card, "Countdown", 162 + SceneHeight + 36, 32, SceneWidth), "", 22, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
         KitUi.Label(Top(card, "Hint", 162 + SceneHeight + 70, 24, SceneWidth), _network.Labels.WatchToTheEnd, 15, TextAlignment.MiddleCenter, new Color(1, 1, 1, 0.65f));
+        BuildCloseConfirmation(card, creative);
+    }
+
+    // Over the video, hidden until the player closes it before the end.
+    private void BuildCloseConfirmation(SceneObject card, HouseCreative creative)
+    {
+        var engine = Engine;
+        var labels = _network.Labels;
+        _confirm = KitUi.Fill(engine, "Close Confirmation", card);
+        KitUi.Panel(engine, _confirm, new Color(0.02f, 0.03f, 0.04f, 0.9f));
+        KitUi.Label(Top(_confirm, "Question", 190, 80, -120), labels.CloseWarning, 26, TextAlignment.MiddleCenter, KitUi.Ink, bold: true);
+        var keep = KitUi.Rect(engine, "Keep Watching", _confirm, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(130, -60), new Vector2(240, 56));
+        KeepWatchingButton = KitUi.Button(engine, keep, labels.KeepWatching, creative.Accent, KitUi.DarkInk, out _, 20);
+        KeepWatchingButton.OnClick.AddListener(KeepWatching);
+        var quit = KitUi.Rect(engine, "Close Anyway", _confirm, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-130, -60), new Vector2(240, 56));
+        CloseAnywayButton = KitUi.Button(engine, quit, labels.CloseAnyway, new Color(0.27f, 0.30f, 0.34f), KitUi.Ink, out _, 20);
+        CloseAnywayButton.OnClick.AddListener(OnCloseClicked);
+        _confirm.SetActive(false);
     }
 
     // The "video": the skyline drifts past and the reticle hunts along it, settling on a tower now and then.

@@ -12,8 +12,8 @@ namespace Marrowfen.Kits.Ads;
 /// A full-screen house advert on screen: the interstitial card (skippable once
 /// <see cref="AdSimulation.SkippableAfterSeconds"/> have passed) or the rewarded "video" (an animated card
 /// with a countdown that pays only when it has run to the end; it can be closed at any time, unpaid before
-/// the end). It counts real time, so it runs while the game's time stands still. The close button, Enter
-/// and Space close it.
+/// the end, after asking). It counts real time, so it runs while the game's time stands still. The close
+/// button, Enter and Space close it.
 /// </summary>
 public sealed partial class FullScreenAdCard : Component
 {
@@ -23,10 +23,11 @@ public sealed partial class FullScreenAdCard : Component
     private string[] _countdown = Array.Empty<string>();
     private int _shownSecond = -1;
     private Text _buttonLabel = null!;
-    private Text _status = null!;
+    private Text? _status; // the video's countdown line
     private Image? _progress;
     private RectTransform[] _movers = Array.Empty<RectTransform>();
     private RectTransform? _reticle;
+    private SceneObject? _confirm;
 
     /// <summary>The advert shown.</summary>
     public FullScreenAd Ad { get; private set; } = null!;
@@ -46,13 +47,34 @@ public sealed partial class FullScreenAdCard : Component
     /// <summary>The skip (interstitial) or close (video) button.</summary>
     public Button CloseButton { get; private set; } = null!;
 
-    /// <summary>Takes the advert off the screen when it may be closed; false while an interstitial cannot be skipped yet.</summary>
+    /// <summary>The question shown when an unpaid video is closed: the reward would be lost. The video stands still meanwhile.</summary>
+    public bool IsConfirmingClose => _confirm is { ActiveSelf: true };
+
+    /// <summary>The confirmation's button that closes the video without its reward.</summary>
+    public Button CloseAnywayButton { get; private set; } = null!;
+
+    /// <summary>The confirmation's button that goes back to the video.</summary>
+    public Button KeepWatchingButton { get; private set; } = null!;
+
+    /// <summary>
+    /// Takes the advert off the screen when it may be closed; false while an interstitial cannot be skipped
+    /// yet. A rewarded video that has not paid asks first (<see cref="IsConfirmingClose"/>), so a reward is
+    /// never lost to a stray click; a second call while asking closes it.
+    /// </summary>
     public bool Close()
     {
         if (!CanClose) return false;
+        if (IsRewarded && !HasPaid && !IsConfirmingClose && _confirm is not null)
+        {
+            _confirm.SetActive(true);
+            return false;
+        }
         _network.Finish(this);
         return true;
     }
+
+    /// <summary>Goes back to the video from the close confirmation.</summary>
+    public void KeepWatching() => _confirm?.SetActive(false);
 
     internal static FullScreenAdCard Open(AdNetwork network, FullScreenAd ad, Action<Reward>? onReward)
     {
@@ -69,7 +91,7 @@ public sealed partial class FullScreenAdCard : Component
 
     protected override void OnUpdate()
     {
-        Elapsed += Time.UnscaledDeltaTime;
+        if (!IsConfirmingClose) Elapsed += Time.UnscaledDeltaTime;
         if (IsRewarded && !HasPaid && Elapsed >= _length && _onReward is { } pay)
         {
             HasPaid = true;
@@ -78,7 +100,10 @@ public sealed partial class FullScreenAdCard : Component
         Refresh();
         Animate();
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)) Close();
+        if (!input.GetKeyDown(Key.Enter) && !input.GetKeyDown(Key.KeypadEnter) && !input.GetKeyDown(Key.Space)) return;
+        // The keys take the highlighted answer: back to the video while asking, else close.
+        if (IsConfirmingClose) KeepWatching();
+        else Close();
     }
 
     private void Refresh()
@@ -90,7 +115,7 @@ public sealed partial class FullScreenAdCard : Component
         var labels = _network.Labels;
         if (IsRewarded)
         {
-            _status.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.RewardEarned;
+            if (_status is not null) _status.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.RewardEarned;
             return;
         }
         CloseButton.Interactable = left == 0;

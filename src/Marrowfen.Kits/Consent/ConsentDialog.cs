@@ -29,7 +29,7 @@ public sealed class ConsentDialog : Component
         dialog._answered = answered;
 
         KitUi.Panel(engine, KitUi.Fill(engine, "Backdrop", canvas), new Color(0.02f, 0.03f, 0.05f, 0.72f), rounded: false);
-        var card = KitUi.Rect(engine, "Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 360));
+        var card = KitUi.Rect(engine, "Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 320));
         KitUi.Panel(engine, card, new Color(0.13f, 0.15f, 0.18f, 0.98f));
         var band = KitUi.Rect(engine, "Band", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8));
         KitUi.Panel(engine, band, new Color(0.86f, 0.62f, 0.22f), catchesPointer: false);

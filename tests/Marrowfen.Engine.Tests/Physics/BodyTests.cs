@@ -136,6 +136,58 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(4, zoneHooks.TriggerEntries.Count);
     }
 
+    /// <summary>Bends a few bones every frame, the way an animator poses a living soldier's limbs.</summary>
+    private sealed class Pose : Component
+    {
+        public Transform[] bones = [];
+
+        protected internal override void OnUpdate()
+        {
+            float t = (float)Time.TimeSinceStart;
+            for (int i = 0; i < bones.Length; i++)
+                bones[i].LocalRotation = MathUtil.FromEulerDegrees(new Vector3(25f * MathF.Sin(t * 3f + i), 10f * MathF.Cos(t * 2f + i), 0f));
+        }
+    }
+
+    [Fact]
+    public void Kinematic_limbs_posed_every_frame_keep_their_shapes_and_allocate_nothing()
+    {
+        _scene.Ground();
+        var root = _scene.Object("soldier", new(0, 0, 0));
+        var bones = RagdollBuilder.Build(root, RagdollBuilder.Humanoid(1.8f));
+        foreach (var bone in bones) bone.Body.IsKinematic = true;
+        root.AddComponent<Pose>().bones = bones.Select(b => b.Object.Transform).ToArray();
+        _scene.Host.Step(30);
+
+        // Sizes read back from rotated frames differ in the last bits; the bodies must not be rebuilt for it.
+        // A rebuild allocates on every step, so every window would show it; the least of a few windows is
+        // taken so that a one-off allocation of the runtime's own (seen on a loaded machine) is not mistaken
+        // for one.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _scene.Host.Step(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Only_a_body_that_can_be_pushed_meets_the_ground(bool kinematic, bool touches)
+    {
+        var ground = _scene.Ground();
+        var hooks = ground.SceneObject.AddComponent<HookRecorder>();
+        var ball = Ball(new(0, 0.4f, 0));
+        ball.IsKinematic = kinematic;
+        _scene.Host.Step(20);
+        // A kinematic ball sunk into the ground stays where code put it and reports nothing.
+        Assert.Equal(touches, hooks.Contacts.Count > 0);
+        if (kinematic) Assert.Equal(0.4f, ball.Transform.Position.Y, 1e-4f);
+    }
+
     [Fact]
     public void A_ragdoll_falls_onto_the_ground_and_comes_to_rest_in_one_piece()
     {

@@ -17,6 +17,7 @@ public sealed class RangedBag : Component
     [SerializedRange(1, 1000)] public long budget = 10;
     [SerializedRange(0, 4)] public List<string> names = new();
     [SerializedRange(2, 3)] public RangedStop[] stops = Array.Empty<RangedStop>();
+    [SerializedRange(0, 100)] public System.Numerics.Vector3 extent = System.Numerics.Vector3.One;
     public RangedStop single = new();
     public int free;
 }
@@ -124,5 +125,23 @@ public sealed class DocumentRangeTests : IDisposable
         Assert.Equal("RangedAsset.capacity", Assert.Single(_bed.Engine.Content.ProblemsIn("assets/Pool.json")).Field);
         Assert.Single(_bed.Engine.Content.ProblemsIn("templates\\spark.json"));
         Assert.Empty(_bed.Engine.Content.ProblemsIn("scenes/S.json"));
+    }
+
+    [Fact]
+    public void Vectors_and_an_objects_place_and_scale_keep_within_their_ranges()
+    {
+        _bed.Scene("S", """
+            [ { "name": "Far", "position": [1.5e18, 0, -3.4028235e38], "scale": 1e30,
+                "components": [ { "type": "RangedBag", "extent": [5, -1, 1e20] } ] } ]
+            """);
+        _bed.LoadNow("S");
+
+        var far = _bed.Engine.Find("Far")!;
+        Assert.Equal(new System.Numerics.Vector3(1e6f, 0f, -1e6f), far.Transform.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(1e4f), far.Transform.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(5f, 0f, 100f), far.GetComponent<RangedBag>()!.extent);
+        Assert.Equal(3, _bed.Errors.Count);
+        Assert.Contains(_bed.Errors, e => e.Contains("field 'position'") && e.Contains("has a component outside the allowed range -1000000..1000000; [1000000, 0, -1000000] is used"));
+        Assert.Contains(_bed.Errors, e => e.Contains("field 'RangedBag.extent'") && e.Contains("[5, -1, 1E+20] has a component outside the allowed range 0..100"));
     }
 }

@@ -173,6 +173,23 @@ public sealed class WidgetValueTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100f, false)]
+    [InlineData(540f, true)]
+    public void An_open_list_stays_on_screen_opening_upwards_near_the_bottom(float top, bool upwards)
+    {
+        var o = _ui.Rect("language", _canvas, 100, top, 200, 30);
+        o.AddComponent<Image>();
+        var dropdown = o.AddComponent<Dropdown>();
+        dropdown.AddOptions(["One", "Two", "Three", "Four", "Five"]);
+        dropdown.Show();
+
+        var list = dropdown.ListObject!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(list.Y >= 0f && list.YMax <= 600f, $"list at {list.Y}..{list.YMax}");
+        Assert.Equal(upwards, list.YMax <= top + 0.5f);
+        Assert.Equal(150f, list.Height, 0.5f);
+    }
+
+    [Theory]
     [InlineData(2, 2, true)]
     [InlineData(7, 2, true)]
     [InlineData(-3, 0, false)]

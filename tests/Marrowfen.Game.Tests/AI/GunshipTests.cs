@@ -139,4 +139,31 @@ public sealed class GunshipTests : IDisposable
         _f.Host.Step(3);
         Assert.Equal(6.5f, line.GetPosition(1).Z, 0.01f);
     }
+
+    [Fact]
+    public void The_impact_marker_sits_on_what_the_camera_looks_at_and_bursts_on_call()
+    {
+        var effect = _f.Engine.CreateObject("Puff", active: false);
+        effect.AddComponent<ParticleSystem>();
+        var crate = _f.Engine.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(2f, 1f, 15f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+
+        var rig = _f.Engine.CreateObject("Rig", active: false);
+        var view = _f.Engine.CreateObject("View", rig);
+        view.Transform.Position = new Vector3(2f, 1f, 0f);
+        view.AddComponent<Camera>();
+        var marker = rig.AddComponent<ParticleManager>();
+        marker.particleImapct = new Marrowfen.Engine.Scenes.LiveObjectTemplate(effect);
+        rig.SetActive(true);
+        _f.Host.Step(2);
+        Assert.Equal(crate.Transform.Position, marker.Effect!.Transform.Position);
+
+        marker.Emitt();
+        Assert.Equal(ParticleManager.BurstParticles, marker.Effect.GetComponent<ParticleSystem>()!.Particles.Length);
+
+        view.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(-60f, 0f, 0f));
+        _f.Host.Step();
+        Assert.Equal(Vector3.Zero, marker.Effect.Transform.Position);
+    }
 }

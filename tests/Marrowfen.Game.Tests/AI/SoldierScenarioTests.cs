@@ -88,28 +88,48 @@ public sealed class SoldierScenarioTests : IDisposable
     public void A_shot_through_the_head_reports_a_headshot_0_15_s_later(string bone, float damage, bool headshot)
     {
         var gm = _f.AddGameManager();
-        int reports = 0;
         var before = gm.gss.score;
         var enemy = _f.Soldier(true, new Vector3(0f, 0f, 10f), Array.Empty<CoverAttackNode>(), ai => ai.engaged = false);
         _f.Host.Step(2);
         var zone = SkirmishFixture.Body(enemy, bone);
+        var registry = UnitRegistry.For(_f.Engine);
+        int start = registry.Headshots;
 
-        // A round from straight in front, along the line through the zone's centre.
+        // The player's round reaches the zone's collider as "Damage", as the rifle's bullet delivers it.
+        zone.SceneObject.SendMessageUpwards("Damage", damage, MessageOptions.DontRequireReceiver);
+        _f.Host.Step(6); // 0.1 s: the report is not due yet
+        Assert.Equal(start, registry.Headshots);
+        _f.Host.Step(6);
+        Assert.Equal(headshot ? 1 : 0, registry.Headshots - start);
+        Assert.Equal(headshot, gm.gss.score > before);
+        Assert.Equal(damage >= 10f, enemy.dead);
+    }
+
+    [Theory]
+    [InlineData("Head", 10f, true)]
+    [InlineData("Chest", 10f, false)]
+    public void A_soldiers_round_through_a_head_counts_in_the_fight_but_earns_the_player_nothing(string bone, float damage, bool headshot)
+    {
+        var gm = _f.AddGameManager();
+        var before = (gm.gss.score, gm.gss.headshots);
+        var enemy = _f.Soldier(true, new Vector3(0f, 0f, 10f), Array.Empty<CoverAttackNode>(), ai => ai.engaged = false);
+        _f.Host.Step(2);
+        var zone = SkirmishFixture.Body(enemy, bone);
+
+        // An ally's round from straight in front, along the line through the zone's centre.
         var target = zone.GetComponent<CapsuleCollider>()!.Bounds.Center;
         var bulletTemplate = _f.Engine.Content.LoadTemplate("AllyBullet")!;
-        var from = target + new Vector3(0f, 0f, -8f);
-        var bullet = Kits.Pooling.PooledSpawner.For(_f.Engine).Spawn(bulletTemplate, from, Quaternion.Identity);
+        var bullet = Kits.Pooling.PooledSpawner.For(_f.Engine).Spawn(bulletTemplate, target + new Vector3(0f, 0f, -8f), Quaternion.Identity);
         bullet.GetComponent<UnitBullet>()!.damage = damage;
         var registry = UnitRegistry.For(_f.Engine);
         int start = registry.Headshots;
-        _f.Host.Step(6); // 0.1 s: the round has struck, the report is not due yet
-        Assert.Same(zone.GetComponent<Collider>(), bullet.GetComponent<UnitBullet>()!.HitCollider ?? zone.GetComponent<Collider>());
-        Assert.Equal(start, registry.Headshots);
-        _f.Host.Step(6);
-        reports = registry.Headshots - start;
-        Assert.Equal(headshot ? 1 : 0, reports);
-        Assert.Equal(headshot, gm.gss.score > before);
-        Assert.Equal(damage >= 10f, enemy.dead);
+        _f.Host.Step(12);
+
+        Assert.Same(zone.GetComponent<Collider>(), bullet.GetComponent<UnitBullet>()!.HitCollider);
+        Assert.Equal(headshot ? 1 : 0, registry.Headshots - start);
+        Assert.True(enemy.dead);
+        Assert.Equal(before.headshots, gm.gss.headshots);
+        Assert.False(UnitBullet.Delivering);
     }
 
     [Fact]
@@ -143,12 +163,40 @@ public sealed class SoldierScenarioTests : IDisposable
             Assert.True(b.Velocity.Length() < 0.3f, $"{b.SceneObject.Name} still moving at {b.Velocity}");
         });
         Assert.False(enemy.GetComponent<Animator>()!.Enabled);
+        // In one piece: every joint holds and no limb lies farther from the hips than a body's length.
+        var hips = SkirmishFixture.Body(enemy, "Hips").Transform.Position;
+        Assert.All(bodies, b =>
+        {
+            Assert.True(Vector3.Distance(hips, b.Transform.Position) < 1.2f, $"{b.SceneObject.Name} thrown off");
+            if (b.GetComponent<Joint>() is { } joint) Assert.True(joint.Separation < 0.05f, $"{joint} apart by {joint.Separation}");
+        });
 
         // More hits on the body change nothing.
         foreach (var b in bodies) b.SceneObject.SendMessage("Damage", 50f, MessageOptions.DontRequireReceiver);
         _f.Host.Step(2);
         Assert.Equal(1, counter.count);
         Assert.Equal(1, UnitRegistry.For(_f.Engine).EnemiesKilled);
+    }
+
+    [Fact]
+    public void A_unit_shot_at_a_run_comes_to_rest_in_one_piece()
+    {
+        var node = _f.Node("Far", 0f, -20f, true);
+        var runner = _f.Soldier(true, new Vector3(0f, 0f, 20f), new[] { node }, ai => ai.targets.Add(_f.Engine.CreateObject("Dummy")));
+        var health = runner.GetComponent<AI_Health>()!;
+        _f.RunUntil(() => runner.agent!.velocity.Length() > 3f && runner.Transform.Position.Z < 14f, 10f, "the unit runs");
+        health.Damage(100f);
+        _f.Run(5f);
+        var bodies = SkirmishFixture.Bodies(runner);
+        var hips = SkirmishFixture.Body(runner, "Hips").Transform.Position;
+        Assert.All(bodies, b =>
+        {
+            Assert.InRange(b.Transform.Position.Y, -0.05f, 0.8f);
+            // Lying down: the head resting against an arm may still twitch, but nothing flies about.
+            Assert.True(b.Velocity.Length() < 1f, $"{b.SceneObject.Name} still moving at {b.Velocity}");
+            Assert.True(Vector3.Distance(hips, b.Transform.Position) < 1.2f, $"{b.SceneObject.Name} thrown off");
+            if (b.GetComponent<Joint>() is { } joint) Assert.True(joint.Separation < 0.05f, $"{joint} apart by {joint.Separation}");
+        });
     }
 
     [Fact]

@@ -85,6 +85,11 @@ public sealed class DeclaredRangeTests : IDisposable
         { typeof(Marrowfen.Engine.Animation.AnimationClipPlayer), "clips" },
         { typeof(ShowcaseTerrain), "resolution" },
         { typeof(Marrowfen.Game.Player.Gun), "BulletNum" },
+        { typeof(NavSurface), "size" },
+        { typeof(Marrowfen.Engine.Physics.BoxCollider), "size" },
+        { typeof(Marrowfen.Engine.Physics.CapsuleCollider), "radius" },
+        { typeof(Marrowfen.Engine.Physics.CapsuleCollider), "height" },
+        { typeof(Marrowfen.Engine.Physics.SphereCollider), "radius" },
     };
 
     [Theory]
@@ -108,8 +113,9 @@ public sealed class DeclaredRangeTests : IDisposable
                     if (f.GetCustomAttribute<SerializedRangeAttribute>() is null) continue;
                     var t = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
                     bool number = t.IsPrimitive && t != typeof(bool) && t != typeof(char) && t != typeof(IntPtr) && t != typeof(UIntPtr);
+                    bool vector = t == typeof(System.Numerics.Vector2) || t == typeof(System.Numerics.Vector3) || t == typeof(System.Numerics.Vector4);
                     bool sequence = t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
-                    if (!number && !sequence) misplaced.Add($"{type.Name}.{f.Name}");
+                    if (!number && !sequence && !vector) misplaced.Add($"{type.Name}.{f.Name}");
                 }
             }
         }

@@ -7,12 +7,16 @@ namespace Marrowfen.Game.Tests.Core;
 public sealed class ScreenshotKeyTests : GameFixture
 {
     [Fact]
-    public void Key_C_asks_once_per_press_for_a_screenshot_named_with_the_local_time()
+    public void F12_asks_once_per_press_for_a_screenshot_named_with_the_local_time()
     {
         AddGameManager();
         Host.Step();
 
-        Engine.Input.Raw.SetKey(Key.C, true);
+        // C belongs to the rifle's aim correction and takes no picture.
+        Host.TapKey(Key.C);
+        Assert.Null(Engine.App.PendingScreenshot);
+
+        Engine.Input.Raw.SetKey(Key.F12, true);
         Host.Step();
         var first = Engine.App.PendingScreenshot;
         Assert.True(Engine.App.TryTakeScreenshotRequest(out _));

@@ -131,6 +131,40 @@ public sealed class HudTests : MissionFixture
     }
 
     [Fact]
+    public void The_pause_screen_opens_the_settings_and_back_closes_them_before_it_resumes()
+    {
+        Build(1, (1, 0f, false, 0f));
+        var overlay = AddOverlay();
+        Host.Step();
+
+        Host.TapKey(Key.Escape);
+        overlay.SettingsButton();
+        Host.Step();
+        Assert.True(overlay.SettingsOpen);
+
+        // A setting changed here reaches the game at once, and the game stays frozen behind the panel.
+        Gm.FieldOfViewSet(72f);
+        Assert.Equal(72f, Gm.FieldOfView);
+        Host.TapKey(Key.Escape);
+        Assert.False(overlay.SettingsOpen);
+        Assert.True(GameManager.Paused);
+        Assert.True(overlay.pauseMenu!.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+
+        // Resuming with the settings open closes them too.
+        overlay.SettingsButton();
+        Host.Step();
+        overlay.ResumeButton();
+        Assert.False(overlay.SettingsOpen);
+        Assert.False(GameManager.Paused);
+
+        Host.TapKey(Key.Escape);
+        Assert.True(GameManager.Paused);
+        Host.TapKey(Key.Escape);
+        Assert.False(GameManager.Paused);
+    }
+
+    [Fact]
     public void Quitting_a_mission_keeps_the_cash_earned_and_drops_other_unsaved_progress()
     {
         Build(3, (3, 0f, false, 0f));

@@ -187,4 +187,15 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Same(_gm.currentLevelData.levels[1], _gm.currentLevel);
         Assert.Equal(LevelSelectUI.ShopScene, Engine.ActiveScene.Name);
     }
+
+    [Fact]
+    public void A_second_start_press_opens_the_shop_only_once()
+    {
+        var ui = OpenMap("uu");
+        ui.StartMission();
+        ui.StartMission();
+        Host.RunFor(LevelSelectScreen.StartDelay + 0.5f);
+        Assert.Equal(LevelSelectUI.ShopScene, Engine.ActiveScene.Name);
+        Assert.Single(LogMessages, m => m.StartsWith("Scene 'WeaponSelect' loaded", StringComparison.Ordinal));
+    }
 }

@@ -126,4 +126,35 @@ public sealed class MainMenuTests : GameFixture
         Host.RunFor(MainMenuScreen.CardDelay + 0.2f);
         Assert.Equal("LevelSelect", Engine.ActiveScene.Name);
     }
+
+    [Fact]
+    public void The_menu_music_plays_and_a_button_press_clicks()
+    {
+        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
+        var screen = OpenMenu();
+        Host.RunFor(2f);
+        var sound = SoundManager.instance!;
+        Assert.True(sound.bgmSource!.IsPlaying);
+        Assert.Same(GameManager.Instance!.mainMusic, sound.bgmSource.Clip);
+        Assert.DoesNotContain(sound.sources, s => s.IsPlaying);
+
+        screen.Menu!.buttons[0].GetComponent<Button>()!.Press();
+        Assert.Contains(sound.sources, s => s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_saved_game_shows_on_the_first_screen_the_cards_and_the_score_board()
+    {
+        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
+        var data = new Marrowfen.Game.Core.Save.GameData { score = 4200, headshots = 12, killcount = 30 };
+        for (int i = 0; i < 8; i++)
+            data.sLevels_Military.Add(new Marrowfen.Game.Core.Save.SaveableLevel { status = i < 4 ? Marrowfen.Game.Core.Save.Status.Unlocked : Marrowfen.Game.Core.Save.Status.Locked, cleared = i < 3 });
+        Marrowfen.Game.Core.Save.SaveFile.InFolder(Engine.Options.DataFolder).Write(data);
+
+        var screen = OpenMenu();
+        Host.Step(2);
+        var board = Engine.FindComponent<MenuScoreBoardUI>()!;
+        Assert.Equal(("4200", "12", "30"), (board.expPonits!.Content, board.headshots!.Content, board.killcount!.Content));
+        Assert.Equal("Missions 8/3", screen.Menu!.cards[0].GetComponent<ChapterSelect>()!.missionRemaining!.Content);
+    }
 }

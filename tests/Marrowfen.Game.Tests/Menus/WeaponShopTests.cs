@@ -166,4 +166,22 @@ public sealed class WeaponShopTests : GameFixture
         Assert.False(shop.loadingUI!.ActiveSelf);
         Assert.Equal("This mission cannot be loaded right now", shop.status!.Content);
     }
+
+    [Fact]
+    public void The_keyboard_browses_and_a_second_start_while_loading_changes_nothing()
+    {
+        var shop = OpenShop();
+        Host.TapKey(Marrowfen.Engine.Input.Key.Right);
+        Host.Step();
+        Assert.Equal(1, shop.currentIdx);
+        Host.TapKey(Marrowfen.Engine.Input.Key.Left);
+        Host.Step();
+        Assert.Equal(0, shop.currentIdx);
+
+        shop.BuyAction(0f);
+        Host.Step(2);
+        var loading = shop.async;
+        shop.PlayButton();
+        Assert.Same(loading, shop.async);
+    }
 }

@@ -94,13 +94,20 @@ public sealed class SceneFlowAndPlayerTests : MissionFixture
         Assert.False(loader.loadingUI!.ActiveSelf);
     }
 
-    [Fact]
-    public void The_menu_button_opens_the_social_page()
+    [Theory]
+    [InlineData("https://social.example.org/marrowfen", true)]
+    [InlineData("", false)]
+    public void The_menu_button_opens_the_configured_social_page(string address, bool opened)
     {
-        var menu = Add<MenuInit>("Menu");
+        var menu = Add<MenuInit>("Menu", m => m.links = new Marrowfen.Game.Menus.MenuLinks { social = address });
         menu.Facebook();
         var opener = (Marrowfen.Engine.Application.RecordingUrlOpener)Engine.Options.UrlOpener!;
-        Assert.Equal(new Uri(menu.socialPageUrl), Assert.Single(opener.Opened));
+        if (opened) Assert.Equal(new Uri(address), Assert.Single(opener.Opened));
+        else
+        {
+            Assert.Empty(opener.Opened);
+            Assert.Contains("No social page address is set in the menu links", LogMessages);
+        }
     }
 
     private PlayerHealth AddPlayerHealth()

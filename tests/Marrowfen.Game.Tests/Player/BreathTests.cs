@@ -45,6 +45,21 @@ public sealed class BreathTests : GameFixture
     }
 
     [Fact]
+    public void Hiding_the_screen_mid_breath_lets_it_go_and_the_bar_still_refills()
+    {
+        var (rig, gm) = Rig();
+        rig.Breath.HoldBreath();
+        Host.RunFor(2f);
+        rig.Breath.SceneObject.SetActive(false);
+        Host.RunFor(1f);
+        rig.Breath.SceneObject.SetActive(true);
+        Assert.Equal(BreathControl.Normal, gm.breathValue);
+        Assert.True(Host.RunUntil(() => !rig.Breath.breath, 30f), "the button unlocks once the bar is full");
+        rig.Breath.HoldBreath();
+        Assert.Equal(BreathControl.Held, gm.breathValue);
+    }
+
+    [Fact]
     public void Frozen_time_stops_the_drain_the_refill_and_the_gasp()
     {
         var (rig, gm) = Rig();

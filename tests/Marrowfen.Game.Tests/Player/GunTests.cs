@@ -266,6 +266,45 @@ public sealed class GunTests : GameFixture
     }
 
     [Fact]
+    public void Bullet_time_switches_the_rifles_own_view_even_when_another_camera_is_tagged_main()
+    {
+        var cinematic = Engine.CreateObject("Cinematic");
+        cinematic.Tag = Marrowfen.Engine.Rendering.Camera.MainCameraTag;
+        var cinematicCam = cinematic.AddComponent<Marrowfen.Engine.Rendering.Camera>();
+        Host.Step();
+        var rig = Rig();
+        cinematicCam.Enabled = false;
+        rig.Detector.Locked = true;
+        rig.Detector.Point = new Vector3(0f, 1.6f, 30f);
+        Host.RunFor(0.3f);
+
+        rig.Gun.Shoot();
+        Assert.False(rig.View.Enabled);
+        Assert.True(Host.RunUntil(() => !rig.ActionCam.Flying, 10f));
+        Assert.True(rig.View.Enabled);
+        Assert.False(cinematicCam.Enabled);
+    }
+
+    [Fact]
+    public void Putting_the_player_away_mid_flight_hands_the_time_scale_back()
+    {
+        var rig = Rig();
+        var gm = GameManager.Instance!;
+        rig.Detector.Locked = true;
+        rig.Detector.Point = new Vector3(0f, 1.6f, 300f);
+        Host.RunFor(0.3f);
+        rig.Gun.Shoot();
+        Host.Step(10);
+        Assert.True(gm.stopTimeManage);
+
+        rig.ActionCam.SceneObject.SetActive(false);
+        Assert.False(gm.stopTimeManage);
+        Assert.True(rig.View.Enabled);
+        Assert.False(rig.ActionCam.cam!.Enabled);
+        Assert.True(Host.RunUntil(() => Engine.Time.TimeScale >= 1f, 5f), "the game manager's recovery takes over");
+    }
+
+    [Fact]
     public void A_hit_point_at_the_muzzle_ends_the_flight_at_once()
     {
         var rig = Rig();

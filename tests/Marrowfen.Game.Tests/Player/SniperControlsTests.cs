@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Player;
+using Marrowfen.Game.Tests.Services;
 
 namespace Marrowfen.Game.Tests.Player;
 
@@ -108,6 +109,26 @@ public sealed class SniperControlsTests : GameFixture
     }
 
     [Fact]
+    public void In_a_mission_the_overlay_takes_the_pause_key_and_its_resume_button_gives_the_cursor_back()
+    {
+        var rig = Rig();
+        var menu = Engine.CreateObject("PauseMenu", active: false);
+        var overlay = Add<Marrowfen.Game.Hud.OverlyUI>("Overlay", o => o.pauseMenu = menu);
+        Host.Step();
+
+        Host.TapKey(Key.Escape);
+        Assert.True(GameManager.Paused);
+        Assert.True(menu.ActiveSelf);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.False(rig.Input.OwnPause);
+
+        overlay.ResumeButton();
+        Host.Step();
+        Assert.False(GameManager.Paused);
+        Assert.True(Engine.Input.CursorLocked);
+    }
+
+    [Fact]
     public void A_remapped_binding_is_kept_and_drives_the_rifle()
     {
         Engine.Input.AddBinding(new InputBinding("Zoom") { PositiveKeys = [Key.E] });
@@ -119,5 +140,75 @@ public sealed class SniperControlsTests : GameFixture
         Host.MouseUp(MouseButton.Right);
         Host.Step();
         Assert.True(rig.Gun.Zooming);
+    }
+    [Fact]
+    public void The_field_of_view_and_scoped_sensitivity_settings_apply_at_once()
+    {
+        var rig = Rig();
+        var gm = GameManager.Instance!;
+        gm.FieldOfViewSet(80f);
+        Host.Step(120);
+        Assert.Equal(80f, rig.View.FieldOfView, 1);
+
+        // Changed while playing, the unscoped view follows without a restart.
+        gm.FieldOfViewSet(55f);
+        Host.Step(120);
+        Assert.Equal(55f, rig.View.FieldOfView, 1);
+
+        rig.Gun.Zooming = true;
+        Host.Step(60);
+        float atDefault = rig.Look.SensitivityMultiplierX;
+        gm.ScopedSensitivitySet(1f);
+        Host.Step();
+        Assert.Equal(2f * atDefault, rig.Look.SensitivityMultiplierX, 3);
+        Assert.Equal(2f * atDefault, rig.Look.SensitivityMultiplierY, 3);
+
+        // Unscoped, the ordinary multiplier is untouched by the scoped setting.
+        rig.Gun.Zooming = false;
+        Host.Step();
+        Assert.Equal(rig.Gun.MouseSensitive, rig.Look.SensitivityMultiplierX);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.5f)]
+    public void Mouse_up_raises_the_view_unless_invert_y_is_on_and_the_sensitivity_setting_scales_it(bool invert, float sensitivity)
+    {
+        var rig = Rig();
+        var gm = GameManager.Instance!;
+        gm.InvertYSet(invert);
+        gm.gss.sensitivity = sensitivity;
+        // Screen y runs down: moving the mouse away from the player is negative motion.
+        Engine.Input.Raw.AddMotion(0f, -20f);
+        Host.Step(30);
+        float expected = 20f * 0.01f * 15f * (sensitivity + SniperInputController.SensitivityBase) / SniperInputController.SensitivityBase;
+        Assert.Equal(invert ? -expected : expected, rig.Look.Pitch, 1);
+        // The autoplayer's motion for a pitch agrees with the setting.
+        Assert.Equal(invert ? 20f : -20f, rig.Input.MouseMotionFor(0f, expected).Y, 1);
+    }
+    [Fact]
+    public void A_full_screen_advert_over_a_mission_gets_the_cursor_and_its_click_fires_no_shot()
+    {
+        var rig = Rig();
+        var ads = this.AddAds();
+        Host.AnswerConsent(agree: true);
+        Host.Expect(() => ads.lowInter is not null && ads.interstitial is not null, 70f, "the interstitials never loaded");
+        Host.Step();
+        Assert.True(Engine.Input.CursorLocked);
+
+        // A restart or a quit asks for an interstitial while the mission is still on screen.
+        Assert.True(ads.ShowInterstitial());
+        Host.Step();
+        Assert.False(Engine.Input.CursorLocked);
+        float before = rig.Gun.timefire;
+        var card = ads.Network.Showing!;
+        Host.Expect(() => card.CanClose, 6f, "the card never became closable");
+        Host.Press(card.CloseButton);
+        Host.Step(2);
+        Assert.Null(ads.Network.Showing);
+        Assert.Equal(before, rig.Gun.timefire);
+        Assert.True(Engine.Input.CursorLocked);
     }
 }

@@ -8,7 +8,10 @@ using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.Tests.Player;
 
-/// <summary>The development range played headless: every figure is shot through the mouse, the last in bullet time.</summary>
+/// <summary>
+/// The development range played headless through the input path alone (mouse motion, buttons, wheel and
+/// Shift): every figure falls to a scoped shot, the last in bullet time.
+/// </summary>
 [Collection(SingletonCollection.Name)]
 public sealed class SniperRangeTests : GameFixture
 {
@@ -22,6 +25,8 @@ public sealed class SniperRangeTests : GameFixture
         var gun = holder.CurrentGun!;
         var look = Engine.FindComponent<LookController>()!;
         var cam = Engine.FindComponent<MyActionCam>()!;
+        var input = Engine.FindComponent<SniperInputController>()!;
+        var breath = Engine.FindComponent<BreathControl>()!;
         var targets = Engine.FindComponents<RangeTarget>().OrderBy(t => t.Transform.Position.Z).ToList();
         Assert.Equal(5, targets.Count);
         Assert.Equal(6f, gun.ZoomFOVLists[11], 3);
@@ -43,12 +48,21 @@ public sealed class SniperRangeTests : GameFixture
         foreach (var target in targets)
         {
             Assert.True(Host.RunUntil(() => gun.gunState == GunState.Ready && gun.AmmoIn == 1 && !cam.Flying, 10f));
-            var eye = look.Transform.Position;
-            var aim = target.Transform.Position + new Vector3(0f, 1.22f, 0f) - eye;
-            float yaw = MathF.Atan2(aim.X, aim.Z) * MathUtil.Rad2Deg;
-            float pitch = MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) * MathUtil.Rad2Deg;
-            look.SetView(yaw, pitch);
-            Host.Step();
+            // Aim with the mouse as a player does: hold the breath when the bar allows, keep moving the aim onto
+            // the chest, and press the button once the reticle rests on it.
+            if (!breath.breath) Host.TapKey(Key.LeftShift);
+            var chest = target.Transform.Position + new Vector3(0f, 1.22f, 0f);
+            bool steady = false;
+            for (int frame = 0; frame < 600 && !steady; frame++)
+            {
+                var (yaw, pitch) = Angles(chest - look.Transform.Position);
+                var motion = input.MouseMotionFor(MathUtil.DeltaAngle(look.TargetYaw, yaw), pitch - look.TargetPitch);
+                Engine.Input.Raw.AddMotion(motion.X, motion.Y);
+                Host.Step();
+                var (nowYaw, nowPitch) = Angles(look.Transform.Forward);
+                steady = MathF.Abs(MathUtil.DeltaAngle(nowYaw, yaw)) < 0.05f && MathF.Abs(nowPitch - pitch) < 0.05f;
+            }
+            Assert.True(steady, $"the reticle settles on {target.SceneObject.Name}");
             Host.MouseDown();
             Host.Step();
             Host.MouseUp();
@@ -69,4 +83,7 @@ public sealed class SniperRangeTests : GameFixture
         Assert.Equal(1f, Engine.FindComponent<SniperScope>()!.hudGroup!.Alpha);
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    private static (float Yaw, float Pitch) Angles(Vector3 d) =>
+        (MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg);
 }

@@ -37,6 +37,13 @@ public sealed class SniperTemplateTests : GameFixture
             .Select(m => $"{m.SceneObject.Name}:{m.WorldBounds.Size}:{m.Material.Color}"))).ToList();
         Assert.Equal(looks.Count, looks.Distinct().Count());
         Assert.All(holder.Guns, g => Assert.Equal(4, g.Clips!.ClipCount));
+
+        // The rifle in hand asks the view's aim detector for the bullet-time lock.
+        Host.RunFor(0.3f);
+        holder.Shoot();
+        Assert.IsType<Marrowfen.Game.AI.AllyDetector>(holder.CurrentGun.detector);
+        Assert.True(holder.CurrentGun.muzzleFlash!.SceneObject.ActiveSelf, "the muzzle flashes");
+        Assert.Same(holder.ViewCamera!.SceneObject, holder.CurrentGun.detector!.SceneObject);
     }
 
     [Fact]

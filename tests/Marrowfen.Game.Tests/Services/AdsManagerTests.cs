@@ -161,6 +161,18 @@ public sealed class AdsManagerTests : GameFixture
         Assert.True(ads.IsRewardAdLoaded);
     }
 
+    [Fact]
+    public void An_interstitial_request_before_the_network_is_up_and_the_end_of_initialisation_start_loading_once()
+    {
+        var ads = this.AddAds();
+        Host.AnswerConsent(agree: true);
+        Assert.False(ads.ShowInterstitial()); // before initialisation has completed
+        Host.RunFor(10f);
+
+        Assert.Single(LogMessages, m => m == "Loading the rewarded ad.");
+        Assert.Single(LogMessages, m => m.StartsWith("Interstitial ad loaded", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1500, false)]
     [InlineData(1501, true)]
@@ -320,7 +332,7 @@ public sealed class AdsManagerTests : GameFixture
         Host.Expect(() => ads.IsRewardAdLoaded, 4f, "no video");
         ads.ShowReward(type);
         Host.RunFor(3f);
-        Host.Press(ads.Network.Showing!.CloseButton);
+        Host.CloseEarly(ads);
         Host.RunFor(15f);
 
         Assert.Null(ads.Network.Showing);
@@ -396,6 +408,23 @@ public sealed class AdsManagerTests : GameFixture
         Assert.Equal(expected, AdsManager.ToAdPosition(position));
 
     // ---- configuration ----
+
+    [Fact]
+    public void A_language_chosen_in_the_options_reaches_the_next_advert()
+    {
+        Engine.Localization.SelectedLocale = Engine.Localization.English;
+        var ads = StartConsented();
+        Host.Expect(() => ads.interstitial is not null, 10f, "no interstitial");
+        Assert.Equal("Skip", ads.Network.Labels.Skip);
+
+        Engine.Localization.SelectedLocale = Engine.Localization.GetLocale("es")!;
+        ads.ShowInterstitial();
+        var texts = ads.Network.Showing!.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Content).ToList();
+
+        Assert.Contains("Anuncio", texts);
+        Assert.Contains(texts, t => t.StartsWith("Saltar en", StringComparison.Ordinal));
+        Assert.Contains(ads.settings!.brand.ToUpperInvariant(), texts);
+    }
 
     [Fact]
     public void Units_and_test_devices_come_from_the_configuration_and_test_ads_swap_the_banner_and_interstitial_units()

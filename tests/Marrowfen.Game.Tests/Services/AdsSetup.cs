@@ -35,6 +35,16 @@ internal static class AdsSetup
     public static void Expect(this HeadlessHost host, Func<bool> condition, float seconds, string what) =>
         Assert.True(host.RunUntil(condition, seconds), what);
 
+    /// <summary>Closes the rewarded video on screen before its end: the close button, then "Close video" when asked.</summary>
+    public static void CloseEarly(this HeadlessHost host, AdsManager ads)
+    {
+        var card = ads.Network.Showing!;
+        host.Press(card.CloseButton);
+        Assert.True(card.IsConfirmingClose);
+        host.Press(card.CloseAnywayButton);
+        Assert.Null(ads.Network.Showing);
+    }
+
     /// <summary>Runs the rewarded video on screen to its end and closes it.</summary>
     public static void WatchToTheEnd(this HeadlessHost host, AdsManager ads)
     {

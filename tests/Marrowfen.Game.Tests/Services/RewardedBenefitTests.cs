@@ -55,7 +55,7 @@ public sealed class RewardedBenefitTests : MissionFixture
 
         ClearScreen.RewardButton();
         Run(4f);
-        Host.Press(_ads.Network.Showing!.CloseButton);
+        Host.CloseEarly(_ads);
         Run(12f);
 
         Assert.Equal(250, Gm.gss.score);

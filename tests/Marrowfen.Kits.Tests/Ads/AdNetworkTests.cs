@@ -162,9 +162,10 @@ public sealed class AdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void A_rewarded_video_closed_early_pays_nothing()
+    public void A_rewarded_video_closed_early_asks_first_stands_still_while_asking_and_then_pays_nothing()
     {
         Initialize();
+        Network.Simulation.RewardedSeconds = 4f;
         var ad = LoadRewarded();
         var events = new List<string>();
         ad.OnAdPaid += _ => events.Add("paid");
@@ -173,11 +174,40 @@ public sealed class AdNetworkTests : IDisposable
         ad.Show(_ => events.Add("reward"));
         _kit.Host.RunFor(1f);
         var card = Network.Showing!;
-        Assert.True(card.CloseButton.Interactable);
         _kit.Press(card.CloseButton);
+        Assert.True(card.IsConfirmingClose);
+        float asked = card.Elapsed;
+        _kit.Host.RunFor(5f);
+        Assert.Equal(asked, card.Elapsed); // the video waits for the answer
+        Assert.Empty(events);
+
+        _kit.Press(card.KeepWatchingButton);
+        Assert.False(card.IsConfirmingClose);
+        _kit.Host.RunFor(1f);
+        _kit.Press(card.CloseButton);
+        _kit.Press(card.CloseAnywayButton);
         _kit.Host.RunFor(20f);
 
+        Assert.Null(Network.Showing);
         Assert.Equal(new[] { "closed" }, events);
+    }
+
+    [Fact]
+    public void Enter_while_asking_goes_back_to_the_video_which_then_pays_at_its_end()
+    {
+        Initialize();
+        Network.Simulation.RewardedSeconds = 3f;
+        var ad = LoadRewarded();
+        bool paid = false;
+        ad.Show(_ => paid = true);
+        var card = Network.Showing!;
+        Assert.False(card.Close());
+        _kit.Host.TapKey(Engine.Input.Key.Enter);
+        Assert.False(card.IsConfirmingClose);
+
+        _kit.Host.RunFor(3.1f);
+        Assert.True(paid);
+        Assert.True(card.Close()); // once paid it closes without asking
     }
 
     public static TheoryData<string> ShowRefusals => new() { "show fails", "shown already", "destroyed", "another showing" };
@@ -262,6 +292,21 @@ public sealed class AdNetworkTests : IDisposable
         float py = position <= AdPosition.TopRight ? rect.Y : rect.YMax;
         Assert.Equal(x, px, 1);
         Assert.Equal(y, py, 1);
+    }
+
+    [Fact]
+    public void The_medium_rectangle_is_drawn_at_its_scale_and_never_takes_a_click()
+    {
+        Initialize();
+        Network.MediumRectangleScale = 0.75f;
+        var banner = Network.CreateBanner("banner", AdSize.MediumRectangle, AdPosition.BottomLeft);
+        banner.LoadAd(new AdRequest());
+        _kit.Host.RunFor(1.1f);
+
+        var rect = Surface().ScreenRect;
+        Assert.Equal(new Vector2(225, 187.5f), rect.Size);
+        Assert.Equal((8f, 712f), (rect.X, rect.YMax));
+        Assert.Null(_kit.Engine.UI.Raycast(rect.Center));
     }
 
     private RectTransform Surface() =>

@@ -50,7 +50,17 @@ public sealed class ChapterSelect : Component
         _system = null;
     }
 
+    private bool _refreshed;
+
     protected override void OnStart() => ShowProgress();
+
+    // The save game reads the file in its own start, which may come after this one on the first scene.
+    protected override void OnUpdate()
+    {
+        if (_refreshed) return;
+        _refreshed = true;
+        ShowProgress();
+    }
 
     /// <summary>
     /// The index of the first mission not yet cleared, or the last index when every one is (0 for an
@@ -80,6 +90,8 @@ public sealed class ChapterSelect : Component
     {
         if (animating || levelData is null) return;
         GameManager.Instance?.SetCurrentLevelData(levelData);
+        // A second press restarts the wait rather than loading the map twice.
+        CancelInvoke(nameof(DelayPlay));
         Invoke(nameof(DelayPlay), delay);
     }
 

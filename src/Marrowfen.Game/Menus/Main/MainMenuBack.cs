@@ -15,11 +15,16 @@ public sealed class MainMenuBack : Component
     /// <summary>The exit dialogue's backdrop (it carries the exit script).</summary>
     public SceneObject? exitDialogue;
 
+    /// <summary>The privacy dialogue; the back key closes it.</summary>
+    public PrivacyDialogue? privacy;
+
     public void Back()
     {
+        if (ProgressNotice.HoldsKeys) return;
         if (languagePanel.IsAlive() && languagePanel.ActiveInHierarchy) return;
         if (!exitDialogue.IsAlive()) return;
         if (exitDialogue.ActiveSelf) { exitDialogue.SetActive(false); return; }
+        if (privacy.IsAlive() && privacy.IsOpen) { privacy.Close(); return; }
         if (menu.IsAlive() && menu.IsOptionsOpen) { menu.OptionClose(); return; }
         exitDialogue.SetActive(true);
     }

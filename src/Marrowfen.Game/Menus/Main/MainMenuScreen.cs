@@ -42,6 +42,7 @@ public sealed class MainMenuScreen : Component
     public SceneObject? LanguagePanel { get; private set; }
     public SceneObject? ExitDialogue { get; private set; }
     public SettingsPanel? Options { get; private set; }
+    public PrivacyDialogue? Privacy { get; private set; }
 
     protected override void OnCreate() => Build(new MenuKit(Engine));
 
@@ -74,11 +75,14 @@ public sealed class MainMenuScreen : Component
         menu.optionmenu = Options.Root;
 
         ExitDialogue = ExitPanel(kit, canvas, manager, back);
+        Privacy = PrivacyDialogue.Build(kit, canvas, manager);
         LanguagePanel = LanguagePicker(kit, canvas, menu);
+        ScreenFade.Over(kit, SceneObject);
 
         back.menu = menu;
         back.languagePanel = LanguagePanel;
         back.exitDialogue = ExitDialogue;
+        back.privacy = Privacy;
         menu.onEscape.AddListener(back.Back);
     }
 
@@ -184,7 +188,7 @@ public sealed class MainMenuScreen : Component
             ("RateUs", manager.RateUs, ButtonLook.Secondary),
             ("MoreGames", menu.CrossPromotion, ButtonLook.Secondary),
             ("FollowUs", manager.Facebook, ButtonLook.Secondary),
-            ("Privacy", manager.PrivacyPolicy, ButtonLook.Secondary),
+            ("Privacy", OpenPrivacy, ButtonLook.Secondary),
             ("Quit", OpenExit, ButtonLook.Quiet),
         };
         var buttons = new SceneObject[entries.Length];
@@ -202,6 +206,8 @@ public sealed class MainMenuScreen : Component
     }
 
     private void OpenExit() => ExitDialogue?.SetActive(true);
+
+    private void OpenPrivacy() => Privacy?.Open();
 
     private static SceneObject ExitPanel(MenuKit kit, SceneObject canvas, MenuManager manager, MainMenuBack back)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
 using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
@@ -31,9 +32,20 @@ public sealed class LevelSelectScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!Engine.Input.BackDown) return;
-        if (ListPanel.IsAlive() && ListPanel.ActiveSelf) ListPanel.SetActive(false);
-        else Map?.BackToMainMenu();
+        if (ProgressNotice.HoldsKeys) return;
+        var input = Engine.Input;
+        bool listOpen = ListPanel.IsAlive() && ListPanel.ActiveSelf;
+        if (input.BackDown)
+        {
+            if (listOpen) ListPanel!.SetActive(false);
+            else Map?.BackToMainMenu();
+            return;
+        }
+        if (listOpen || Map is null) return;
+        // The keyboard does what the arrows and the start button do.
+        if (input.GetKeyDown(Key.Left)) Map.ShiftLeft();
+        else if (input.GetKeyDown(Key.Right)) Map.ShiftRight();
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) Map.StartMission();
     }
 
     /// <summary>Shows or hides the list-style picker.</summary>
@@ -107,6 +119,7 @@ public sealed class LevelSelectScreen : Component
         TopBar(kit, canvas, ui, chapter);
         Details(kit, canvas, ui);
         ListPanel = ListPicker(kit, canvas);
+        ScreenFade.Over(kit, SceneObject);
     }
 
     private void TopBar(MenuKit kit, SceneObject canvas, LevelSelectUI ui, LevelDataAssets chapter)

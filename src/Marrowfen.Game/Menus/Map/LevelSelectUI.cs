@@ -229,6 +229,9 @@ public sealed class LevelSelectUI : Component
         if (selectedLevelIdx < 0 || selectedLevelIdx >= levels.Count) return;
         var level = levels[selectedLevelIdx];
         if (level.status == Status.Locked) return;
+        // A second press (a double click, Enter held) must not fade and load twice.
+        if (_started) return;
+        _started = true;
         gm.currentLevel = level;
 
         var fading = new List<SceneObject>();
@@ -239,6 +242,7 @@ public sealed class LevelSelectUI : Component
     }
 
     private List<SceneObject> _fading = new();
+    private bool _started;
 
     /// <summary>Fades the collected pointers one after another, spread over two seconds in whole seconds per pointer.</summary>
     private IEnumerator FadeOutLevels()

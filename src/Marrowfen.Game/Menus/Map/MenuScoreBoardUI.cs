@@ -15,7 +15,18 @@ public sealed class MenuScoreBoardUI : Component
 
     public Text? killcount;
 
+    private bool _refreshed;
+
     protected override void OnStart() => UpdateUI();
+
+    // The save game reads the file in its own start, which may come after this one on the first scene:
+    // the first frame shows the numbers again.
+    protected override void OnUpdate()
+    {
+        if (_refreshed) return;
+        _refreshed = true;
+        UpdateUI();
+    }
 
     /// <summary>Writes the three counters from the settings record, in decimal.</summary>
     public void UpdateUI()

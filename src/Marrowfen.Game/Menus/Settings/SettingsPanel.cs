@@ -15,7 +15,7 @@ namespace Marrowfen.Game.Menus;
 public sealed class SettingsPanel
 {
     /// <summary>Size of the panel in reference units.</summary>
-    public static readonly Vector2 Size = new(820f, 540f);
+    public static readonly Vector2 Size = new(820f, 500f);
 
     private const float RowHeight = 46f, ColumnWidth = 370f, Top = 84f;
 

@@ -296,6 +296,8 @@ public sealed class WeaponShop : Component
     {
         var level = Gm?.currentLevel;
         if (level is null) { Log.Warning("Shop: no mission chosen"); return; }
+        // A second press while the mission loads (a double click, Enter held) must not load it twice.
+        if (async is { Error: null }) return;
         uiSet?.SetActive(false);
         loadingUI?.SetActive(true);
         async = Engine.Scenes.LoadAsync(level.sceneIdx);

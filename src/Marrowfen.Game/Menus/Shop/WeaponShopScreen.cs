@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Scenes;
 using Marrowfen.Engine.UI;
@@ -36,7 +37,14 @@ public sealed class WeaponShopScreen : Component
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.BackDown && Shop is { } shop && shop.uiSet.IsAlive() && shop.uiSet.ActiveSelf) shop.BackToMainMenu();
+        if (Shop is not { } shop || !shop.uiSet.IsAlive() || !shop.uiSet.ActiveSelf) return;
+        if (ProgressNotice.HoldsKeys) return;
+        var input = Engine.Input;
+        if (input.BackDown) shop.BackToMainMenu();
+        // The keyboard does what the arrows and the main button do.
+        else if (input.GetKeyDown(Key.Left)) shop.MoveLeft();
+        else if (input.GetKeyDown(Key.Right)) shop.MoveRight();
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) shop.BuyAction(StartDelay);
     }
 
     private void Build(MenuKit kit)
@@ -89,6 +97,7 @@ public sealed class WeaponShopScreen : Component
         shop.OnFailedBuy.AddListener(Refused);
 
         shop.loadingUI = Loading(kit, canvas, shop);
+        ScreenFade.Over(kit, SceneObject);
     }
 
     /// <summary>

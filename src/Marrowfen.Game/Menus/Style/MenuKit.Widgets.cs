@@ -120,6 +120,9 @@ public sealed partial class MenuKit
         Picture(arrow, SpriteOf(MenuSprites.Arrow), MenuPalette.Accent, preserveAspect: true);
         dropdown.CaptionText = captionText;
         dropdown.ItemHeight = 34;
+        dropdown.ItemFontSize = MenuType.Small;
+        dropdown.ListColor = MenuPalette.PanelRaised with { A = 1f };
+        dropdown.ItemTextColor = MenuPalette.Ink;
         o.AddComponent<ButtonSound>();
         return dropdown;
     }

@@ -26,6 +26,12 @@ public sealed class RangeAimLock : Component, IAimLock
 
     public Vector3 hitPoint => _hit;
 
+    // The set-up's own detector sits on the view and knows only missions; on a range every rifle asks this one.
+    protected override void OnStart()
+    {
+        foreach (var gun in Engine.FindComponents<Gun>(includeInactive: true)) gun.detector = this;
+    }
+
     protected override void OnLateUpdate()
     {
         _locked = false;

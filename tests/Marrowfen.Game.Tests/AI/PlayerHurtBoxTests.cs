@@ -1,0 +1,49 @@
+using Marrowfen.Engine.Localization;
+using Marrowfen.Engine.UI;
+using Marrowfen.Game.AI;
+using Marrowfen.Game.Mission;
+
+namespace Marrowfen.Game.Tests.AI;
+
+[Collection(SingletonCollection.Name)]
+public sealed class PlayerHurtBoxTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Every_hit_flashes_and_the_334th_fails_the_mission_with_the_localized_reason()
+    {
+        var lm = _f.Add<LevelManager>("LevelManager");
+        var bar = _f.Engine.CreateObject("Bar").AddComponent<Image>();
+        bar.FillAmount = 1f;
+        var flash = _f.Engine.CreateObject("Flash").AddComponent<Image>();
+        var box = _f.Add<HurtBox>("PlayerHitBox", b => { b.healthbar = bar; b.hurtGraphics = flash; });
+
+        box.Damage(50f);
+        _f.Host.Step();
+        Assert.True(flash.Color.A > 0.9f, "a hit shows the overlay at once");
+        _f.Host.RunFor(1.2f);
+        Assert.True(flash.Color.A <= 0.05f, "and it fades within a second");
+
+        for (int i = 1; i < 333; i++) box.Damage(1f);
+        Assert.Equal("", lm.failedText);
+        Assert.True(bar.FillAmount > 0f);
+        box.Damage(1f);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal(box.failedText.GetLocalizedString(_f.Engine.Localization), lm.failedText);
+        Assert.Equal("You were shot down", lm.failedText);
+    }
+
+    [Fact]
+    public void Without_a_mission_a_hit_only_flashes()
+    {
+        var bar = _f.Engine.CreateObject("Bar").AddComponent<Image>();
+        bar.FillAmount = 0.002f;
+        var box = _f.Add<HurtBox>("PlayerHitBox", b => b.healthbar = bar);
+        box.Damage(1f);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.Equal(1f, box.FlashOpacity);
+    }
+}

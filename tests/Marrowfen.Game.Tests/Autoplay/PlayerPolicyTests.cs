@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Marrowfen.Autoplay;
+using Marrowfen.Autoplay.Missions;
+using Marrowfen.Autoplay.Policies;
+
+namespace Marrowfen.Game.Tests.Autoplay;
+
+/// <summary>
+/// The autoplayer's player policies play real missions through the player's own input: the marksman
+/// clears with every kill a headshot, the body shooter clears on one star, and a player who touches
+/// nothing loses the timed mission to the clock with its failure text.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class PlayerPolicyTests : GameFixture
+{
+    // The fixture empties the game's static slots first: a manager left registered by an earlier test's
+    // world would otherwise stand in for the mission's own.
+
+    private JsonElement Play(string mission, string policy, double seconds)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = AutoplayCommand.Run(new[] { "--mission", mission, "--policy", policy, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) }, stdout, stderr);
+        Assert.True(code == AutoplayCommand.Ok, stderr.ToString() + stdout);
+        var lines = stdout.ToString().TrimEnd().Split('\n');
+        Assert.Single(lines);
+        return JsonDocument.Parse(lines[0]).RootElement;
+    }
+
+    [Theory]
+    [InlineData("Training Yard", "headshot", 3)]
+    [InlineData("Long Shot", "body", 1)]
+    public void A_policy_clears_a_range_mission_with_the_stars_its_aim_earns(string mission, string policy, int stars)
+    {
+        var json = Play(mission, policy, 240);
+
+        Assert.Equal(MissionResult.Cleared, json.GetProperty("result").GetString());
+        Assert.Equal(mission, json.GetProperty("mission").GetString());
+        Assert.Equal(stars, json.GetProperty("stars").GetInt32());
+        int kills = json.GetProperty("kills").GetInt32();
+        int headshots = json.GetProperty("headshots").GetInt32();
+        Assert.True(kills > 0);
+        Assert.Equal(policy == "headshot" ? kills : 0, headshots);
+        // 125 a kill and 125 a headshot, paid into the mission's score and the player's cash alike.
+        Assert.Equal(125 * (kills + headshots), json.GetProperty("levelScore").GetInt32());
+        Assert.Equal(json.GetProperty("levelScore").GetInt32(), json.GetProperty("cash").GetInt32());
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+        Assert.True(json.GetProperty("playerShots").GetInt32() >= kills);
+    }
+
+    [Fact]
+    public void A_player_who_touches_nothing_loses_the_convoy_to_the_clock()
+    {
+        var json = Play("Supply Convoy", "idle", 240);
+
+        Assert.Equal(MissionResult.Failed, json.GetProperty("result").GetString());
+        Assert.Equal(Marrowfen.Game.Mission.Timer.TimeOutText, json.GetProperty("failedText").GetString());
+        Assert.Equal(0, json.GetProperty("playerShots").GetInt32());
+        Assert.Equal(0, json.GetProperty("stars").GetInt32());
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void A_run_that_ends_before_the_mission_does_is_a_timeout()
+    {
+        var json = Play("Final Exam", "idle", 20);
+
+        Assert.Equal(MissionResult.Timeout, json.GetProperty("result").GetString());
+        Assert.Equal("", json.GetProperty("failedText").GetString());
+        Assert.True(json.GetProperty("gameSeconds").GetDouble() >= 20);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--mission", "Border Watch", "--scene", "Arena", "--seconds", "5" }, "--scene and --mission exclude each other")]
+    [InlineData(new[] { "--mission", "Border Watch", "--policy", "sniper", "--seconds", "5" }, "--policy takes headshot, body, idle")]
+    [InlineData(new[] { "--mission", "Border Patrol", "--seconds", "5" }, "--mission: no mission named 'Border Patrol'")]
+    public void A_mission_run_that_cannot_start_exits_2_with_one_line(string[] args, string expected)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(AutoplayCommand.Usage, AutoplayCommand.Run(args, stdout, stderr));
+        Assert.StartsWith(expected, stderr.ToString());
+        Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.Empty(stdout.ToString());
+    }
+
+    [Fact]
+    public void A_mission_without_a_policy_is_played_by_the_marksman()
+    {
+        var options = AutoplayOptions.Parse(new[] { "--mission", "all", "--seconds", "60" }, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(AutoplayOptions.AllMissions, options!.Mission);
+        Assert.Equal("headshot", options.Policy);
+        Assert.Equal("headshot", PlayerPolicies.Create(options.Policy!)!.Name);
+    }
+}

@@ -1,0 +1,40 @@
+using Marrowfen.Autoplay.Policies;
+using Marrowfen.Engine.Hosting;
+using Marrowfen.Game.Development;
+
+namespace Marrowfen.Autoplay.Missions;
+
+/// <summary>
+/// --mission NAME plays one mission; --mission all plays every mission of every chapter (and of the
+/// training list) that has a scene, each in a fresh game, and prints one report a line in that order.
+/// Exit 0 when every run ended without an exception, 1 otherwise, 2 for an unknown mission.
+/// </summary>
+public static class MissionCommand
+{
+    public static int Run(AutoplayOptions options, TextWriter stdout, TextWriter stderr, string? contentRoot = null)
+    {
+        var names = new List<string>();
+        if (options.Mission == AutoplayOptions.AllMissions)
+        {
+            using var host = HeadlessHost.WithTemporaryData(contentRoot);
+            foreach (var (level, _) in MissionLauncher.Playable(host.Engine)) names.Add(level.level_name);
+        }
+        else names.Add(options.Mission!);
+
+        int code = AutoplayCommand.Ok;
+        foreach (var name in names)
+        {
+            var policy = PlayerPolicies.Create(options.Policy ?? "headshot")!;
+            var run = MissionRunner.Run(options, name, policy, out var problem, contentRoot);
+            if (run is null)
+            {
+                stderr.WriteLine("--mission: " + problem);
+                return AutoplayCommand.Usage;
+            }
+            stdout.WriteLine(run.Value.Report.ToJson());
+            stdout.Flush();
+            if (!run.Value.Report.Passed) code = AutoplayCommand.Failed;
+        }
+        return code;
+    }
+}

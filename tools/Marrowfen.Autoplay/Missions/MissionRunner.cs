@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Hosting;
+using Marrowfen.Game.AI;
+using Marrowfen.Game.Core;
+using Marrowfen.Game.Development;
+using Marrowfen.Game.Mission;
+
+namespace Marrowfen.Autoplay.Missions;
+
+/// <summary>
+/// Plays one mission headless as a player would reach it: the first scene starts, the mission is made the
+/// current one as the shop leaves it, its scene loads, and the policy plays until the level-clear or the
+/// failure screen opens, or until the game time runs out.
+/// </summary>
+public static class MissionRunner
+{
+    /// <summary>Frames allowed for the first scene and the mission's scene to load before the run gives up.</summary>
+    public const int LoadFrames = 600;
+
+    /// <summary>Plays <paramref name="mission"/>; null with <paramref name="problem"/> when there is no such mission with a scene.</summary>
+    public static (AutoplayReport Report, MissionOutcome Outcome)? Run(AutoplayOptions options, string mission, IAutoplayPolicy policy, out string problem, string? contentRoot = null)
+    {
+        using var host = HeadlessHost.WithTemporaryData(contentRoot, options.Seed, options.FrameSeconds);
+        var engine = host.Engine;
+        try { return Play(host, options, mission, policy, out problem); }
+        finally
+        {
+            // The game's managers keep themselves in static slots; a world torn down leaves them destroyed,
+            // so the next mission's game, in the same process, registers its own.
+            foreach (var root in engine.GetRoots()) engine.DestroyNow(root);
+        }
+    }
+
+    private static (AutoplayReport Report, MissionOutcome Outcome)? Play(HeadlessHost host, AutoplayOptions options, string mission, IAutoplayPolicy policy, out string problem)
+    {
+        var engine = host.Engine;
+        var counter = new ExceptionCounter();
+        engine.Log.AddSink(counter);
+        var clock = Stopwatch.StartNew();
+        var launcher = MissionLauncher.Start(engine, mission, out problem);
+        if (launcher is null) return null;
+
+        int sceneIdx = launcher.Level.sceneIdx;
+        for (int i = 0; i < LoadFrames && engine.ActiveScene.BuildIndex != sceneIdx; i++) host.Step();
+        bool loaded = engine.ActiveScene.BuildIndex == sceneIdx;
+        string sceneName = loaded ? engine.ActiveScene.Name : engine.Scenes.Catalogue[sceneIdx].Name;
+        policy.Begin(engine);
+
+        double start = engine.Time.TimeSinceStart;
+        long maxFrames = (long)Math.Ceiling(options.Seconds / options.FrameSeconds) * AutoplayRunner.StallFactor;
+        int frame = 0;
+        bool stalled = false;
+        string result = MissionResult.Timeout;
+        while (loaded && engine.Time.TimeSinceStart - start < options.Seconds)
+        {
+            if (frame >= maxFrames) { stalled = true; break; }
+            policy.BeforeFrame(engine, frame);
+            host.Step();
+            policy.AfterFrame(engine, frame);
+            frame++;
+            if (Ended(out result)) break;
+        }
+        clock.Stop();
+        var outcome = Outcome(launcher.Level.level_name, result);
+
+        var units = UnitRegistry.For(engine);
+        int enemiesAlive = 0, alliesAlive = 0, inconsistent = 0;
+        foreach (var u in units.Units)
+        {
+            if (!u.dead) { if (u.agentType == AgentType.Enemy) enemiesAlive++; else alliesAlive++; }
+            if (!AutoplayRunner.Consistent(u)) inconsistent++;
+        }
+        var report = new AutoplayReport
+        {
+            Scene = sceneName,
+            Seed = options.Seed,
+            Policy = policy.Name,
+            FrameSeconds = options.FrameSeconds,
+            SceneLoaded = loaded,
+            Stalled = stalled,
+            GameSeconds = engine.Time.TimeSinceStart - start,
+            RealSeconds = clock.Elapsed.TotalSeconds,
+            Frames = frame,
+            Exceptions = counter.Exceptions,
+            Errors = counter.Errors,
+            FirstException = counter.FirstException,
+            EnemiesKilled = units.EnemiesKilled,
+            AlliesKilled = units.AlliesKilled,
+            EnemiesAlive = enemiesAlive,
+            AlliesAlive = alliesAlive,
+            ShotsFired = units.ShotsFired,
+            Headshots = units.Headshots,
+            InconsistentUnits = inconsistent,
+            PolicyReport = w => { outcome.Write(w); policy.WriteReport(w); },
+        };
+        return (report, outcome);
+    }
+
+    /// <summary>The mission has ended on one of its two screens.</summary>
+    private static bool Ended(out string result)
+    {
+        result = MissionResult.Timeout;
+        var lm = LevelManager.Instance;
+        if (lm is null) return false;
+        if (lm.levelClearUI is { ActiveInHierarchy: true }) { result = MissionResult.Cleared; return true; }
+        if (lm.endgameUI is { ActiveInHierarchy: true }) { result = MissionResult.Failed; return true; }
+        return false;
+    }
+
+    private static MissionOutcome Outcome(string mission, string result)
+    {
+        var lm = LevelManager.Instance;
+        var clear = lm?.levelClearUI?.GetComponent<LevelClearUI>();
+        return new MissionOutcome
+        {
+            Mission = mission,
+            Result = result,
+            FailedText = result == MissionResult.Failed ? lm?.failedText ?? "" : "",
+            Kills = lm?.currentKillCount ?? 0,
+            Headshots = lm?.currentHeadshots ?? 0,
+            Stars = result == MissionResult.Cleared && clear is not null ? Math.Max(0, clear.idx) : 0,
+            LevelScore = lm?.levelScore ?? 0,
+            Cash = GameManager.Instance?.gss.score ?? 0,
+        };
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using System.Text.Json;
+using Marrowfen.Engine.Animation;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Engine.Physics;
+using Marrowfen.Game.AI;
+using Marrowfen.Game.Core;
+using Marrowfen.Game.Mission;
+using Marrowfen.Game.Player;
+using Marrowfen.Kits.FirstPerson;
+
+namespace Marrowfen.Autoplay.Policies;
+
+/// <summary>
+/// A player at the rifle, playing only through the input a player has: it moves the mouse, presses the
+/// right button to bring the scope up and turns the wheel to the zoom step the range wants, holds its
+/// breath with Shift when the reticle is close, and clicks the left button when the reticle rests on the
+/// aim point with a clear line to it. It reads the field as a player sees it (where soldiers stand, how
+/// far, where the view points) and never calls the rifle or the units. It waits out briefings and the
+/// bullet-time camera, and works through the soldiers nearest its aim first.
+/// </summary>
+public sealed class SniperPolicy : IAutoplayPolicy
+{
+    /// <summary>Speed of the rifle's round, metres a second, for leading a walking target.</summary>
+    public const float RoundSpeed = 850f;
+
+    /// <summary>Seconds a soldier may stay hidden behind cover before the next one is tried.</summary>
+    public const float PatienceSeconds = 4f;
+
+    /// <summary>Frames between a push of the mouse and the view settling on it: the push frame, the frame it lands, the look's smoothing.</summary>
+    public const float SteerAheadFrames = 4f;
+
+    /// <summary>Metres a second the aim point may rise or sink for a shot to be taken.</summary>
+    public const float MaxRise = 0.15f;
+
+    /// <summary>Largest mouse movement put into one frame: a quick, not an instant, swing.</summary>
+    public const float MaxMotion = 600f;
+
+    private static readonly int NotTheRifle = ~(1 << 8);
+
+    private readonly AimPoint _aim;
+    // The soldier (an AIController) or the gunship's pilot (a PilotHitbox) being worked.
+    private Component? _target;
+    private Vector3 _lastAimPoint;
+    private double _lastAimTime;
+    private Vector3 _velocity;
+    private Vector3 _lastHead;
+    private float _headRise;
+    private float _hiddenFor;
+
+    // Soldiers given up on for hiding, and when: they wait their turn behind the others for a while.
+    private readonly Dictionary<Component, double> _passedOver = new();
+    private readonly List<Component> _candidates = new();
+
+    /// <summary>Seconds a soldier given up on waits behind the others.</summary>
+    public const float PassOverSeconds = 6f;
+
+
+    private bool _fireDown, _zoomDown, _breathDown, _reloadDown;
+    private int _shots;
+
+    public SniperPolicy(AimPoint aim) => _aim = aim;
+
+    public string Name => _aim == AimPoint.Head ? "headshot" : "body";
+
+    /// <summary>Rounds fired so far.</summary>
+    public int Shots => _shots;
+
+    public void Begin(GameEngine engine)
+    {
+        _target = null;
+        _passedOver.Clear();
+    }
+
+    public void BeforeFrame(GameEngine engine, int frame)
+    {
+        var raw = engine.Input.Raw;
+        ReleasePresses(raw);
+        if (!ReadRifle(engine, out var gun, out var look, out var view)) return;
+
+        // Every other frame moves the mouse, so a push has landed in the view before the next is judged,
+        // whichever order the look and the input read their values in.
+        bool moveFrame = (frame & 1) == 0;
+
+        var eye = view.Transform.Position;
+        if (!PickTarget(engine, eye, look, out var aimPoint)) return;
+        float distance = Vector3.Distance(eye, aimPoint);
+        var lead = aimPoint + _velocity * (distance / RoundSpeed);
+        Desired(look, lead - eye, out float yaw, out float pitch);
+        // The view is steered where the lead will be when the push has landed and the look has caught up
+        // (a few frames), so a walking man is tracked without trailing him.
+        float ahead = SteerAheadFrames * engine.Time.DeltaTime;
+        Desired(look, lead + _velocity * ahead - eye, out float steerYaw, out float steerPitch);
+
+        float errorX = MathUtil.DeltaAngle(look.TargetYaw, steerYaw);
+        float errorY = steerPitch - look.TargetPitch;
+        float settledX = MathUtil.DeltaAngle(look.Yaw, yaw);
+        float settledY = pitch - (look.Pitch + look.Kick);
+        float tolerance = Tolerance(distance);
+
+        if (moveFrame) Steer(raw, look, errorX, errorY);
+
+        int wanted = ZoomFor(distance, gun);
+        bool near = MathF.Abs(settledX) < 6f && MathF.Abs(settledY) < 6f;
+        if (!gun.Zooming && near && !_zoomDown)
+        {
+            raw.SetMouseButton(MouseButton.Right, true);
+            _zoomDown = true;
+            return;
+        }
+        if (gun.Zooming && gun.IndexZoom != wanted)
+        {
+            raw.AddWheel(gun.IndexZoom < wanted ? 1f : -1f);
+            return;
+        }
+        if (gun.gunState == GunState.ReloadPending && !_reloadDown)
+        {
+            raw.SetKey(Key.R, true);
+            _reloadDown = true;
+            return;
+        }
+        if (!gun.Zooming || gun.gunState != GunState.Ready) return;
+
+        // Breath is held once the reticle is on the soldier's figure: five seconds with no sway to settle in.
+        bool close = MathF.Abs(settledX) < 0.6f && MathF.Abs(settledY) < 0.6f;
+        var breath = BreathControl.Find(engine);
+        float breathValue = GameManager.Instance?.breathValue ?? breath?.BreathValue ?? BreathControl.Normal;
+        if (close && breath is { breath: false } && breathValue <= BreathControl.Normal && !_breathDown)
+        {
+            raw.SetKey(Key.LeftShift, true);
+            _breathDown = true;
+        }
+        // A man ducking or rising is not shot at: the round would meet his shoulder or the sky.
+        bool steady = MathF.Abs(settledX) < tolerance && MathF.Abs(settledY) < tolerance && MathF.Abs(_headRise) < MaxRise;
+        // What must be in plain view is the man as he stands now; the round meets him where the lead is.
+        bool clear = ClearShot(engine, eye, aimPoint);
+        if (steady && clear && !_fireDown)
+        {
+            raw.SetMouseButton(MouseButton.Left, true);
+            _fireDown = true;
+            _shots++;
+        }
+    }
+
+    public void AfterFrame(GameEngine engine, int frame) { }
+
+    public void WriteReport(Utf8JsonWriter json) => json.WriteNumber("playerShots", _shots);
+
+    /// <summary>
+    /// Degrees the view turns per unit of mouse motion, as a player knows his own mouse: the controls'
+    /// mouse-look factor and the settings' sensitivity, times what the rifle in hand makes of it (the scope
+    /// slows the mouse as it narrows the view). Moving the mouse down lowers the view.
+    /// </summary>
+    private static Vector2 Gain(LookController look)
+    {
+        var controls = LevelManager.Instance?.player?.GetComponent<SniperInputController>();
+        float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
+        float mouse = (controls?.mouseLook ?? 0.1f) * (sensitivity + SniperInputController.SensitivityBase) / SniperInputController.SensitivityBase;
+        return new Vector2(mouse * look.SensitivityX * look.SensitivityMultiplierX, -mouse * look.SensitivityY * look.SensitivityMultiplierY);
+    }
+
+    private static void Steer(InputFrame raw, LookController look, float errorX, float errorY)
+    {
+        var gain = Gain(look);
+        if (MathF.Abs(gain.X) < 1e-6f || MathF.Abs(gain.Y) < 1e-6f) return;
+        float mx = Math.Clamp(errorX / gain.X * 0.9f, -MaxMotion, MaxMotion);
+        float my = Math.Clamp(errorY / gain.Y * 0.9f, -MaxMotion, MaxMotion);
+        if (MathF.Abs(mx) < 1e-5f && MathF.Abs(my) < 1e-5f) return;
+        raw.AddMotion(mx, my);
+    }
+
+    /// <summary>Yaw and pitch (degrees, pitch up) of the look that points along <paramref name="worldDirection"/>.</summary>
+    private static void Desired(LookController look, Vector3 worldDirection, out float yaw, out float pitch)
+    {
+        var parent = look.Transform.Parent;
+        var d = parent is null ? worldDirection : Vector3.Transform(worldDirection, Quaternion.Inverse(parent.Rotation));
+        yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Half the angle the aim point covers: a few centimetres of head, a hand's width of chest.</summary>
+    private float Tolerance(float distance) =>
+        MathF.Atan((_aim == AimPoint.Head ? 0.045f : 0.12f) / MathF.Max(distance, 1f)) * MathUtil.Rad2Deg;
+
+    /// <summary>The zoom step for a range: the scope's field of view shows a few metres across at the target.</summary>
+    private static int ZoomFor(float distance, Gun gun)
+    {
+        int last = Math.Max(0, Math.Min(Gun.ZoomSteps, gun.ZoomFOVLists.Length) - 1);
+        if (last == 0) return 0;
+        for (int i = 0; i <= last; i++)
+        {
+            float fov = gun.ZoomFOVLists[i];
+            float across = 2f * distance * MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+            if (across <= 12f) return i;
+        }
+        return last;
+    }
+
+    private bool PickTarget(GameEngine engine, Vector3 eye, LookController look, out Vector3 aimPoint)
+    {
+        aimPoint = default;
+        var lm = LevelManager.Instance;
+        if (lm is null) return false;
+        if (_target is not null && !Alive(_target)) _target = null;
+        if (_target is not null && _hiddenFor > PatienceSeconds)
+        {
+            _passedOver[_target] = engine.Time.TimeSinceStart;
+            _target = null;
+        }
+        if (_target is null)
+        {
+            _candidates.Clear();
+            for (int i = 0; i < lm.enemies.Count; i++) if (lm.enemies[i] is { } e) _candidates.Add(e);
+            // A gunship is brought down through its pilot.
+            foreach (var pilot in engine.FindComponents<PilotHitbox>()) _candidates.Add(pilot);
+            Component? best = null;
+            float bestAngle = float.MaxValue;
+            var forward = look.Transform.Forward;
+            foreach (var e in _candidates)
+            {
+                if (!Alive(e)) continue;
+                var to = AimPointOf(e) - eye;
+                float angle = MathUtil.Angle(forward, to);
+                // A soldier hidden from the stand waits his turn behind those in view.
+                if (!ClearShot(engine, eye, AimPointOf(e), e)) angle += 90f;
+                if (_passedOver.TryGetValue(e, out double when) && engine.Time.TimeSinceStart - when < PassOverSeconds) angle += 180f;
+                if (angle < bestAngle) { bestAngle = angle; best = e; }
+            }
+            if (best is null) return false;
+            _target = best;
+            _hiddenFor = 0f;
+            _lastAimPoint = best.Transform.Position;
+            _lastHead = AimPointOf(best);
+            _headRise = 0f;
+            _lastAimTime = engine.Time.TimeSinceStart;
+            _velocity = Vector3.Zero;
+        }
+        aimPoint = AimPointOf(_target);
+        double now = engine.Time.TimeSinceStart;
+        float dt = (float)(now - _lastAimTime);
+        if (dt > 1e-4f)
+        {
+            // The lead follows where the man walks, not how his head bobs as he breathes and aims.
+            var feet = _target.Transform.Position;
+            _velocity = Vector3.Lerp(_velocity, (feet - _lastAimPoint) / dt, 0.3f);
+            _lastAimPoint = feet;
+            // How fast the aim point rises or sinks: a man ducking into cover or standing up to fire.
+            _headRise = MathUtil.Lerp(_headRise, (aimPoint.Y - _lastHead.Y) / dt, 0.5f);
+            _lastHead = aimPoint;
+            _lastAimTime = now;
+            _hiddenFor = ClearShot(engine, eye, aimPoint, _target) ? 0f : _hiddenFor + dt;
+        }
+        return true;
+    }
+
+    private static bool Alive(Component c) => c.IsAlive() && c.SceneObject.ActiveInHierarchy && c switch
+    {
+        AIController unit => !unit.dead,
+        PilotHitbox pilot => pilot.Hits == 0,
+        _ => false,
+    };
+
+    private Vector3 AimPointOf(Component target)
+    {
+        if (target is not AIController unit)
+            return target.GetComponent<Collider>() is { } box ? box.Bounds.Center : target.Transform.Position;
+        var figure = unit.GetComponent<SoldierFigure>();
+        var bone = figure?.Bone(_aim == AimPoint.Head ? HumanBones.Head : HumanBones.Chest);
+        // The crown of the head, above a raised rifle and the arm holding it; the middle of the chest.
+        if (bone is not null && bone.GetComponent<Collider>() is { } c)
+            return _aim == AimPoint.Head ? c.Bounds.Center + new Vector3(0f, c.Bounds.Extents.Y * 0.45f, 0f) : c.Bounds.Center;
+        if (bone is not null) return bone.Transform.Position;
+        return unit.Transform.Position + new Vector3(0f, _aim == AimPoint.Head ? 1.65f : 1.3f, 0f);
+    }
+
+    private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point) => _target is { } t && ClearShot(engine, eye, point, t);
+
+    /// <summary>The first thing a round from the eye towards <paramref name="point"/> meets is the aimed part of <paramref name="target"/>.</summary>
+    private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point, Component target)
+    {
+        var to = point - eye;
+        float length = to.Length();
+        if (length < 0.01f) return false;
+        if (!engine.Physics.Raycast(eye, to / length, out RaycastHit hit, length + 2f, NotTheRifle)) return false;
+        var o = hit.Collider.SceneObject;
+        if (target is PilotHitbox) return o == target.SceneObject;
+        bool head = o.GetComponent<HeadShotDetector>() is not null;
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == target.SceneObject) return _aim == AimPoint.Head ? head : !head;
+        return false;
+    }
+
+    private void ReleasePresses(InputFrame raw)
+    {
+        if (_fireDown) { raw.SetMouseButton(MouseButton.Left, false); _fireDown = false; }
+        if (_zoomDown) { raw.SetMouseButton(MouseButton.Right, false); _zoomDown = false; }
+        if (_breathDown) { raw.SetKey(Key.LeftShift, false); _breathDown = false; }
+        if (_reloadDown) { raw.SetKey(Key.R, false); _reloadDown = false; }
+    }
+
+    /// <summary>The rifle in the player's hands, its look and view, while the player has control; false in briefings, bullet time and after the end.</summary>
+    private static bool ReadRifle(GameEngine engine, out Gun gun, out LookController look, out Engine.Rendering.Camera view)
+    {
+        gun = null!; look = null!; view = null!;
+        var lm = LevelManager.Instance;
+        if (lm is null || lm.player is not { } player || !player.ActiveInHierarchy) return false;
+        if (lm.levelClearUI is { ActiveInHierarchy: true } || lm.endgameUI is { ActiveInHierarchy: true }) return false;
+        var holder = player.GetComponentInChildren<GunHandle>();
+        if (holder?.CurrentGun is not { } g || holder.Look is not { } l || holder.ViewCamera is not { } v) return false;
+        if (!v.IsActiveAndEnabled) return false;
+        gun = g; look = l; view = v;
+        return true;
+    }
+}
