@@ -39,23 +39,26 @@ void main()
 {
     vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     vec3 color = texel.rgb;
+    // The way to the eye serves the light's highlight and the fog's distance alike.
+    vec3 toEye = viewPosition - fragPosition;
+    float d = length(toEye);
     if (unlit == 0) {
         vec3 n;
         if (faceted == 1) {
             n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
+            if (dot(n, toEye) < 0.0) n = -n;
         } else n = normalize(fragNormal);
         vec3 l = -sunDirection;
         float wrap = max((dot(n, l) + 0.15) / 1.15, 0.0);
-        vec3 v = normalize(viewPosition - fragPosition);
+        vec3 v = toEye / max(d, 1e-6);
         vec3 h = normalize(l + v);
-        float specular = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * step(0.0, dot(n, l));
+        // The 24th power by squaring: a software rasterizer's pow is a logarithm and an exponential per pixel.
+        float s1 = max(dot(n, h), 0.0);
+        float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+        float specular = s16 * s8 * 0.12 * step(0.0, dot(n, l));
         vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         color = texel.rgb * (ambient + sunColor * wrap) + sunColor * specular;
     }
-    if (fogged == 1) {
-        float d = length(viewPosition - fragPosition);
-        color = mix(fogColor, color, visibility(d));
-    }
+    if (fogged == 1) color = mix(fogColor, color, visibility(d));
     finalColor = vec4(color, texel.a);
 }
