@@ -77,7 +77,11 @@ public sealed class GameLoopTests : GameFixture
     {
         OpenMenu();
         var gm = GameManager.Instance!;
+        // The menu music plays and a button press clicks.
+        var sound = SoundManager.instance!;
+        Assert.True(sound.bgmSource is { IsPlaying: true, Clip: not null }, "no menu music");
         Click("Military");
+        Assert.Contains(sound.sources, s => s.IsPlaying);
         Assert.True(InScene(LevelSelectUI.MapSceneName), "the chapter card did not open the map");
         Host.RunFor(1f);
 
