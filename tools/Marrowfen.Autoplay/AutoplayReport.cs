@@ -30,6 +30,12 @@ public sealed class AutoplayReport
     public int ShotsFired { get; init; }
     public int Headshots { get; init; }
 
+    /// <summary>
+    /// Name under which <see cref="Headshots"/> (every unit's, the player's included) is written. A mission run
+    /// reports the player's own headshots as "headshots", so it moves the scene's tally aside.
+    /// </summary>
+    public string HeadshotsField { get; init; } = "headshots";
+
     /// <summary>Units whose state disagrees with their health at the end.</summary>
     public int InconsistentUnits { get; init; }
 
@@ -62,7 +68,7 @@ public sealed class AutoplayReport
             w.WriteNumber("enemiesAlive", EnemiesAlive);
             w.WriteNumber("alliesAlive", AlliesAlive);
             w.WriteNumber("shotsFired", ShotsFired);
-            w.WriteNumber("headshots", Headshots);
+            w.WriteNumber(HeadshotsField, Headshots);
             w.WriteNumber("inconsistentUnits", InconsistentUnits);
             PolicyReport?.Invoke(w);
             w.WriteEndObject();

@@ -24,7 +24,10 @@ public sealed class PlayerPolicyTests : GameFixture
         Assert.True(code == AutoplayCommand.Ok, stderr.ToString() + stdout);
         var lines = stdout.ToString().TrimEnd().Split('\n');
         Assert.Single(lines);
-        return JsonDocument.Parse(lines[0]).RootElement;
+        var root = JsonDocument.Parse(lines[0]).RootElement;
+        var names = root.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count()); // one value per field, or readers disagree on which counts
+        return root;
     }
 
     [Theory]

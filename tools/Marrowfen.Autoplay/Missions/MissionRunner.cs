@@ -91,6 +91,7 @@ public static class MissionRunner
             AlliesAlive = alliesAlive,
             ShotsFired = units.ShotsFired,
             Headshots = units.Headshots,
+            HeadshotsField = "sceneHeadshots",
             InconsistentUnits = inconsistent,
             PolicyReport = w => { outcome.Write(w); policy.WriteReport(w); },
         };
