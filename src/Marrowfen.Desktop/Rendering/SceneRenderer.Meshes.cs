@@ -15,10 +15,9 @@ internal sealed unsafe partial class SceneRenderer
         public int Part;
     }
 
-    private readonly struct FarFirst : IComparer<TransparentDraw>
-    {
-        public int Compare(TransparentDraw a, TransparentDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
+    // Sorting by a comparer object boxes it and wraps it in a fresh delegate on every call; a static
+    // comparison is made once, so sorting allocates nothing.
+    private static readonly Comparison<TransparentDraw> FarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private struct OpaqueDraw
     {
@@ -31,14 +30,11 @@ internal sealed unsafe partial class SceneRenderer
         public int Part;
     }
 
-    private readonly struct NearFirst : IComparer<OpaqueDraw>
+    private static readonly Comparison<OpaqueDraw> NearFirst = static (a, b) =>
     {
-        public int Compare(OpaqueDraw a, OpaqueDraw b)
-        {
-            int c = a.NearSquared.CompareTo(b.NearSquared);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        }
-    }
+        int c = a.NearSquared.CompareTo(b.NearSquared);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 
     private OpaqueDraw[] _opaque = new OpaqueDraw[256];
     private int _opaqueCount;
@@ -80,7 +76,7 @@ internal sealed unsafe partial class SceneRenderer
             }
         }
 
-        _opaque.AsSpan(0, _opaqueCount).Sort(new NearFirst());
+        _opaque.AsSpan(0, _opaqueCount).Sort(NearFirst);
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref var d = ref _opaque[i];
@@ -113,7 +109,7 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawTransparent(in CameraView view)
     {
         if (_transparentCount == 0) return;
-        _transparent.AsSpan(0, _transparentCount).Sort(new FarFirst());
+        _transparent.AsSpan(0, _transparentCount).Sort(FarFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < _transparentCount; i++)

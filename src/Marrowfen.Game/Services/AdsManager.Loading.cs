@@ -49,24 +49,7 @@ public sealed partial class AdsManager
     {
         interstitial?.Destroy();
         interstitial = null;
-        int generation = _adGeneration;
-        Network.LoadInterstitial(ovra_InterID, new AdRequest(), (ad, error) =>
-        {
-            if (IsDestroyed) return;
-            if (generation != _adGeneration)
-            {
-                ad?.Destroy();
-                return;
-            }
-            if (ad is null || error is not null)
-            {
-                Log.Error("interstitial ad failed to load an ad with error : " + error);
-                return;
-            }
-            Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
-            interstitial = ad;
-            ad.OnAdFullScreenContentFailed += _ => ReloadLater(ShowFailedReloadDelay, LoadInterstitial);
-        });
+        LoadInterstitialSlot(ovra_InterID, new AdRequest(), ad => interstitial = ad, ShowFailedReloadDelay, LoadInterstitial);
     }
 
     /// <summary>Loads the low interstitial (in-mission and timed placements), replacing the one held.</summary>
@@ -74,8 +57,15 @@ public sealed partial class AdsManager
     {
         lowInter?.Destroy();
         lowInter = null;
+        LoadInterstitialSlot(lowInterID, new AdRequestBuilder().Build(), ad => lowInter = ad, LowShowFailedReloadDelay, LoadLowInter);
+    }
+
+    // Both interstitial slots load alike: an advert that arrives after a consent withdrawal is dropped, a failed
+    // load is logged and left for the next show's reload, and a failed show loads the slot again later.
+    private void LoadInterstitialSlot(string unitId, AdRequest request, Action<InterstitialAd> keep, float showFailedReloadDelay, Action reload)
+    {
         int generation = _adGeneration;
-        Network.LoadInterstitial(lowInterID, new AdRequestBuilder().Build(), (ad, error) =>
+        Network.LoadInterstitial(unitId, request, (ad, error) =>
         {
             if (IsDestroyed) return;
             if (generation != _adGeneration)
@@ -89,8 +79,8 @@ public sealed partial class AdsManager
                 return;
             }
             Log.Info("Interstitial ad loaded with response : " + ad.GetResponseInfo());
-            lowInter = ad;
-            ad.OnAdFullScreenContentFailed += _ => ReloadLater(LowShowFailedReloadDelay, LoadLowInter);
+            keep(ad);
+            ad.OnAdFullScreenContentFailed += _ => ReloadLater(showFailedReloadDelay, reload);
         });
     }
 

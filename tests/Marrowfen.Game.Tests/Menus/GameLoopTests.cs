@@ -77,7 +77,11 @@ public sealed class GameLoopTests : GameFixture
     {
         OpenMenu();
         var gm = GameManager.Instance!;
+        // The menu music plays and a button press clicks.
+        var sound = SoundManager.instance!;
+        Assert.True(sound.bgmSource is { IsPlaying: true, Clip: not null }, "no menu music");
         Click("Military");
+        Assert.Contains(sound.sources, s => s.IsPlaying);
         Assert.True(InScene(LevelSelectUI.MapSceneName), "the chapter card did not open the map");
         Host.RunFor(1f);
 
@@ -116,7 +120,32 @@ public sealed class GameLoopTests : GameFixture
         Assert.InRange(saved.sLevels_Military[0].headshotPercentage, 0f, 1f);
         Assert.Equal(Status.Unlocked, saved.sLevels_Military[1].status);
 
-        // Back from the shop is the main menu.
+        // The shop starts the mission it names: the next one, whose group the mission scene sets up.
+        var second = gm.currentLevelData.levels[1];
+        Host.RunFor(1f);
+        Click("Start Mission");
+        Assert.True(Host.RunUntil(() => Engine.ActiveScene.BuildIndex == second.sceneIdx && LevelManager.Instance is not null, 20f), "the next mission did not come in");
+        Host.Step(5);
+        Assert.Equal(second.level_name, LevelManager.Instance!.selectedLevelGroup.level.level_name);
+        Assert.True(LevelManager.Instance.selectedLevelGroup.group.IsAlive());
+    }
+
+    [Fact]
+    public void Back_leaves_the_map_and_the_shop_for_the_main_menu()
+    {
+        OpenMenu();
+        Click("Military");
+        Assert.True(InScene(LevelSelectUI.MapSceneName));
+        Host.RunFor(1f);
+        Host.TapKey(Key.Escape);
+        Assert.True(InScene("MainMenu"), "back on the map did not return to the main menu");
+        Host.RunFor(2.5f);
+        Click("Military");
+        Assert.True(InScene(LevelSelectUI.MapSceneName));
+        Host.RunFor(1f);
+        Click("Start Mission");
+        Assert.True(InScene(LevelSelectUI.ShopScene));
+        Host.RunFor(1f);
         Host.TapKey(Key.Escape);
         Assert.True(InScene("MainMenu"), "back in the shop did not return to the main menu");
     }
