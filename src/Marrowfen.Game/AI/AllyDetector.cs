@@ -41,7 +41,9 @@ public sealed class AllyDetector : Component, IAimLock
     {
         hoverText ??= GameManager.hoverText;
         cam = GetComponent<Camera>();
-        gunHolder = GetComponentInParent<WeaponHolder>();
+        // The sniper's view carries the gun holder as its child (the holder aims with the view's camera);
+        // a detector under a holder finds it among its parents.
+        gunHolder = GetComponentInParent<WeaponHolder>() ?? GetComponentInChildren<WeaponHolder>(includeInactive: true);
         lvlMan = LevelManager.Instance;
         if (cam is null) Log.Error($"{SceneObject.Path}: AllyDetector: no Camera on the object; the detector looks along the object's own forward axis");
     }
@@ -88,7 +90,7 @@ public sealed class AllyDetector : Component, IAimLock
     private Gun? CurrentGun()
     {
         if (_gun.IsAlive() && _gun.SceneObject.ActiveInHierarchy) return _gun;
-        _gun = gunHolder?.GetComponentInChildren<Gun>() ?? GetComponentInParent<Gun>();
+        _gun = (gunHolder as GunHandle)?.CurrentGun ?? gunHolder?.GetComponentInChildren<Gun>() ?? GetComponentInParent<Gun>();
         return _gun;
     }
 }

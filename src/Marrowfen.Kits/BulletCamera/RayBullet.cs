@@ -50,7 +50,7 @@ public sealed class RayBullet : Component
     /// <summary>Layers the bullet can hit (default all).</summary>
     public int HitMask { get => hitMask; set => hitMask = value; }
 
-    /// <summary>Impulse in newton-seconds given to the struck body and to the loose bodies near the hit (default 40).</summary>
+    /// <summary>Impulse in newton-seconds given to the struck body, and shared by the loose bodies of each figure near the hit (default 40).</summary>
     public float ImpactForce { get => impactForce; set => impactForce = value; }
 
     /// <summary>Radius in metres around the hit in which bodies made loose by the hit (a falling figure) are pushed as well (default 0.6).</summary>
@@ -172,8 +172,19 @@ public sealed class RayBullet : Component
             Nearby[i] = null;
             if (body is null || !body.IsAlive() || body.IsKinematic || Array.IndexOf(Pushed, body, 0, pushed) >= 0) continue;
             if (Owner is not null && body.SceneObject.Root == Owner) continue;
-            body.AddForceAtPosition(_hitDirection * impactForce, _hitPoint, ForceMode.Impulse);
             Pushed[pushed++] = body;
+        }
+        // One round, one push per figure: the impulse is shared by the loose bodies of the same figure so
+        // they all change speed alike. Pushing each limb by the whole impulse sent a 2 kg arm off at ten
+        // times the torso's speed, faster than its joints could hold it.
+        for (int i = 0; i < pushed; i++)
+        {
+            var body = Pushed[i]!;
+            var root = body.SceneObject.Root;
+            float mass = 0f;
+            for (int k = 0; k < pushed; k++)
+                if (Pushed[k]!.SceneObject.Root == root) mass += Pushed[k]!.Mass;
+            if (mass > 0f) body.AddForce(_hitDirection * (impactForce / mass), ForceMode.VelocityChange);
         }
         Array.Clear(Pushed, 0, pushed);
     }

@@ -96,6 +96,35 @@ public sealed class GunshipTests : IDisposable
         Assert.Equal(shots, hind.ShotsFired);
     }
 
+    // Rays aimed at the cockpit from in front, both sides, and a front quarter meet the pilot's box first.
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0.6f, 0.15f, 0.8f)]
+    public void A_round_aimed_at_the_cockpit_reaches_the_pilot(float x, float y, float z)
+    {
+        var ship = Gunship(new Vector3(5f, 15f, 5f));
+        _f.Host.Step();
+        var pilot = ship.Find("Pilot")!;
+        var target = pilot.Transform.Position;
+        var from = target + Vector3.Normalize(new Vector3(x, y, z)) * 40f;
+        Assert.True(_f.Engine.Physics.Raycast(from, Vector3.Normalize(target - from), out var hit, 60f), "the ray meets the gunship");
+        Assert.Same(pilot, hit.Collider.SceneObject);
+    }
+
+    [Fact]
+    public void A_round_from_below_the_nose_meets_armour_not_the_pilot()
+    {
+        var ship = Gunship(new Vector3(5f, 15f, 5f));
+        _f.Host.Step();
+        var pilot = ship.Find("Pilot")!;
+        var target = pilot.Transform.Position;
+        var from = target + new Vector3(0f, -40f, 0f);
+        Assert.True(_f.Engine.Physics.Raycast(from, Vector3.UnitY, out var hit, 60f));
+        Assert.NotSame(pilot, hit.Collider.SceneObject);
+    }
+
     [Fact]
     public void A_rotor_turns_at_speed_times_axis_degrees_a_second()
     {
