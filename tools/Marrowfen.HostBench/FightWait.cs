@@ -75,10 +75,7 @@ internal static class FightWait
     }
 
     /// <summary>The decline button of the advert question, while it waits for an answer.</summary>
-    private static RectTransform? ConsentDecline(GameEngine engine) =>
-        engine.FindComponent<ConsentDialog>() is { } d && d.IsActiveAndEnabled && d.DeclineButton.IsAlive() && d.DeclineButton.IsActiveAndEnabled
-            ? d.DeclineButton.GetComponent<RectTransform>()
-            : null;
+    private static RectTransform? ConsentDecline(GameEngine engine) => ConsentDialog.WaitingDecline(engine);
 
     private static RectTransform? StartButton()
     {

@@ -38,12 +38,40 @@ public sealed partial class AdsManager
             return;
         }
         ConsentForm.LoadAndShowConsentFormIfRequired(Engine, OnConsentFormDismissed);
+        CoverConsentInPlay();
+    }
+
+    private bool _consentCovers;
+
+    // The question waits for a click: over a mission (or wherever the rifle is in the player's hands) the
+    // game stands still under it as under a full-screen advert, with the cursor free. The menus have nothing
+    // running to stop and the dialogue's backdrop already keeps their buttons from the pointer. The check runs
+    // every frame while the dialogue is up, since a tester's shortcut may load a mission under it.
+    private void CoverConsentInPlay()
+    {
+        if (_consentCovers || !Consent.IsFormShowing || !InPlay()) return;
+        _consentCovers = true;
+        Network.StandStill(Consent);
+        Cover();
+    }
+
+    private bool InPlay() => Mission.LevelManager.Instance is not null || Engine.FindComponent<Player.SniperInputController>() is not null;
+
+    protected override void OnUpdate()
+    {
+        if (_instance == this && Consent is not null && Consent.IsFormShowing) CoverConsentInPlay();
     }
 
     private void OnConsentFormDismissed(FormError? error)
     {
         if (IsDestroyed) return;
         _consentPending = false;
+        if (_consentCovers)
+        {
+            _consentCovers = false;
+            Network.Release(Consent);
+            Uncover();
+        }
         if (error is not null)
         {
             Log.Error(error.Message);

@@ -67,11 +67,18 @@ public sealed partial class AdsManager
     private static void ClearHolds() => Holds.Clear();
 
     private bool _pausedForAdvert, _cursorLocked, _cursorVisible = true;
+    private int _covers;
 
-    // While a card covers the screen the game is paused like the pause menu pauses it: the rifle neither
-    // looks nor fires under the card, and the cursor is free to press Skip or Close.
-    private void OnFullScreenOpened()
+    private void OnFullScreenOpened() => Cover();
+
+    private void OnFullScreenClosed() => Uncover();
+
+    // While a card or the consent dialogue covers the screen the game is paused like the pause menu pauses
+    // it: the rifle neither looks nor fires under it, and the cursor is free to press its buttons. The first
+    // cover pauses and the last one gives the game and the cursor back.
+    private void Cover()
     {
+        if (_covers++ > 0) return;
         if (!Core.GameManager.Paused)
         {
             Core.GameManager.Paused = true;
@@ -84,8 +91,9 @@ public sealed partial class AdsManager
         input.CursorVisible = true;
     }
 
-    private void OnFullScreenClosed()
+    private void Uncover()
     {
+        if (_covers == 0 || --_covers > 0) return;
         if (PauseScreenOpen())
         {
             // The player opened the pause screen while the card showed: the game stays paused under it,

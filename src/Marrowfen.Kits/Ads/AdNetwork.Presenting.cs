@@ -25,6 +25,13 @@ public sealed partial class AdNetwork
     public float MediumRectangleScale { get; set; } = 1f;
     private float _timeScaleBefore = 1f;
 
+    // Whatever covers the screen and waits for the player: the showing card, and dialogues the game asks to
+    // stand the game still under the same way (the consent question). The time scale goes back only when the last goes.
+    private readonly List<object> _stillFor = new();
+
+    /// <summary>True while a card or a holder of <see cref="StandStill"/> keeps the game still (with <see cref="PauseWhileShowing"/>).</summary>
+    public bool StandingStill => _stillFor.Count > 0;
+
     /// <summary>Raised when a full-screen advert covers the screen.</summary>
     public event Action? FullScreenOpened;
 
@@ -33,9 +40,8 @@ public sealed partial class AdNetwork
 
     internal void Present(FullScreenAd ad, Action<Reward>? onUserEarnedReward)
     {
-        _timeScaleBefore = Time.TimeScale;
         Showing = FullScreenAdCard.Open(this, ad, onUserEarnedReward);
-        HoldTime();
+        StandStill(Showing);
         ad.RaiseOpened();
         FullScreenOpened?.Invoke();
         if (ad is InterstitialAd) ad.RaisePaid(new AdValue(InterstitialValueMicros, "USD"));
@@ -53,7 +59,7 @@ public sealed partial class AdNetwork
         if (Showing != card) return;
         Showing = null;
         Engine.Destroy(card.SceneObject);
-        if (PauseWhileShowing) Time.TimeScale = _timeScaleBefore;
+        Release(card);
         card.Ad.RaiseClosed();
         FullScreenClosed?.Invoke();
     }
@@ -64,9 +70,30 @@ public sealed partial class AdNetwork
         return BannerSurface.Build(this, _bannerCanvas, view);
     }
 
+    /// <summary>
+    /// Holds the game's time still while <paramref name="holder"/> covers the screen, as under a full-screen
+    /// card (only with <see cref="PauseWhileShowing"/>). Holding twice counts once; the time scale of before the
+    /// first hold comes back when the last holder is released.
+    /// </summary>
+    public void StandStill(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (_stillFor.Contains(holder)) return;
+        if (_stillFor.Count == 0) _timeScaleBefore = Time.TimeScale;
+        _stillFor.Add(holder);
+        HoldTime();
+    }
+
+    /// <summary>Ends <paramref name="holder"/>'s hold; the last one gives the time scale back.</summary>
+    public void Release(object holder)
+    {
+        if (!_stillFor.Remove(holder) || _stillFor.Count > 0) return;
+        if (PauseWhileShowing) Time.TimeScale = _timeScaleBefore;
+    }
+
     private void HoldTime()
     {
-        if (PauseWhileShowing && Showing is not null) Time.TimeScale = 0f;
+        if (PauseWhileShowing && _stillFor.Count > 0) Time.TimeScale = 0f;
     }
 
     // After every update, so whatever raised the time scale this frame is undone before the next frame's clocks advance.

@@ -48,6 +48,15 @@ public sealed class ConsentDialog : Component
         return dialog;
     }
 
+    /// <summary>
+    /// Where the decline button of the dialogue waiting for an answer is drawn, or null when none waits: for
+    /// tools that answer the question through the engine's input as a tester would (a tap or a click there).
+    /// </summary>
+    public static RectTransform? WaitingDecline(GameEngine engine) =>
+        engine.FindComponent<ConsentDialog>() is { } d && d.IsActiveAndEnabled && d.DeclineButton.IsAlive() && d.DeclineButton.IsActiveAndEnabled
+            ? d.DeclineButton.GetComponent<RectTransform>()
+            : null;
+
     public void Agree() => Answer(true);
 
     public void Decline() => Answer(false);

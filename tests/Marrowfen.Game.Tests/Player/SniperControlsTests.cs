@@ -84,6 +84,36 @@ public sealed class SniperControlsTests : GameFixture
         Assert.Equal(1f, Engine.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_consent_question_over_a_mission_stands_it_still_and_frees_the_cursor_until_answered(bool agree)
+    {
+        var rig = Rig();
+        var ads = this.AddAds();
+        Assert.True(Host.RunUntil(() => Engine.FindComponent<Marrowfen.Kits.Consent.ConsentDialog>() is not null, 5f), "the consent dialogue never opened");
+        Host.Step(3);
+
+        Assert.True(GameManager.Paused);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.True(Engine.Input.CursorVisible);
+        float yaw = rig.Look.Yaw;
+        Engine.Input.Raw.AddMotion(40f, 0f);
+        Host.Step(10);
+        Assert.Equal(yaw, rig.Look.Yaw);
+
+        Host.AnswerConsent(agree);
+        Host.Step(2);
+        Assert.False(ads.Consent.IsFormShowing);
+        Assert.False(GameManager.Paused);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.True(Engine.Input.CursorLocked);
+        Engine.Input.Raw.AddMotion(40f, 0f);
+        Host.Step(30);
+        Assert.NotEqual(yaw, rig.Look.Yaw);
+    }
+
     [Fact]
     public void A_pause_screen_that_listens_takes_the_pause_key()
     {

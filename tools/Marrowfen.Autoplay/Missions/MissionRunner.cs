@@ -5,6 +5,7 @@ using Marrowfen.Game.AI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Development;
 using Marrowfen.Game.Mission;
+using Marrowfen.Kits.Consent;
 
 namespace Marrowfen.Autoplay.Missions;
 
@@ -52,9 +53,20 @@ public static class MissionRunner
         int frame = 0;
         bool stalled = false;
         string result = MissionResult.Timeout;
+        bool tapDown = false;
         while (loaded && engine.Time.TimeSinceStart - start < options.Seconds)
         {
             if (frame >= maxFrames) { stalled = true; break; }
+            // A fresh data folder asks the advert question, and the game stands still until it is answered:
+            // it is declined as a tester would, by a tap on "Decline" through the engine's input, and the
+            // policy plays only once it has gone.
+            if (tapDown || ConsentDialog.WaitingDecline(engine) is not null)
+            {
+                tapDown = TapDecline(engine, tapDown);
+                host.Step();
+                frame++;
+                continue;
+            }
             policy.BeforeFrame(engine, frame);
             host.Step();
             policy.AfterFrame(engine, frame);
@@ -96,6 +108,24 @@ public static class MissionRunner
             PolicyReport = w => { outcome.Write(w); policy.WriteReport(w); },
         };
         return (report, outcome);
+    }
+
+    private const int TapFinger = 9;
+
+    // One frame the finger goes down on the button, the next it lifts (the tap that presses it); while the
+    // question stays up the tap repeats, as the first may land before the button takes input.
+    private static bool TapDecline(GameEngine engine, bool tapDown)
+    {
+        var raw = engine.Input.Raw;
+        if (tapDown)
+        {
+            raw.EndTouch(TapFinger);
+            return false;
+        }
+        if (ConsentDialog.WaitingDecline(engine) is not { } decline) return false;
+        var at = decline.ScreenRect.Center;
+        raw.BeginTouch(TapFinger, at.X, at.Y);
+        return true;
     }
 
     /// <summary>The mission has ended on one of its two screens.</summary>
