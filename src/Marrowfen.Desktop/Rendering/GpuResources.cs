@@ -144,7 +144,7 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 int v = verts[i];
                 // A faceted piece's normals are never read: the shader works each face's out.
-                var n = faceted ? System.Numerics.Vector3.UnitY : normals[v];
+                var n = faceted ? Axes.Up : normals[v];
                 m.Vertices[i * 3] = positions[v].X;
                 m.Vertices[i * 3 + 1] = positions[v].Y;
                 m.Vertices[i * 3 + 2] = positions[v].Z;

@@ -74,7 +74,7 @@ public sealed class HeadupIcons : Component
                 marker.SetActive(false);
                 continue;
             }
-            var screen = cam.WorldToScreenPoint(unit.Transform.Position + Vector3.UnitY * HeadHeight);
+            var screen = cam.WorldToScreenPoint(unit.Transform.Position + Axes.Up * HeadHeight);
             var rect = marker.GetComponent<RectTransform>();
             if (screen.Z > 0f && rect is not null && parent is not null && parent.TryScreenToLocal(new Vector2(screen.X, screen.Y), out var local))
             {

@@ -20,7 +20,7 @@ public sealed partial class LevelManager
         var cam = cinmaticCam.Transform;
         cinmaticCam.SceneObject.SetActive(true);
         var spawn = selectedLevelGroup.spawnPoint;
-        if (spawn is not null) cam.SetPositionAndRotation(spawn.Position + Vector3.UnitY * CameraLift, spawn.Rotation);
+        if (spawn is not null) cam.SetPositionAndRotation(spawn.Position + Axes.Up * CameraLift, spawn.Rotation);
         if (t == 0f) t = Vector3.Distance(cam.Position, target.Transform.Position) * SecondsPerMetre;
         Engine.Tweens.Kill(cinmaticCam.SceneObject);
         cam.TweenPosition(target.Transform.Position, t);

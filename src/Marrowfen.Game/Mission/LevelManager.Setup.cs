@@ -77,7 +77,7 @@ public sealed partial class LevelManager
         RemainingTarget = targets;
 
         if (cinmaticCam.IsAlive() && spawn is not null)
-            cinmaticCam.Transform.SetPositionAndRotation(spawn.Position + Vector3.UnitY * CameraLift, spawn.Rotation);
+            cinmaticCam.Transform.SetPositionAndRotation(spawn.Position + Axes.Up * CameraLift, spawn.Rotation);
     }
 
     /// <summary>Moves the player to the spawn point named for the current mission (<see cref="level_a"/>..<see cref="level_c"/>).</summary>

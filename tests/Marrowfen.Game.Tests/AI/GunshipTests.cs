@@ -121,7 +121,7 @@ public sealed class GunshipTests : IDisposable
         var pilot = ship.Find("Pilot")!;
         var target = pilot.Transform.Position;
         var from = target + new Vector3(0f, -40f, 0f);
-        Assert.True(_f.Engine.Physics.Raycast(from, Vector3.UnitY, out var hit, 60f));
+        Assert.True(_f.Engine.Physics.Raycast(from, Axes.Up, out var hit, 60f));
         Assert.NotSame(pilot, hit.Collider.SceneObject);
     }
 

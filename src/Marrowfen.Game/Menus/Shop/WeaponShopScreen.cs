@@ -115,7 +115,7 @@ public sealed class WeaponShopScreen : Component
             {
                 var model = Engine.Instantiate(part, parent: turntable);
                 model.Transform.LocalPosition = RifleOffset;
-                model.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+                model.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2f);
                 model.Transform.LocalScale = new System.Numerics.Vector3(RifleScale);
                 // The set-up draws its rifle on the gun view's layer; here the main camera shows it.
                 model.VisitTree(o => o.Layer = 0);
