@@ -40,6 +40,14 @@ public static class AutoplayRunner
         }
         clock.Stop();
 
+        return Report(engine, options, options.Scene, policy.Name, counter, loaded, stalled, start, clock.Elapsed, frame, policy.WriteReport);
+    }
+
+    /// <summary>What a finished run came to: the engine's exceptions, the clocks, and the units on both sides.</summary>
+    internal static AutoplayReport Report(GameEngine engine, AutoplayOptions options, string scene, string policyName, ExceptionCounter counter,
+        bool loaded, bool stalled, double start, TimeSpan elapsed, int frames, Action<System.Text.Json.Utf8JsonWriter>? policyReport,
+        string headshotsField = "headshots")
+    {
         var units = UnitRegistry.For(engine);
         int enemiesAlive = 0, alliesAlive = 0, inconsistent = 0;
         foreach (var u in units.Units)
@@ -49,15 +57,15 @@ public static class AutoplayRunner
         }
         return new AutoplayReport
         {
-            Scene = options.Scene,
+            Scene = scene,
             Seed = options.Seed,
-            Policy = policy.Name,
+            Policy = policyName,
             FrameSeconds = options.FrameSeconds,
             SceneLoaded = loaded,
             Stalled = stalled,
             GameSeconds = engine.Time.TimeSinceStart - start,
-            RealSeconds = clock.Elapsed.TotalSeconds,
-            Frames = frame,
+            RealSeconds = elapsed.TotalSeconds,
+            Frames = frames,
             Exceptions = counter.Exceptions,
             Errors = counter.Errors,
             FirstException = counter.FirstException,
@@ -67,8 +75,9 @@ public static class AutoplayRunner
             AlliesAlive = alliesAlive,
             ShotsFired = units.ShotsFired,
             Headshots = units.Headshots,
+            HeadshotsField = headshotsField,
             InconsistentUnits = inconsistent,
-            PolicyReport = policy.WriteReport,
+            PolicyReport = policyReport,
         };
     }
 

@@ -76,37 +76,9 @@ public static class MissionRunner
         clock.Stop();
         var outcome = Outcome(launcher.Level.level_name, result);
 
-        var units = UnitRegistry.For(engine);
-        int enemiesAlive = 0, alliesAlive = 0, inconsistent = 0;
-        foreach (var u in units.Units)
-        {
-            if (!u.dead) { if (u.agentType == AgentType.Enemy) enemiesAlive++; else alliesAlive++; }
-            if (!AutoplayRunner.Consistent(u)) inconsistent++;
-        }
-        var report = new AutoplayReport
-        {
-            Scene = sceneName,
-            Seed = options.Seed,
-            Policy = policy.Name,
-            FrameSeconds = options.FrameSeconds,
-            SceneLoaded = loaded,
-            Stalled = stalled,
-            GameSeconds = engine.Time.TimeSinceStart - start,
-            RealSeconds = clock.Elapsed.TotalSeconds,
-            Frames = frame,
-            Exceptions = counter.Exceptions,
-            Errors = counter.Errors,
-            FirstException = counter.FirstException,
-            EnemiesKilled = units.EnemiesKilled,
-            AlliesKilled = units.AlliesKilled,
-            EnemiesAlive = enemiesAlive,
-            AlliesAlive = alliesAlive,
-            ShotsFired = units.ShotsFired,
-            Headshots = units.Headshots,
-            HeadshotsField = "sceneHeadshots",
-            InconsistentUnits = inconsistent,
-            PolicyReport = w => { outcome.Write(w); policy.WriteReport(w); },
-        };
+        // The mission's own "headshots" are the player's; the scene's tally of every unit's moves aside.
+        var report = AutoplayRunner.Report(engine, options, sceneName, policy.Name, counter, loaded, stalled, start, clock.Elapsed, frame,
+            w => { outcome.Write(w); policy.WriteReport(w); }, headshotsField: "sceneHeadshots");
         return (report, outcome);
     }
 
