@@ -70,8 +70,23 @@ public sealed partial class AIController
         float pitch = Random.Range(-inaccuracy, inaccuracy);
         float yaw = Random.Range(-inaccuracy, inaccuracy);
         bulletRot = baseRotation * MathUtil.FromEulerDegrees(new Vector3(pitch, yaw, 0f));
-        if (bulletObject is not null) PooledSpawner.For(Engine).Spawn(bulletObject, from, bulletRot);
+        if (bulletObject is not null)
+        {
+            var spawner = PooledSpawner.For(Engine);
+            if (!_bulletsPrewarmed)
+            {
+                // The unit's share of the bullets in flight, built once so that a fight in full swing never grows the pool.
+                spawner.Prewarm(bulletObject, BulletsPrewarmed);
+                _bulletsPrewarmed = true;
+            }
+            spawner.Spawn(bulletObject, from, bulletRot);
+        }
     }
+
+    /// <summary>Bullets each unit adds to the pool before its first shot: about as many as one unit has in flight at once.</summary>
+    public const int BulletsPrewarmed = 4;
+
+    private bool _bulletsPrewarmed;
 
     /// <summary>One frame of staying in cover; the cover state calls it while the unit is at its cover position and has a target.</summary>
     public void TakeCover()

@@ -67,6 +67,26 @@ public sealed class PooledSpawner
         return made;
     }
 
+    /// <summary>
+    /// Builds <paramref name="count"/> copies of <paramref name="template"/> straight into its pool, inactive,
+    /// so that a burst of spawns later (a fight starting) reuses them instead of building copies mid-frame.
+    /// </summary>
+    public void Prewarm(IObjectTemplate template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        for (int i = 0; i < count; i++)
+        {
+            var made = _engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            Created++;
+            var marker = made.GetComponent<PooledObject>() ?? made.AddComponent<PooledObject>();
+            marker.Template = template;
+            marker.Spawner = this;
+            marker.InPool = true;
+            made.SetActive(false);
+            Return(marker);
+        }
+    }
+
     internal void Return(PooledObject pooled)
     {
         if (pooled.Template is null) return;

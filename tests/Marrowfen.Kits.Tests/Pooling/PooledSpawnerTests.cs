@@ -54,6 +54,32 @@ public sealed class PooledSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void Prewarmed_copies_wait_inactive_and_serve_spawns_without_new_copies()
+    {
+        var spawner = PooledSpawner.For(_host.Engine);
+        var template = Template();
+        spawner.Prewarm(template, 3);
+        Assert.Equal(3, spawner.FreeCount(template));
+        Assert.Equal(3, spawner.Created);
+
+        var out1 = spawner.Spawn(template, new Vector3(0, 1, 0), Quaternion.Identity);
+        var out2 = spawner.Spawn(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        var out3 = spawner.Spawn(template, new Vector3(0, 3, 0), Quaternion.Identity);
+        Assert.Equal(3, spawner.Created);
+        Assert.Equal(0, spawner.FreeCount(template));
+        foreach (var o in new[] { out1, out2, out3 })
+        {
+            Assert.True(o.ActiveSelf);
+            // Handed out once: building the copy into the pool is not a spawn.
+            Assert.Equal(1, o.GetComponent<Restarts>()!.spawned);
+        }
+        Assert.Equal(new Vector3(0, 2, 0), out2.Transform.Position);
+
+        spawner.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(4, spawner.Created);
+    }
+
+    [Fact]
     public void Copies_destroyed_with_their_scene_are_dropped()
     {
         var spawner = PooledSpawner.For(_host.Engine);
