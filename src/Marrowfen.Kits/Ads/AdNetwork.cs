@@ -22,7 +22,7 @@ public sealed partial class AdNetwork : Component
 
     private const string SourceName = "House ads";
 
-    private readonly List<(double due, Action action)> _pending = new();
+    private readonly Shared.RealTimeQueue _pending = new();
     private int _responses;
     private int _nextCreative;
 
@@ -79,7 +79,7 @@ public sealed partial class AdNetwork : Component
     public void RunOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _pending.Add((double.MinValue, action));
+        _pending.Next(action);
     }
 
     /// <summary>Loads an interstitial for <paramref name="adUnitId"/>; the completion gets the advert or the error.</summary>
@@ -130,24 +130,10 @@ public sealed partial class AdNetwork : Component
         return creative;
     }
 
-    private void After(float realSeconds, Action action) => _pending.Add((Time.UnscaledTimeSinceStart + Math.Max(0f, realSeconds), action));
+    private void After(float realSeconds, Action action) => _pending.After(Time.UnscaledTimeSinceStart, realSeconds, action);
 
     internal static bool IsTestUnit(string adUnitId) =>
         adUnitId is TestBannerUnitId or TestInterstitialUnitId or TestRewardedUnitId;
 
-    protected override void OnUpdate()
-    {
-        if (_pending.Count == 0) return;
-        // A completion may queue more work; that waits for its own time, at the earliest the next frame.
-        int count = _pending.Count;
-        double now = Time.UnscaledTimeSinceStart;
-        for (int i = 0; i < count && i < _pending.Count;)
-        {
-            if (_pending[i].due > now + 1e-9) { i++; continue; }
-            var action = _pending[i].action;
-            _pending.RemoveAt(i);
-            count--;
-            action();
-        }
-    }
+    protected override void OnUpdate() => _pending.Run(Time.UnscaledTimeSinceStart);
 }

@@ -13,7 +13,7 @@ public sealed class PushService : Component
     /// <summary>Preference entry holding this installation's registration token (string).</summary>
     public const string TokenKey = "push_token";
 
-    private readonly List<(double due, Action action)> _pending = new();
+    private readonly Shared.RealTimeQueue _pending = new();
     private EventHandler<TokenReceivedEventArgs>? _tokenReceived;
     private bool _checked;
 
@@ -88,20 +88,7 @@ public sealed class PushService : Component
         handler(this, new TokenReceivedEventArgs(Token));
     }
 
-    private void After(float realSeconds, Action action) => _pending.Add((Time.UnscaledTimeSinceStart + Math.Max(0f, realSeconds), action));
+    private void After(float realSeconds, Action action) => _pending.After(Time.UnscaledTimeSinceStart, realSeconds, action);
 
-    protected override void OnUpdate()
-    {
-        if (_pending.Count == 0) return;
-        int count = _pending.Count;
-        double now = Time.UnscaledTimeSinceStart;
-        for (int i = 0; i < count && i < _pending.Count;)
-        {
-            if (_pending[i].due > now + 1e-9) { i++; continue; }
-            var action = _pending[i].action;
-            _pending.RemoveAt(i);
-            count--;
-            action();
-        }
-    }
+    protected override void OnUpdate() => _pending.Run(Time.UnscaledTimeSinceStart);
 }
