@@ -80,15 +80,20 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref var d = ref _opaque[i];
-            var r = d.Renderer;
-            var world = r.WorldMatrix;
-            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world, view);
-            else
-            {
-                var part = r.Model!.Parts[d.Part];
-                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world, view);
-            }
+            DrawEntry(d.Renderer, d.Part, view);
             d.Renderer = null!;
+        }
+    }
+
+    // One queued draw: the renderer's own mesh (part -1) or one part of its model, placed by the part's frame.
+    private void DrawEntry(MeshRenderer r, int part, in CameraView view)
+    {
+        var world = r.WorldMatrix;
+        if (part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world, view);
+        else
+        {
+            var p = r.Model!.Parts[part];
+            DrawMesh(PartMesh(p), p.Material, p.LocalMatrix * world, view);
         }
     }
 
@@ -115,14 +120,7 @@ internal sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _transparentCount; i++)
         {
             ref var d = ref _transparent[i];
-            var r = d.Renderer;
-            var world = r.WorldMatrix;
-            if (d.Part < 0) DrawMesh(r.MeshForDrawing!, r.Material, world, view);
-            else
-            {
-                var part = r.Model!.Parts[d.Part];
-                DrawMesh(PartMesh(part), part.Material, part.LocalMatrix * world, view);
-            }
+            DrawEntry(d.Renderer, d.Part, view);
             d.Renderer = null!;
         }
         Rlgl.DrawRenderBatchActive();
