@@ -1,4 +1,5 @@
 using System.Numerics;
+using JBody = Jitter2.Dynamics.RigidBody;
 using Marrowfen.Engine.Physics.Internal;
 
 namespace Marrowfen.Engine.Physics;
@@ -48,7 +49,9 @@ public sealed partial class PhysicsWorld
         foreach (var rb in _bodies)
         {
             if (rb.ShapesDirty) RebuildBody(rb);
-            else if (rb.Transform.Version != rb.WrittenVersion) Teleport(rb);
+            // A kinematic body whose transform moved (an animated limb, say) is carried there by the next
+            // step; queries read the colliders, which are refreshed below.
+            else if (rb.Transform.Version != rb.WrittenVersion && !rb.IsKinematic) Teleport(rb);
         }
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -102,31 +105,66 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         if (rb.IsKinematic)
         {
-            var rot = body.Orientation.ToQ();
-            if (rb.HasMoveTarget)
-            {
-                var targetRot = rb.HasRotateTarget ? rb.MoveTargetRotation : rot;
-                var targetCom = rb.MoveTargetPosition + Vector3.Transform(rb.ComOffset, targetRot);
-                body.Velocity = ((targetCom - body.Position.ToV()) / dt).ToJ();
-            }
-            else body.Velocity = Jitter2.LinearMath.JVector.Zero;
-            if (rb.HasRotateTarget)
-            {
-                var delta = Quaternion.Normalize(rb.MoveTargetRotation * Quaternion.Conjugate(rot));
-                if (delta.W < 0f) delta = Quaternion.Negate(delta);
-                float sin = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-                float angle = 2f * MathF.Atan2(sin, delta.W);
-                var axis = sin > 1e-9f ? new Vector3(delta.X, delta.Y, delta.Z) / sin : Vector3.Zero;
-                body.AngularVelocity = (axis * (angle / dt)).ToJ();
-            }
-            else body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-            if (rb.HasMoveTarget || rb.HasRotateTarget) body.SetActivationState(true);
+            PrepareKinematic(rb, body, dt);
             return;
         }
         // Drag per second as the library's per-step damping factor.
         float linear = 1f - 1f / (1f + rb.Drag * dt);
         float angular = 1f - 1f / (1f + rb.AngularDrag * dt);
         body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+    }
+
+    /// <summary>Farthest a kinematic body is carried by one step when its transform moved; beyond it the body is placed.</summary>
+    private const float FollowReach = 1f;
+
+    // A kinematic body reaches its target by velocity during the step, so bodies it meets are pushed as by
+    // something moving rather than by something appearing, and the library updates its shapes once, in the
+    // step. A target set by code (MovePosition/MoveRotation) wins over a moved transform.
+    private static void PrepareKinematic(Rigidbody rb, JBody body, float dt)
+    {
+        var rot = body.Orientation.ToQ();
+        bool moveTarget = rb.HasMoveTarget, rotateTarget = rb.HasRotateTarget;
+        Vector3 targetPos = rb.MoveTargetPosition;
+        Quaternion targetRot = rb.HasRotateTarget ? rb.MoveTargetRotation : rot;
+        if (!moveTarget && !rotateTarget)
+        {
+            var t = rb.Transform;
+            if (t.Version == rb.WrittenVersion)
+            {
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                return;
+            }
+            rb.WrittenVersion = t.Version;
+            targetPos = t.Position;
+            targetRot = t.Rotation;
+            var targetCom = targetPos + Vector3.Transform(rb.ComOffset, targetRot);
+            if (Vector3.DistanceSquared(targetCom, body.Position.ToV()) > FollowReach * FollowReach || MathF.Abs(Quaternion.Dot(targetRot, rot)) < 0.7f)
+            {
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                Teleport(rb);
+                return;
+            }
+            moveTarget = rotateTarget = true;
+        }
+        if (moveTarget)
+        {
+            var targetCom = targetPos + Vector3.Transform(rb.ComOffset, targetRot);
+            body.Velocity = ((targetCom - body.Position.ToV()) / dt).ToJ();
+        }
+        else body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        if (rotateTarget)
+        {
+            var delta = Quaternion.Normalize(targetRot * Quaternion.Conjugate(rot));
+            if (delta.W < 0f) delta = Quaternion.Negate(delta);
+            float sin = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+            float angle = 2f * MathF.Atan2(sin, delta.W);
+            var axis = sin > 1e-9f ? new Vector3(delta.X, delta.Y, delta.Z) / sin : Vector3.Zero;
+            body.AngularVelocity = (axis * (angle / dt)).ToJ();
+        }
+        else body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void WriteBack()

@@ -37,7 +37,35 @@ public sealed partial class AI_Health
         }
         var hips = FindChild(HipsName);
         hips?.GetComponent<Rigidbody>()?.AddForce(velocity * RagdollThrow, ForceMode.Impulse);
+        Invoke(nameof(SettleRagdoll), RagdollSettleSeconds);
         Invoke(nameof(Deactivate), BodyRemovalSeconds);
+    }
+
+    /// <summary>Seconds after the fall before a body at rest is held where it lies.</summary>
+    public const float RagdollSettleSeconds = 3f;
+
+    /// <summary>Metres (and radians) a second under which every part of a fallen body counts as at rest.</summary>
+    public const float RestSpeed = 0.3f;
+
+    /// <summary>
+    /// Holds a fallen body still once every part has come to rest, and looks again shortly while any still
+    /// moves: a body lying for the rest of its time would otherwise keep the simulation testing its limbs
+    /// against the ground and each other every step.
+    /// </summary>
+    public void SettleRagdoll()
+    {
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsAlive() || b.IsKinematic || b.IsSleeping) continue;
+            if (b.Velocity.LengthSquared() > RestSpeed * RestSpeed || b.AngularVelocity.LengthSquared() > RestSpeed * RestSpeed)
+            {
+                Invoke(nameof(SettleRagdoll), 0.5f);
+                return;
+            }
+        }
+        for (int i = 0; i < bodies.Length; i++)
+            if (bodies[i].IsAlive()) bodies[i].IsKinematic = true;
     }
 
     /// <summary>Takes the body away.</summary>

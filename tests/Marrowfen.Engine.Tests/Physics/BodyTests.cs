@@ -96,6 +96,30 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_moved_frame_by_frame_pushes_what_it_meets_and_a_far_move_places_it()
+    {
+        _scene.Ground();
+        var resting = Ball(new(1, 0.5f, 0), name: "resting");
+        var pusher = Ball(new(-1, 0.5f, 0), name: "pusher");
+        pusher.IsKinematic = true;
+        _scene.Host.RunFor(0.5f);
+        for (int i = 0; i < 40; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.05f, 0, 0);
+            _scene.Host.Step();
+        }
+        Assert.True(resting.Transform.Position.X > 1.5f, $"not pushed: {resting.Transform.Position}");
+        Assert.True(resting.Velocity.Length() < 10f, $"launched at {resting.Velocity}");
+        Assert.Equal(pusher.Transform.Position.X, pusher.WorldCenterOfMass.X, 2);
+
+        // Thirty metres in one frame is a placement, not a sweep at 1500 m/s.
+        pusher.Transform.Position = new Vector3(40, 0.5f, 0);
+        _scene.Host.Step();
+        Assert.Equal(new Vector3(40, 0.5f, 0), pusher.WorldCenterOfMass);
+        Assert.Equal(Vector3.Zero, pusher.Velocity);
+    }
+
+    [Fact]
     public void A_trigger_reports_one_entry_per_entry()
     {
         var zone = _scene.Box(new(0, 0, 0), new(2, 2, 2), name: "zone");

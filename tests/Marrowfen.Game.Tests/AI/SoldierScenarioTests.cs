@@ -133,7 +133,7 @@ public sealed class SoldierScenarioTests : IDisposable
     }
 
     [Fact]
-    public void A_dead_unit_lies_on_layer_20_as_a_ragdoll_at_rest_and_counts_one_kill()
+    public void A_dead_unit_lies_on_layer_20_as_a_ragdoll_held_at_rest_and_counts_one_kill()
     {
         var enemy = _f.Soldier(true, new Vector3(0f, 0f, 0f), Array.Empty<CoverAttackNode>(), ai => ai.engaged = false);
         var counter = enemy.SceneObject.AddComponent<KillCounter>();
@@ -156,7 +156,8 @@ public sealed class SoldierScenarioTests : IDisposable
         _f.Run(4f);
         Assert.All(bodies, b =>
         {
-            Assert.False(b.IsKinematic);
+            // Come to rest, the body is held where it lies rather than simulated for the rest of its time.
+            Assert.True(b.IsKinematic, $"{b.SceneObject.Name} not held at rest");
             var p = b.Transform.Position;
             Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{b.SceneObject.Name} at {p}");
             Assert.InRange(p.Y, -0.05f, 0.8f);

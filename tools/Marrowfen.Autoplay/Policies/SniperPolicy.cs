@@ -58,6 +58,9 @@ public sealed class SniperPolicy : IAutoplayPolicy
 
 
     private bool _fireDown, _zoomDown, _breathDown, _reloadDown;
+    private BreathControl? _breath;
+    private SceneObject? _player;
+    private GunHandle? _holder;
     private int _shots;
 
     public SniperPolicy(AimPoint aim) => _aim = aim;
@@ -70,6 +73,9 @@ public sealed class SniperPolicy : IAutoplayPolicy
     public void Begin(GameEngine engine)
     {
         _target = null;
+        _breath = null;
+        _player = null;
+        _holder = null;
         _passedOver.Clear();
     }
 
@@ -124,7 +130,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
 
         // Breath is held once the reticle is on the soldier's figure: five seconds with no sway to settle in.
         bool close = MathF.Abs(settledX) < 0.6f && MathF.Abs(settledY) < 0.6f;
-        var breath = BreathControl.Find(engine);
+        if (!_breath.IsAlive()) _breath = BreathControl.Find(engine);
+        var breath = _breath;
         float breathValue = GameManager.Instance?.breathValue ?? breath?.BreathValue ?? BreathControl.Normal;
         if (close && breath is { breath: false } && breathValue <= BreathControl.Normal && !_breathDown)
         {
@@ -300,13 +307,14 @@ public sealed class SniperPolicy : IAutoplayPolicy
     }
 
     /// <summary>The rifle in the player's hands, its look and view, while the player has control; false in briefings, bullet time and after the end.</summary>
-    private static bool ReadRifle(GameEngine engine, out Gun gun, out LookController look, out Engine.Rendering.Camera view)
+    private bool ReadRifle(GameEngine engine, out Gun gun, out LookController look, out Engine.Rendering.Camera view)
     {
         gun = null!; look = null!; view = null!;
         var lm = LevelManager.Instance;
         if (lm is null || lm.player is not { } player || !player.ActiveInHierarchy) return false;
         if (lm.levelClearUI is { ActiveInHierarchy: true } || lm.endgameUI is { ActiveInHierarchy: true }) return false;
-        var holder = player.GetComponentInChildren<GunHandle>();
+        if (player != _player || !_holder.IsAlive()) { _player = player; _holder = player.GetComponentInChildren<GunHandle>(); }
+        var holder = _holder;
         if (holder?.CurrentGun is not { } g || holder.Look is not { } l || holder.ViewCamera is not { } v) return false;
         if (!v.IsActiveAndEnabled) return false;
         gun = g; look = l; view = v;
