@@ -14,6 +14,12 @@ public sealed class AutoplayReport
     public bool Stalled { get; init; }
     public double GameSeconds { get; init; }
     public double RealSeconds { get; init; }
+
+    /// <summary>Of <see cref="RealSeconds"/>, the part spent bringing the scene in before play began.</summary>
+    public double LoadSeconds { get; init; }
+
+    /// <summary>Game seconds played per real second of play (the load aside): how much faster than real time the game ran.</summary>
+    public double Speed => RealSeconds - LoadSeconds > 1e-6 ? GameSeconds / (RealSeconds - LoadSeconds) : 0;
     public int Frames { get; init; }
 
     /// <summary>Exceptions the engine caught and logged.</summary>
@@ -59,6 +65,8 @@ public sealed class AutoplayReport
             w.WriteBoolean("stalled", Stalled);
             w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
             w.WriteNumber("realSeconds", Math.Round(RealSeconds, 3));
+            w.WriteNumber("loadSeconds", Math.Round(LoadSeconds, 3));
+            w.WriteNumber("speed", Math.Round(Speed, 1));
             w.WriteNumber("frames", Frames);
             w.WriteNumber("exceptions", Exceptions);
             w.WriteNumber("errors", Errors);

@@ -24,6 +24,7 @@ public static class AutoplayRunner
         engine.Scenes.Load(options.Scene);
         host.Step();
         bool loaded = engine.ActiveScene.Name == options.Scene;
+        var loadTime = clock.Elapsed;
         policy.Begin(engine);
 
         double start = engine.Time.TimeSinceStart;
@@ -40,12 +41,12 @@ public static class AutoplayRunner
         }
         clock.Stop();
 
-        return Report(engine, options, options.Scene, policy.Name, counter, loaded, stalled, start, clock.Elapsed, frame, policy.WriteReport);
+        return Report(engine, options, options.Scene, policy.Name, counter, loaded, stalled, start, clock.Elapsed, loadTime, frame, policy.WriteReport);
     }
 
     /// <summary>What a finished run came to: the engine's exceptions, the clocks, and the units on both sides.</summary>
     internal static AutoplayReport Report(GameEngine engine, AutoplayOptions options, string scene, string policyName, ExceptionCounter counter,
-        bool loaded, bool stalled, double start, TimeSpan elapsed, int frames, Action<System.Text.Json.Utf8JsonWriter>? policyReport,
+        bool loaded, bool stalled, double start, TimeSpan elapsed, TimeSpan load, int frames, Action<System.Text.Json.Utf8JsonWriter>? policyReport,
         string headshotsField = "headshots")
     {
         var units = UnitRegistry.For(engine);
@@ -65,6 +66,7 @@ public static class AutoplayRunner
             Stalled = stalled,
             GameSeconds = engine.Time.TimeSinceStart - start,
             RealSeconds = elapsed.TotalSeconds,
+            LoadSeconds = load.TotalSeconds,
             Frames = frames,
             Exceptions = counter.Exceptions,
             Errors = counter.Errors,

@@ -55,10 +55,13 @@ public sealed class AutoplayTests
         Assert.Equal("Arena", json.GetProperty("scene").GetString());
         Assert.True(json.GetProperty("gameSeconds").GetDouble() >= 8.0);
         Assert.True(json.GetProperty("frames").GetInt32() >= 480);
-        foreach (var field in new[] { "realSeconds", "exceptions", "enemiesKilled", "alliesKilled", "shotsFired", "headshots" })
+        foreach (var field in new[] { "realSeconds", "loadSeconds", "exceptions", "enemiesKilled", "alliesKilled", "shotsFired", "headshots" })
             Assert.True(json.TryGetProperty(field, out _), field);
         Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
         Assert.True(json.GetProperty("shotsFired").GetInt32() > 0);
+        double play = json.GetProperty("realSeconds").GetDouble() - json.GetProperty("loadSeconds").GetDouble();
+        double speed = json.GetProperty("gameSeconds").GetDouble() / play;
+        Assert.InRange(json.GetProperty("speed").GetDouble(), speed * 0.99 - 0.1, speed * 1.01 + 0.1);
     }
 
     /// <summary>A component that throws every frame, for the exception count.</summary>

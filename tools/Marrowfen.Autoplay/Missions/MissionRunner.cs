@@ -46,6 +46,7 @@ public static class MissionRunner
         for (int i = 0; i < LoadFrames && engine.ActiveScene.BuildIndex != sceneIdx; i++) host.Step();
         bool loaded = engine.ActiveScene.BuildIndex == sceneIdx;
         string sceneName = loaded ? engine.ActiveScene.Name : engine.Scenes.Catalogue[sceneIdx].Name;
+        var loadTime = clock.Elapsed;
         policy.Begin(engine);
 
         double start = engine.Time.TimeSinceStart;
@@ -59,8 +60,8 @@ public static class MissionRunner
             if (frame >= maxFrames) { stalled = true; break; }
             // A fresh data folder asks the advert question, and the game stands still until it is answered:
             // it is declined as a tester would, by a tap on "Decline" through the engine's input, and the
-            // policy plays only once it has gone.
-            if (tapDown || ConsentDialog.WaitingDecline(engine) is not null)
+            // policy plays only once it has gone. Only a game standing still is searched for the question.
+            if (tapDown || (engine.Time.TimeScale == 0f && ConsentDialog.WaitingDecline(engine) is not null))
             {
                 tapDown = TapDecline(engine, tapDown);
                 host.Step();
@@ -77,7 +78,7 @@ public static class MissionRunner
         var outcome = Outcome(launcher.Level.level_name, result);
 
         // The mission's own "headshots" are the player's; the scene's tally of every unit's moves aside.
-        var report = AutoplayRunner.Report(engine, options, sceneName, policy.Name, counter, loaded, stalled, start, clock.Elapsed, frame,
+        var report = AutoplayRunner.Report(engine, options, sceneName, policy.Name, counter, loaded, stalled, start, clock.Elapsed, loadTime, frame,
             w => { outcome.Write(w); policy.WriteReport(w); }, headshotsField: "sceneHeadshots");
         return (report, outcome);
     }
