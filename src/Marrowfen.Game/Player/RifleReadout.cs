@@ -25,6 +25,11 @@ public sealed class RifleReadout : Component
     private int _chamber = -1, _clip = -1, _pack = -1, _state = -1;
     private int _tenths = -1;
 
+    // The magnification passes through the same few hundred values each time the scope zooms: each is written once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> Magnifications = new();
+
+    private static string Magnification(int tenths) => Magnifications.GetOrAdd(tenths, static t => $"{t / 10}.{t % 10}×");
+
     protected override void OnUpdate()
     {
         if (!gunhandle.IsAlive()) gunhandle = Engine.FindComponent<GunHandle>();
@@ -49,7 +54,7 @@ public sealed class RifleReadout : Component
             if (tenths != _tenths)
             {
                 _tenths = tenths;
-                zoomText.Content = tenths < 0 ? "" : $"{tenths / 10}.{tenths % 10}×";
+                zoomText.Content = tenths < 0 ? "" : Magnification(tenths);
             }
         }
     }

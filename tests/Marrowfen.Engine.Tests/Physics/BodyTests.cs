@@ -173,11 +173,13 @@ public sealed class BodyTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Kinematic_limbs_posed_every_frame_keep_their_shapes_and_allocate_nothing()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(320f, -260f)]
+    public void Kinematic_limbs_posed_every_frame_keep_their_shapes_and_allocate_nothing(float x, float z)
     {
-        _scene.Ground();
-        var root = _scene.Object("soldier", new(0, 0, 0));
+        _scene.Ground(size: 1000f);
+        var root = _scene.Object("soldier", new(x, 0, z));
         var bones = RagdollBuilder.Build(root, RagdollBuilder.Humanoid(1.8f));
         foreach (var bone in bones) bone.Body.IsKinematic = true;
         root.AddComponent<Pose>().bones = bones.Select(b => b.Object.Transform).ToArray();

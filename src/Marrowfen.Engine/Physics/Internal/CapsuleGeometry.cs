@@ -11,6 +11,12 @@ internal struct CapsuleGeometry
     public Vector3 B;
     public float Radius;
 
+    /// <summary>
+    /// Half the length of the segment a–b, as it was made: read back from the world end points it would
+    /// carry their rounding (a hundredth of a millimetre a few hundred metres out), which reads as a new size.
+    /// </summary>
+    public float HalfSegment;
+
     /// <summary>World capsule of a local one (centre, radius, full height including the caps, axis) under a transform.</summary>
     public static CapsuleGeometry From(Core.Transform t, Vector3 center, float radius, float height, CapsuleAxis axis, out Vector3 worldCenter, out Quaternion shapeRotation)
     {
@@ -35,10 +41,8 @@ internal struct CapsuleGeometry
             CapsuleAxis.Z => rotation * Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI / 2f),
             _ => rotation,
         };
-        return new CapsuleGeometry { A = worldCenter - worldAxis * halfSegment, B = worldCenter + worldAxis * halfSegment, Radius = r };
+        return new CapsuleGeometry { A = worldCenter - worldAxis * halfSegment, B = worldCenter + worldAxis * halfSegment, Radius = r, HalfSegment = halfSegment };
     }
-
-    public readonly float HalfSegment => Vector3.Distance(A, B) * 0.5f;
 
     public readonly Aabb Bounds
     {
@@ -72,7 +76,7 @@ internal struct CapsuleGeometry
 
     public readonly RigidBodyShape CreateShape()
     {
-        float length = Vector3.Distance(A, B);
+        float length = 2f * HalfSegment;
         return length < 1e-5f ? new SphereShape(Radius) : new CapsuleShape(Radius, length);
     }
 }
