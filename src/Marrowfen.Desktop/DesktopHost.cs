@@ -138,12 +138,20 @@ internal sealed class DesktopHost : IDisposable
         else _engine.Log.Error("The scene catalogue is empty: nothing to show.");
     }
 
+    /// <summary>
+    /// Called each frame once the window's input is in the engine's input state and before the engine's frame
+    /// runs: a tool playing the game in the window (the autoplayer) adds its own input here, on top of the
+    /// player's, through the same path.
+    /// </summary>
+    public Action<GameEngine>? BeforeEngineFrame { get; set; }
+
     /// <summary>One drawn frame: host keys, input, the engine's frame (which draws), the overlay, screenshots, sound.</summary>
     public void Frame(float realSeconds)
     {
         var engine = Engine;
         long hostStart = Stopwatch.GetTimestamp();
         _input.Pump(engine.Input);
+        BeforeEngineFrame?.Invoke(engine);
         HandleWindowKeys();
         _display?.Apply();
         UpdateScreenSize();

@@ -1,6 +1,6 @@
 namespace Marrowfen.Autoplay;
 
-/// <summary>The command line: 0 when the run ended with no exception, 1 otherwise (the report is still printed), 2 for a usage error or an unknown scene.</summary>
+/// <summary>The command line: 0 when the run ended with no exception, 1 otherwise (the report is still printed), 2 for a usage error, an unknown scene or no game content.</summary>
 public static class AutoplayCommand
 {
     public const int Ok = 0, Failed = 1, Usage = 2;
@@ -11,6 +11,11 @@ public static class AutoplayCommand
         if (options is null)
         {
             stderr.WriteLine(error);
+            return Usage;
+        }
+        if (contentRoot is null && !Engine.Core.ContentLocator.TryFind(Environment.GetEnvironmentVariable(Engine.Core.ContentLocator.Variable), AppContext.BaseDirectory, out _, out var lookedIn))
+        {
+            stderr.WriteLine($"no game content ({Engine.Core.ContentLocator.CatalogueFile}) found in {lookedIn}");
             return Usage;
         }
         if (options.Mission is not null) return Missions.MissionCommand.Run(options, stdout, stderr, contentRoot);

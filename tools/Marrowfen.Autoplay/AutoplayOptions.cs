@@ -14,6 +14,9 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The player policy's name (<see cref="Policies.PlayerPolicies.Names"/>), or null for none.</summary>
     public string? Policy { get; init; }
 
+    /// <summary>Plays in the game's window, drawn and paced as a player sees it, rather than headless.</summary>
+    public bool Window { get; init; }
+
     /// <summary>The value of --mission that plays every mission with a scene, one report a line.</summary>
     public const string AllMissions = "all";
 
@@ -23,7 +26,7 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|idle) --seconds N [--seed S] [--frame SECONDS]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|idle) --seconds N [--seed S] [--frame SECONDS] [--window]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -32,9 +35,11 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         double? seconds = null;
         int seed = 1;
         float frame = DefaultFrameSeconds;
+        bool window = false;
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
+            if (flag == "--window") { window = true; continue; }
             if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy"))
             {
                 error = $"unknown option '{flag}'; {Usage}";
@@ -86,9 +91,14 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
             error = (scene is null && mission is null ? "--scene" : "--seconds") + " is required; " + Usage;
             return null;
         }
+        if (window && mission is null)
+        {
+            error = "--window plays a mission: give --mission NAME|all; " + Usage;
+            return null;
+        }
         error = null;
         // A mission without a policy is played by the best shot; a scene without one is only watched.
         if (mission is not null) policy ??= "headshot";
-        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy };
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window };
     }
 }

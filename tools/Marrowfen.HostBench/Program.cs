@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Marrowfen.Desktop;
+using Marrowfen.Engine.Hosting;
 using Marrowfen.Desktop.Rendering;
 using Marrowfen.Game.AI;
 using Marrowfen.HostBench;

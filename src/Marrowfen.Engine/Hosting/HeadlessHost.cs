@@ -17,20 +17,19 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>A host whose data folder is a fresh temporary folder, removed on dispose; silent unless given an audio device.</summary>
     public static HeadlessHost WithTemporaryData(string? contentRoot = null, int seed = 1234, float frameSeconds = 1f / 60f, Audio.IAudioDevice? audioDevice = null)
     {
-        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "marrowfen-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = new TemporaryFolder("marrowfen-test-");
         var options = new EngineOptions
         {
-            DataFolder = folder,
+            DataFolder = folder.Path,
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             Seed = seed,
             UrlOpener = new Application.RecordingUrlOpener(), // tests must never start a browser
             AudioDevice = audioDevice,
         };
-        return new HeadlessHost(options, frameSeconds) { _ownsDataFolder = true };
+        return new HeadlessHost(options, frameSeconds) { _ownedFolder = folder };
     }
 
-    private bool _ownsDataFolder;
+    private TemporaryFolder? _ownedFolder;
 
     public GameEngine Engine { get; }
 
@@ -68,11 +67,6 @@ public sealed partial class HeadlessHost : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (_ownsDataFolder)
-        {
-            try { Directory.Delete(Engine.Options.DataFolder, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        _ownedFolder?.Dispose();
     }
 }

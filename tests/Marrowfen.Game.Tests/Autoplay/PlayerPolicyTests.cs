@@ -77,6 +77,7 @@ public sealed class PlayerPolicyTests : GameFixture
     [InlineData(new[] { "--mission", "Border Watch", "--scene", "Arena", "--seconds", "5" }, "--scene and --mission exclude each other")]
     [InlineData(new[] { "--mission", "Border Watch", "--policy", "sniper", "--seconds", "5" }, "--policy takes headshot, body, idle")]
     [InlineData(new[] { "--mission", "Border Patrol", "--seconds", "5" }, "--mission: no mission named 'Border Patrol'")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--window" }, "--window plays a mission")]
     public void A_mission_run_that_cannot_start_exits_2_with_one_line(string[] args, string expected)
     {
         var stdout = new StringWriter();
@@ -96,5 +97,7 @@ public sealed class PlayerPolicyTests : GameFixture
         Assert.Equal(AutoplayOptions.AllMissions, options!.Mission);
         Assert.Equal("headshot", options.Policy);
         Assert.Equal("headshot", PlayerPolicies.Create(options.Policy!)!.Name);
+        Assert.False(options.Window);
+        Assert.True(AutoplayOptions.Parse(new[] { "--window", "--mission", "Ridge Line", "--seconds", "60" }, out _)!.Window);
     }
 }

@@ -25,7 +25,14 @@ public static class MissionCommand
         foreach (var name in names)
         {
             var policy = PlayerPolicies.Create(options.Policy ?? "headshot")!;
-            var run = MissionRunner.Run(options, name, policy, out var problem, contentRoot);
+            (AutoplayReport Report, MissionOutcome Outcome)? run;
+            string problem;
+            try { run = MissionRunner.Run(options, name, policy, out problem, contentRoot); }
+            catch (Desktop.DesktopHost.WindowUnavailableException e)
+            {
+                stderr.WriteLine("--window: " + e.Message);
+                return AutoplayCommand.Usage;
+            }
             if (run is null)
             {
                 stderr.WriteLine("--mission: " + problem);

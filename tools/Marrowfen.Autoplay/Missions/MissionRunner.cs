@@ -19,30 +19,26 @@ public static class MissionRunner
     /// <summary>Frames allowed for the first scene and the mission's scene to load before the run gives up.</summary>
     public const int LoadFrames = 600;
 
+    /// <summary>Frames the window keeps showing the end screen after a run.</summary>
+    public const int WindowLingerFrames = 240;
+
     /// <summary>Plays <paramref name="mission"/>; null with <paramref name="problem"/> when there is no such mission with a scene.</summary>
     public static (AutoplayReport Report, MissionOutcome Outcome)? Run(AutoplayOptions options, string mission, IAutoplayPolicy policy, out string problem, string? contentRoot = null)
     {
-        using var host = HeadlessHost.WithTemporaryData(contentRoot, options.Seed, options.FrameSeconds);
-        var engine = host.Engine;
-        try { return Play(host, options, mission, policy, out problem); }
-        finally
-        {
-            // The game's managers keep themselves in static slots; a world torn down leaves them destroyed,
-            // so the next mission's game, in the same process, registers its own.
-            foreach (var root in engine.GetRoots()) engine.DestroyNow(root);
-        }
+        using IMissionHost host = options.Window ? new WindowMissionHost(options, contentRoot) : new HeadlessMissionHost(options, contentRoot);
+        return Play(host, options, mission, policy, out problem);
     }
 
-    private static (AutoplayReport Report, MissionOutcome Outcome)? Play(HeadlessHost host, AutoplayOptions options, string mission, IAutoplayPolicy policy, out string problem)
+    private static (AutoplayReport Report, MissionOutcome Outcome)? Play(IMissionHost host, AutoplayOptions options, string mission, IAutoplayPolicy policy, out string problem)
     {
+        var clock = Stopwatch.StartNew();
+        var level = host.Open(mission, out problem);
+        if (level is null) return null;
         var engine = host.Engine;
         var counter = new ExceptionCounter();
         engine.Log.AddSink(counter);
-        var clock = Stopwatch.StartNew();
-        var launcher = MissionLauncher.Start(engine, mission, out problem);
-        if (launcher is null) return null;
 
-        int sceneIdx = launcher.Level.sceneIdx;
+        int sceneIdx = level.sceneIdx;
         for (int i = 0; i < LoadFrames && engine.ActiveScene.BuildIndex != sceneIdx; i++) host.Step();
         bool loaded = engine.ActiveScene.BuildIndex == sceneIdx;
         string sceneName = loaded ? engine.ActiveScene.Name : engine.Scenes.Catalogue[sceneIdx].Name;
@@ -55,6 +51,8 @@ public static class MissionRunner
         bool stalled = false;
         string result = MissionResult.Timeout;
         bool tapDown = false;
+        Action<GameEngine> declineTap = e => tapDown = TapDecline(e, tapDown);
+        Action<GameEngine> play = e => policy.BeforeFrame(e, frame);
         while (loaded && engine.Time.TimeSinceStart - start < options.Seconds)
         {
             if (frame >= maxFrames) { stalled = true; break; }
@@ -63,19 +61,19 @@ public static class MissionRunner
             // policy plays only once it has gone. Only a game standing still is searched for the question.
             if (tapDown || (engine.Time.TimeScale == 0f && ConsentDialog.WaitingDecline(engine) is not null))
             {
-                tapDown = TapDecline(engine, tapDown);
-                host.Step();
+                host.Step(declineTap);
                 frame++;
                 continue;
             }
-            policy.BeforeFrame(engine, frame);
-            host.Step();
+            host.Step(play);
             policy.AfterFrame(engine, frame);
             frame++;
             if (Ended(out result)) break;
         }
         clock.Stop();
-        var outcome = Outcome(launcher.Level.level_name, result);
+        // In the window the end screen stays up a moment for the one watching.
+        if (options.Window) for (int i = 0; i < WindowLingerFrames; i++) host.Step();
+        var outcome = Outcome(level.level_name, result);
 
         // The mission's own "headshots" are the player's; the scene's tally of every unit's moves aside.
         var report = AutoplayRunner.Report(engine, options, sceneName, policy.Name, counter, loaded, stalled, start, clock.Elapsed, loadTime, frame,

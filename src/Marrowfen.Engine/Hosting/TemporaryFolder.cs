@@ -1,10 +1,11 @@
-namespace Marrowfen.HostBench;
+namespace Marrowfen.Engine.Hosting;
 
 /// <summary>
-/// A fresh folder under the system's temporary folder, removed with everything in it on dispose. Declared
-/// before the host, it is disposed after it: the host writes its log and preferences until it closes.
+/// A fresh folder under the system's temporary folder, removed with everything in it on dispose: the data
+/// folder of a game that must leave nothing behind (tests, benchmarks, the autoplayer). Declared before the
+/// host, it is disposed after it: the host writes its log and preferences until it closes.
 /// </summary>
-internal sealed class TemporaryFolder : IDisposable
+public sealed class TemporaryFolder : IDisposable
 {
     public TemporaryFolder(string prefix)
     {
