@@ -101,6 +101,7 @@ internal sealed class DesktopHost : IDisposable
         {
             DataFolder = _options.DataFolder,
             ContentRoot = _options.ContentRoot,
+            Seed = _options.Seed,
             LogToConsole = true,
             LogToFile = true,
             AudioDevice = _audio?.Mixer,

@@ -28,6 +28,9 @@ internal sealed class DesktopOptions
     /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
     public int MaxFrames { get; init; }
 
+    /// <summary>Seed of the game's random source, for a run a tool wants to repeat; null (players) for a random one.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Log every key and mouse button the game is told went down or up (development; the smoke test reads it).</summary>
     public bool LogInput { get; init; }
 

@@ -68,6 +68,7 @@ internal sealed class WindowMissionHost(AutoplayOptions options, string? content
             DataFolder = _data.Path,
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             StartMission = mission,
+            Seed = options.Seed,
         });
         try { desktop.Open(); }
         catch (UnknownMissionException e)
