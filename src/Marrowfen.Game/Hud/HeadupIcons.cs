@@ -53,15 +53,16 @@ public sealed class HeadupIcons : Component
     protected override void OnLateUpdate()
     {
         var cam = Engine.Rendering.MainCamera;
-        if (cam is null) return;
         var parent = GetComponent<RectTransform>();
-        float fov = cam.FieldOfView;
-        float alpha = fov > ShowBelowFieldOfView ? 0f : OpacityDegrees / fov;
+        // With no player camera (the bullet-time camera is flying) there is no view to pin a marker over:
+        // the markers wait unseen, and those of the dead still go.
+        float fov = cam?.FieldOfView ?? 0f;
+        float alpha = cam is null || fov > ShowBelowFieldOfView ? 0f : OpacityDegrees / fov;
         Move(headupGroupFrnd, cam, parent, alpha);
         Move(headupGroupEnmy, cam, parent, alpha);
     }
 
-    private static void Move(List<SceneObject> markers, Engine.Rendering.Camera cam, RectTransform? parent, float alpha)
+    private static void Move(List<SceneObject> markers, Engine.Rendering.Camera? cam, RectTransform? parent, float alpha)
     {
         for (int i = 0; i < markers.Count; i++)
         {
@@ -74,19 +75,22 @@ public sealed class HeadupIcons : Component
                 marker.SetActive(false);
                 continue;
             }
-            var screen = cam.WorldToScreenPoint(unit.Transform.Position + Axes.Up * HeadHeight);
-            var rect = marker.GetComponent<RectTransform>();
-            if (screen.Z > 0f && rect is not null && parent is not null && parent.TryScreenToLocal(new Vector2(screen.X, screen.Y), out var local))
-            {
-                // Anchored at the parent's pivot, the anchored position is the point in the parent's own units.
-                rect.AnchorMin = rect.AnchorMax = parent.Pivot;
-                rect.AnchoredPosition = local;
-            }
             if (unit.dead || !unit.SceneObject.ActiveInHierarchy)
             {
                 // A marker that goes stays gone: the unit is dead or off the field for good.
                 marker.SetActive(false);
                 continue;
+            }
+            var rect = marker.GetComponent<RectTransform>();
+            if (cam is not null && rect is not null && parent is not null)
+            {
+                var screen = cam.WorldToScreenPoint(unit.Transform.Position + Axes.Up * HeadHeight);
+                if (screen.Z > 0f && parent.TryScreenToLocal(new Vector2(screen.X, screen.Y), out var local))
+                {
+                    // Anchored at the parent's pivot, the anchored position is the point in the parent's own units.
+                    rect.AnchorMin = rect.AnchorMax = parent.Pivot;
+                    rect.AnchoredPosition = local;
+                }
             }
             var group = marker.GetComponent<CanvasGroup>();
             if (group is not null) group.Alpha = alpha;

@@ -295,6 +295,26 @@ public sealed class HudTests : MissionFixture
     }
 
     [Fact]
+    public void Without_the_player_camera_markers_wait_unseen_and_the_dead_ones_still_go()
+    {
+        // The bullet-time camera flies with the player's camera off: nothing is pinned to a stale view.
+        var (icons, cam) = AddMarkers();
+        var shot = Unit(AgentType.Enemy, new Vector3(2, 0, 40));
+        Unit(AgentType.Enemy, new Vector3(-2, 0, 40));
+        Host.Step();
+        cam.SceneObject.SetActive(false);
+        shot.dead = true;
+        Host.Step();
+        Assert.False(icons.EnemyMarkers[0].ActiveSelf);
+        Assert.True(icons.EnemyMarkers[1].ActiveSelf);
+        Assert.Equal(0f, icons.EnemyMarkers[1].GetComponent<CanvasGroup>()!.Alpha);
+
+        cam.SceneObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(0.5f, icons.EnemyMarkers[1].GetComponent<CanvasGroup>()!.Alpha, 4);
+    }
+
+    [Fact]
     public void The_objective_arrow_points_at_the_first_enemy_once_assigned_and_hides_without_a_target()
     {
         var arrowObject = Engine.CreateObject("Arrow");
