@@ -114,8 +114,11 @@ public sealed partial class PhysicsWorld
         body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
     }
 
-    /// <summary>Farthest a kinematic body is carried by one step when its transform moved; beyond it the body is placed.</summary>
+    /// <summary>Farthest (metres) a kinematic body is carried by one step when its transform moved; beyond it, or past a quarter turn, the body is placed.</summary>
     private const float FollowReach = 1f;
+
+    /// <summary>Cosine of half a quarter turn: the |dot| of two orientations less than a quarter turn apart stays above it.</summary>
+    private const float FollowTurnCos = 0.7071f;
 
     // A kinematic body reaches its target by velocity during the step, so bodies it meets are pushed as by
     // something moving rather than by something appearing, and the library updates its shapes once, in the
@@ -124,8 +127,8 @@ public sealed partial class PhysicsWorld
     {
         var rot = body.Orientation.ToQ();
         bool moveTarget = rb.HasMoveTarget, rotateTarget = rb.HasRotateTarget;
-        Vector3 targetPos = rb.MoveTargetPosition;
-        Quaternion targetRot = rb.HasRotateTarget ? rb.MoveTargetRotation : rot;
+        var targetRot = rotateTarget ? rb.MoveTargetRotation : rot;
+        var targetCom = rb.MoveTargetPosition + Vector3.Transform(rb.ComOffset, targetRot);
         if (!moveTarget && !rotateTarget)
         {
             var t = rb.Transform;
@@ -136,10 +139,9 @@ public sealed partial class PhysicsWorld
                 return;
             }
             rb.WrittenVersion = t.Version;
-            targetPos = t.Position;
             targetRot = t.Rotation;
-            var targetCom = targetPos + Vector3.Transform(rb.ComOffset, targetRot);
-            if (Vector3.DistanceSquared(targetCom, body.Position.ToV()) > FollowReach * FollowReach || MathF.Abs(Quaternion.Dot(targetRot, rot)) < 0.7f)
+            targetCom = t.Position + Vector3.Transform(rb.ComOffset, targetRot);
+            if (Vector3.DistanceSquared(targetCom, body.Position.ToV()) > FollowReach * FollowReach || MathF.Abs(Quaternion.Dot(targetRot, rot)) < FollowTurnCos)
             {
                 body.Velocity = Jitter2.LinearMath.JVector.Zero;
                 body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
@@ -148,12 +150,7 @@ public sealed partial class PhysicsWorld
             }
             moveTarget = rotateTarget = true;
         }
-        if (moveTarget)
-        {
-            var targetCom = targetPos + Vector3.Transform(rb.ComOffset, targetRot);
-            body.Velocity = ((targetCom - body.Position.ToV()) / dt).ToJ();
-        }
-        else body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        body.Velocity = moveTarget ? ((targetCom - body.Position.ToV()) / dt).ToJ() : Jitter2.LinearMath.JVector.Zero;
         if (rotateTarget)
         {
             var delta = Quaternion.Normalize(targetRot * Quaternion.Conjugate(rot));
