@@ -77,6 +77,12 @@ internal sealed class WindowMissionHost(AutoplayOptions options, string? content
             problem = e.Message;
             return null;
         }
+        catch
+        {
+            // No window (no display, no driver): what was opened so far is closed before the caller hears of it.
+            desktop.Dispose();
+            throw;
+        }
         _host = desktop;
         MissionLauncher.TryFind(desktop.Engine, mission, out var level, out _, out problem);
         return level;
