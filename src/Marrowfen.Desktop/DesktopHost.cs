@@ -7,6 +7,7 @@ using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
+using Marrowfen.Game.Core.Sounds;
 using Marrowfen.Game.Development;
 using Raylib_cs;
 using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
@@ -96,6 +97,8 @@ internal sealed class DesktopHost : IDisposable
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game's sounds are made while the window and the fonts come up.
+        GameSounds.Prepare();
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
         _engine = new GameEngine(new EngineOptions
         {

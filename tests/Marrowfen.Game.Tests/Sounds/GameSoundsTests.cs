@@ -43,5 +43,9 @@ public class GameSoundsTests
         Assert.Same(GameSounds.All, GameSounds.All);
         Assert.Null(GameSounds.Find("nothing"));
         Assert.Equal(6, GameSounds.All.Select(c => c.Name).Distinct().Count());
+        // Made side by side, in any order of threads, the clips come out the same and in the same order.
+        var again = GameSounds.MakeAll();
+        Assert.Equal(GameSounds.All.Select(c => c.Name), again.Select(c => c.Name));
+        for (int i = 0; i < again.Count; i++) Assert.Equal(GameSounds.All[i].Samples, again[i].Samples);
     }
 }

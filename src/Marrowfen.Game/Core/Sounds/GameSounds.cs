@@ -36,11 +36,24 @@ public static class GameSounds
         return null;
     }
 
-    /// <summary>Makes every clip anew (the cached set is <see cref="All"/>).</summary>
-    internal static IReadOnlyList<SynthesizedSound> MakeAll() => new[]
+    /// <summary>
+    /// Starts making the clips on worker threads, so that they are ready when the first scene asks for them;
+    /// a scene that asks sooner waits for them. The host calls it as the window opens.
+    /// </summary>
+    public static void Prepare() => Task.Run(() => _ = Cache.Value);
+
+    private static readonly Func<SynthesizedSound>[] Makers =
     {
-        MakeHeadshot(), MakeLevelClear(), MakeLevelFailed(), MakeStarPunch(), MakeMainMusic(), MakeHeadCrush(),
+        MakeHeadshot, MakeLevelClear, MakeLevelFailed, MakeStarPunch, MakeMainMusic, MakeHeadCrush,
     };
+
+    /// <summary>Makes every clip anew, side by side (each is made on its own; the cached set is <see cref="All"/>).</summary>
+    internal static IReadOnlyList<SynthesizedSound> MakeAll()
+    {
+        var sounds = new SynthesizedSound[Makers.Length];
+        Parallel.For(0, Makers.Length, i => sounds[i] = Makers[i]());
+        return sounds;
+    }
 
     private static SynthesizedSound Done(string name, SoundCanvas c, float peak)
     {
