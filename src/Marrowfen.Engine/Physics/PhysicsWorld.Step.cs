@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         BuildJoints();
         foreach (var rb in _bodies) PrepareBody(rb, seconds);
+        BuildGroundNearBodies(seconds);
         _world.Step(seconds, false);
         WriteBack();
         SyncTransforms();
@@ -162,6 +163,55 @@ public sealed partial class PhysicsWorld
         }
         else body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         if (!body.IsActive) body.SetActivationState(true);
+    }
+
+    /// <summary>Metres beyond a moving body's reach in one step within which the ground under it is made ready.</summary>
+    private const float GroundMargin = 1f;
+
+    // A wide terrain is tens of thousands of triangles, and handing them all to the library held up every
+    // place's load by a quarter of a second; bodies meet only the ground near them. Before each step the
+    // pieces a moving body may reach in it are built (once; they stay). Kinematic bodies never meet the
+    // ground, and a sleeping body has its ground already.
+    private void BuildGroundNearBodies(float dt)
+    {
+        if (_groundPieces.Count == 0) return;
+        foreach (var rb in _bodies)
+        {
+            if (rb.IsKinematic || rb.Body is not { IsActive: true } body || rb.Colliders.Count == 0) continue;
+            var reach = Aabb.Empty;
+            foreach (var c in rb.Colliders) reach = Aabb.Union(reach, c.WorldBounds);
+            reach = reach.Inflated(body.Velocity.ToV().Length() * dt * 2f + GroundMargin);
+            for (int i = 0; i < _groundPieces.Count; i++) BuildGroundPieces(_groundPieces[i], reach);
+        }
+    }
+
+    private void BuildGroundPieces(TerrainCollider ground, in Aabb reach)
+    {
+        if (ground.PiecesBuilt is not { } built || ground.OwnBody is not { } body || !ground.PiecesIn(reach, out int x0, out int z0, out int x1, out int z1)) return;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * ground.PiecesX + x;
+                if (built[i]) continue;
+                built[i] = true;
+                _shapeScratch.Clear();
+                try
+                {
+                    ground.CreatePieceShapes(x, z, _shapeScratch);
+                    foreach (var s in _shapeScratch)
+                    {
+                        body.AddShape(s, Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+                        _shapeOwners[s.ShapeId] = ground;
+                    }
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    _engine.Log.Error($"{ground}: a piece of it cannot collide with bodies: {e.Message}");
+                }
+                _shapeScratch.Clear();
+            }
+        }
     }
 
     private void WriteBack()

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(ulong, ulong), int> _jointedPairs = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<Collider> _colliderScratch = new();
+    private readonly List<TerrainCollider> _groundPieces = new();
     private int _nextColliderId = 1;
     private bool _bodyOrderDirty;
 
@@ -150,6 +151,11 @@ public sealed partial class PhysicsWorld
 
     private void DetachSolid(Collider c)
     {
+        if (c is TerrainCollider terrain && terrain.PiecesBuilt is not null)
+        {
+            terrain.PiecesBuilt = null;
+            _groundPieces.Remove(terrain);
+        }
         if (c.OwnBody is { } body)
         {
             ForgetShapes(body);
@@ -176,7 +182,13 @@ public sealed partial class PhysicsWorld
         body.Tag = c;
         try
         {
-            if (c.IsTriangleShape)
+            if (c is TerrainCollider terrain)
+            {
+                // The ground is handed over piece by piece where bodies come near it (see the step).
+                terrain.PiecesBuilt = new bool[terrain.PiecesX * terrain.PiecesZ];
+                _groundPieces.Add(terrain);
+            }
+            else if (c.IsTriangleShape)
             {
                 _shapeScratch.Clear();
                 c.CreateTriangleShapes(_shapeScratch);

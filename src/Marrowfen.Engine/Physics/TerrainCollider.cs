@@ -211,19 +211,46 @@ public sealed class TerrainCollider : Collider
         }
     }
 
-    internal override void CreateTriangleShapes(List<RigidBodyShape> shapes)
+    /// <summary>Cells along a side of one piece of the ground handed to the physics library at a time.</summary>
+    internal const int PieceCells = 16;
+
+    internal int PiecesX => (_samplesX - 2) / PieceCells + 1;
+    internal int PiecesZ => (_samplesZ - 2) / PieceCells + 1;
+
+    /// <summary>Which pieces the library has been given (x + z × <see cref="PiecesX"/>); null while the ground has no body.</summary>
+    internal bool[]? PiecesBuilt;
+
+    /// <summary>The first and last pieces along x and z that a world box reaches; false when it misses the grid.</summary>
+    internal bool PiecesIn(in Aabb region, out int x0, out int z0, out int x1, out int z1)
     {
-        var world = new Vector3[_samplesX * _samplesZ];
-        for (int z = 0; z < _samplesZ; z++)
-            for (int x = 0; x < _samplesX; x++)
-                world[z * _samplesX + x] = Vector3.Transform(LocalVertex(x, z), _localToWorld);
-        var indices = new int[(_samplesX - 1) * (_samplesZ - 1) * 6];
+        x0 = z0 = x1 = z1 = 0;
+        if (!region.Overlaps(WorldBounds)) return false;
+        var local = TransformBox(region.Min, region.Max, _worldToLocal);
+        float piece = _cellSize * PieceCells;
+        x0 = Math.Max(0, (int)MathF.Floor(local.Min.X / piece));
+        z0 = Math.Max(0, (int)MathF.Floor(local.Min.Z / piece));
+        x1 = Math.Min(PiecesX - 1, (int)MathF.Floor(local.Max.X / piece));
+        z1 = Math.Min(PiecesZ - 1, (int)MathF.Floor(local.Max.Z / piece));
+        return x0 <= x1 && z0 <= z1;
+    }
+
+    /// <summary>The library's triangles of piece (<paramref name="px"/>, <paramref name="pz"/>), in world space.</summary>
+    internal void CreatePieceShapes(int px, int pz, List<RigidBodyShape> shapes)
+    {
+        int cx0 = px * PieceCells, cz0 = pz * PieceCells;
+        int cx1 = Math.Min(cx0 + PieceCells, _samplesX - 1), cz1 = Math.Min(cz0 + PieceCells, _samplesZ - 1);
+        int w = cx1 - cx0 + 1, h = cz1 - cz0 + 1;
+        var world = new Vector3[w * h];
+        for (int z = 0; z < h; z++)
+            for (int x = 0; x < w; x++)
+                world[z * w + x] = Vector3.Transform(LocalVertex(cx0 + x, cz0 + z), _localToWorld);
+        var indices = new int[(w - 1) * (h - 1) * 6];
         int k = 0;
-        for (int z = 0; z < _samplesZ - 1; z++)
+        for (int z = 0; z < h - 1; z++)
         {
-            for (int x = 0; x < _samplesX - 1; x++)
+            for (int x = 0; x < w - 1; x++)
             {
-                int a = z * _samplesX + x, b = (z + 1) * _samplesX + x, c = (z + 1) * _samplesX + x + 1, d = z * _samplesX + x + 1;
+                int a = z * w + x, b = (z + 1) * w + x, c = (z + 1) * w + x + 1, d = z * w + x + 1;
                 indices[k++] = a; indices[k++] = b; indices[k++] = c;
                 indices[k++] = a; indices[k++] = c; indices[k++] = d;
             }

@@ -119,6 +119,53 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(Vector3.Zero, pusher.Velocity);
     }
 
+    /// <summary>A wide rolling terrain placed off the origin: 81 × 81 samples, 2 m apart, swells of a few metres.</summary>
+    private TerrainCollider WideTerrain()
+    {
+        const int n = 81;
+        var heights = new float[n * n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                heights[z * n + x] = 2f * MathF.Sin(x * 0.15f) + 1.5f * MathF.Cos(z * 0.11f);
+        var terrain = _scene.Object("terrain", new(-300, 0, 200)).AddComponent<TerrainCollider>();
+        terrain.SetHeights(heights, n, n, 2f);
+        _scene.Host.Step();
+        return terrain;
+    }
+
+    [Theory]
+    [InlineData(8f, 8f)]      // the first piece
+    [InlineData(64f, 64f)]    // on the corner where four pieces meet
+    [InlineData(63.5f, 90f)]  // along a border between two
+    [InlineData(150f, 150f)]  // the far corner
+    public void Bodies_land_on_a_wide_terrain_wherever_they_fall_on_it(float x, float z)
+    {
+        var terrain = WideTerrain();
+        var crate = _scene.Box(new(-300 + x, 8, 200 + z), new(0.8f, 0.8f, 0.8f), name: "crate");
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        body.Drag = 2f;
+        body.AngularDrag = 2f;
+        _scene.Host.RunFor(5f);
+        var p = crate.Transform.Position;
+        Assert.True(terrain.SampleHeight(p) is { } under && p.Y > under - 0.1f && p.Y < under + 0.9f, $"not on the ground at {p}, ground {terrain.SampleHeight(p)}");
+    }
+
+    [Fact]
+    public void A_body_rolling_across_a_terrain_keeps_to_the_ground_from_piece_to_piece()
+    {
+        var terrain = WideTerrain();
+        var ball = Ball(new(-300 + 10f, 4f, 200 + 10f), 0.4f);
+        _scene.Host.RunFor(1f);
+        ball.Velocity = new Vector3(12f, 0, 9f);
+        for (int i = 0; i < 300; i++)
+        {
+            _scene.Host.Step();
+            var p = ball.Transform.Position;
+            if (terrain.SampleHeight(p) is not { } under) break; // rolled off the far edge
+            Assert.True(p.Y > under - 0.3f, $"sank into the ground at {p} (ground {under}) after {i} frames");
+        }
+    }
+
     [Fact]
     public void A_trigger_reports_one_entry_per_entry()
     {
