@@ -7,7 +7,7 @@ using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
-using Marrowfen.Game.Core.Sounds;
+using Marrowfen.Game.Core;
 using Marrowfen.Game.Development;
 using Raylib_cs;
 using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
@@ -97,8 +97,8 @@ internal sealed class DesktopHost : IDisposable
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game's sounds are made while the window and the fonts come up.
-        GameSounds.Prepare();
+        // The game's sounds and scope textures are made while the window and the fonts come up.
+        ProceduralAssets.Prepare();
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
         _engine = new GameEngine(new EngineOptions
         {

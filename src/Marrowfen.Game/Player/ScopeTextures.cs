@@ -20,6 +20,14 @@ public static class ScopeTextures
     /// <summary>The scope overlay sprite.</summary>
     public static Sprite Scope => LazySprite.Value;
 
+    /// <summary>Makes every sprite now (they are otherwise made on first use).</summary>
+    internal static void Prepare()
+    {
+        _ = Scope;
+        _ = Disc;
+        _ = Ring;
+    }
+
     private static readonly Lazy<Sprite> LazyDisc = new(() => new Sprite("sniperDisc", MakeRound("sniperDisc", 128, ring: false)));
     private static readonly Lazy<Sprite> LazyRing = new(() => new Sprite("sniperRing", MakeRound("sniperRing", 128, ring: true)));
 

@@ -36,12 +36,6 @@ public static class GameSounds
         return null;
     }
 
-    /// <summary>
-    /// Starts making the clips on worker threads, so that they are ready when the first scene asks for them;
-    /// a scene that asks sooner waits for them. The host calls it as the window opens.
-    /// </summary>
-    public static void Prepare() => Task.Run(() => _ = Cache.Value);
-
     private static readonly Func<SynthesizedSound>[] Makers =
     {
         MakeHeadshot, MakeLevelClear, MakeLevelFailed, MakeStarPunch, MakeMainMusic, MakeHeadCrush,
