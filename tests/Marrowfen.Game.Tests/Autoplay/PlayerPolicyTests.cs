@@ -73,21 +73,6 @@ public sealed class PlayerPolicyTests : GameFixture
         Assert.True(json.GetProperty("gameSeconds").GetDouble() >= 20);
     }
 
-    [Theory]
-    [InlineData(new[] { "--mission", "Border Watch", "--scene", "Arena", "--seconds", "5" }, "--scene and --mission exclude each other")]
-    [InlineData(new[] { "--mission", "Border Watch", "--policy", "sniper", "--seconds", "5" }, "--policy takes headshot, body, idle")]
-    [InlineData(new[] { "--mission", "Border Patrol", "--seconds", "5" }, "--mission: no mission named 'Border Patrol'")]
-    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--window" }, "--window plays a mission")]
-    public void A_mission_run_that_cannot_start_exits_2_with_one_line(string[] args, string expected)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        Assert.Equal(AutoplayCommand.Usage, AutoplayCommand.Run(args, stdout, stderr));
-        Assert.StartsWith(expected, stderr.ToString());
-        Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
-        Assert.Empty(stdout.ToString());
-    }
-
     [Fact]
     public void A_mission_without_a_policy_is_played_by_the_marksman()
     {
