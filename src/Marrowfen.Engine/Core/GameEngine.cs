@@ -41,6 +41,7 @@ public sealed partial class GameEngine : IDisposable
         Rendering = new Rendering.RenderRegistry(this);
         UI = new UI.UISystem(this);
         Localization = new Localization.LocalizationSystem(this);
+        Services = new EngineServices(this);
     }
 
     private readonly FileLogSink? _fileLog;
@@ -83,6 +84,9 @@ public sealed partial class GameEngine : IDisposable
     public UI.UISystem UI { get; }
     /// <summary>The selected locale and the string tables under content/strings.</summary>
     public Localization.LocalizationSystem Localization { get; }
+
+    /// <summary>The game's and the kits' services of this engine, one of each type, made on first use.</summary>
+    public EngineServices Services { get; }
 
     /// <summary>The scene whose objects are running now.</summary>
     public Scene ActiveScene { get; internal set; }

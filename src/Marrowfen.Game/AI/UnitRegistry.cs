@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfen.Engine.Core;
 
 namespace Marrowfen.Game.AI;
@@ -9,12 +8,10 @@ namespace Marrowfen.Game.AI;
 /// </summary>
 public sealed class UnitRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, UnitRegistry> Registries = new();
-
     private readonly List<AIController> _units = new();
 
     /// <summary>The registry of <paramref name="engine"/>, made on first use.</summary>
-    public static UnitRegistry For(GameEngine engine) => Registries.GetValue(engine, static _ => new UnitRegistry());
+    public static UnitRegistry For(GameEngine engine) => engine.Services.Get<UnitRegistry>();
 
     /// <summary>Every unit created and not destroyed, in creation order.</summary>
     public IReadOnlyList<AIController> Units => _units;

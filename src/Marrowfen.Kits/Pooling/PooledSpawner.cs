@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Marrowfen.Engine.Core;
 
 namespace Marrowfen.Kits.Pooling;
@@ -12,7 +11,6 @@ namespace Marrowfen.Kits.Pooling;
 /// </summary>
 public sealed class PooledSpawner
 {
-    private static readonly ConditionalWeakTable<GameEngine, PooledSpawner> Spawners = new();
 
     private readonly GameEngine _engine;
     private readonly Dictionary<IObjectTemplate, Stack<PooledObject>> _free = new(ReferenceEqualityComparer.Instance);
@@ -23,7 +21,7 @@ public sealed class PooledSpawner
     public static PooledSpawner For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return Spawners.GetValue(engine, static e => new PooledSpawner(e));
+        return engine.Services.Get(static e => new PooledSpawner(e));
     }
 
     /// <summary>Copies made so far (in use or free), for tools and tests.</summary>

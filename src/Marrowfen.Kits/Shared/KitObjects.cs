@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfen.Engine.Core;
 
 namespace Marrowfen.Kits.Shared;
@@ -10,11 +9,11 @@ namespace Marrowfen.Kits.Shared;
 /// </summary>
 internal static class KitObjects
 {
-    private static readonly ConditionalWeakTable<GameEngine, Dictionary<Type, Component>> Live = new();
+    private sealed class LiveKits : Dictionary<Type, Component>;
 
     public static T GetOrCreate<T>(GameEngine engine, string objectName) where T : Component, new()
     {
-        var table = Live.GetOrCreateValue(engine);
+        var table = engine.Services.Get<LiveKits>();
         if (table.TryGetValue(typeof(T), out var known) && known.IsAlive() && !known.IsPendingDestroy) return (T)known;
         var host = engine.CreateObject(objectName);
         engine.KeepAcrossLoads(host);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfen.Engine.Core;
 
 namespace Marrowfen.Kits.TacticalAI;
@@ -6,13 +5,11 @@ namespace Marrowfen.Kits.TacticalAI;
 /// <summary>The live soldiers and targets of one engine, so alerts and target searches walk a short list instead of the scene.</summary>
 public sealed class TacticalRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, TacticalRegistry> Registries = new();
-
     private readonly List<TacticalSoldier> _soldiers = new();
     private readonly List<TacticalTarget> _targets = new();
 
     /// <summary>The registry of <paramref name="engine"/>, made on first use.</summary>
-    public static TacticalRegistry For(GameEngine engine) => Registries.GetValue(engine, static _ => new TacticalRegistry());
+    public static TacticalRegistry For(GameEngine engine) => engine.Services.Get<TacticalRegistry>();
 
     /// <summary>Soldiers that are enabled on active objects.</summary>
     public IReadOnlyList<TacticalSoldier> Soldiers => _soldiers;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marrowfen.Engine.Core;
 
 namespace Marrowfen.Kits.Touch;
@@ -17,17 +16,15 @@ public static class TouchControls
         public readonly Dictionary<string, TouchButton> Buttons = new(StringComparer.Ordinal);
     }
 
-    private static readonly ConditionalWeakTable<GameEngine, Registry> Registries = new();
-
-    private static Registry For(GameEngine engine) => Registries.GetOrCreateValue(engine);
+    private static Registry For(GameEngine engine) => engine.Services.Get<Registry>();
 
     /// <summary>The live pad called <paramref name="controller"/>, or null.</summary>
     public static TouchPad? GetPad(GameEngine engine, string controller) =>
-        Registries.TryGetValue(engine, out var r) && r.Pads.TryGetValue(controller, out var pad) && pad.IsAlive() ? pad : null;
+        engine.Services.TryGet<Registry>(out var r) && r.Pads.TryGetValue(controller, out var pad) && pad.IsAlive() ? pad : null;
 
     /// <summary>The live button called <paramref name="name"/>, or null.</summary>
     public static TouchButton? GetButtonControl(GameEngine engine, string name) =>
-        Registries.TryGetValue(engine, out var r) && r.Buttons.TryGetValue(name, out var b) && b.IsAlive() ? b : null;
+        engine.Services.TryGet<Registry>(out var r) && r.Buttons.TryGetValue(name, out var b) && b.IsAlive() ? b : null;
 
     /// <summary>
     /// The axis <paramref name="axis"/> of the pad <paramref name="controller"/> this frame: "MouseX" or
@@ -56,7 +53,7 @@ public static class TouchControls
 
     internal static void Unregister(TouchPad pad)
     {
-        if (Registries.TryGetValue(pad.Engine, out var r) && r.Pads.TryGetValue(pad.ControlName, out var known) && known == pad)
+        if (pad.Engine.Services.TryGet<Registry>(out var r) && r.Pads.TryGetValue(pad.ControlName, out var known) && known == pad)
             r.Pads.Remove(pad.ControlName);
     }
 
@@ -64,7 +61,7 @@ public static class TouchControls
 
     internal static void Unregister(TouchButton button)
     {
-        if (Registries.TryGetValue(button.Engine, out var r) && r.Buttons.TryGetValue(button.ControlName, out var known) && known == button)
+        if (button.Engine.Services.TryGet<Registry>(out var r) && r.Buttons.TryGetValue(button.ControlName, out var known) && known == button)
             r.Buttons.Remove(button.ControlName);
     }
 }
