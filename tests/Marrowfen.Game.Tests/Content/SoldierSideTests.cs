@@ -11,20 +11,14 @@ namespace Marrowfen.Game.Tests.Content;
 /// override of the controller's side alone) would leave an ally tagged "Enemy", counted by the spawner
 /// and pointed at by the target arrows; the side markers sit only on soldiers.
 /// </summary>
-public sealed class SoldierSideTests : IDisposable
+[Collection(SingletonCollection.Name)]
+public sealed class SoldierSideTests : GameFixture
 {
-    private readonly HeadlessHost _host = HeadlessHost.WithTemporaryData();
-
-    public void Dispose() => _host.Dispose();
-
-    private GameEngine Engine => _host.Engine;
-
     public static TheoryData<string> AllScenes()
     {
         using var host = HeadlessHost.WithTemporaryData();
-        var data = new TheoryData<string>();
-        foreach (var e in host.Engine.Scenes.Catalogue.Entries.Concat(host.Engine.Scenes.Catalogue.DevelopmentEntries)) data.Add(e.Name);
-        return data;
+        var catalogue = host.Engine.Scenes.Catalogue;
+        return new TheoryData<string>(catalogue.Entries.Concat(catalogue.DevelopmentEntries).Select(e => e.Name));
     }
 
     [Theory]
@@ -32,7 +26,7 @@ public sealed class SoldierSideTests : IDisposable
     public void Every_soldier_of_a_scene_is_of_one_side_by_controller_marker_and_tag(string scene)
     {
         Engine.Scenes.Load(scene);
-        _host.Step(2);
+        Host.Step(2);
         Assert.Empty(WrongSides());
     }
 
