@@ -51,18 +51,34 @@ public sealed class MenuLinksTests : GameFixture
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    [Fact]
-    public void An_address_that_is_not_a_web_page_is_refused()
+    [Theory]
+    [InlineData(nameof(MenuManager), "file:///etc/passwd")]
+    [InlineData(nameof(MenuInit), "file:///etc/passwd")]
+    [InlineData(nameof(MenuInit), "javascript:alert(1)")]
+    [InlineData(nameof(MenuInit), "https://social.example.org/a page")]
+    public void An_address_that_is_not_a_web_page_is_refused(string component, string address)
     {
         var recorder = new Recorder();
         var folder = Directory.CreateTempSubdirectory("marrowfen-links").FullName;
         try
         {
             using var host = new HeadlessHost(new EngineOptions { DataFolder = folder, UrlOpener = recorder });
-            var manager = host.Engine.CreateObject("Menu").AddComponent<MenuManager>();
-            manager.links = new MenuLinks { privacyPolicy = "file:///etc/passwd" };
-            manager.PrivacyPolicy();
+            var o = host.Engine.CreateObject("Menu");
+            var links = new MenuLinks { privacyPolicy = address, social = address };
+            if (component == nameof(MenuManager))
+            {
+                var manager = o.AddComponent<MenuManager>();
+                manager.links = links;
+                manager.PrivacyPolicy();
+            }
+            else
+            {
+                var menu = o.AddComponent<MenuInit>();
+                menu.links = links;
+                menu.Facebook();
+            }
             Assert.Empty(recorder.Opened);
+            Assert.Contains(host.LogMessages, m => m.StartsWith("Refused to open", StringComparison.Ordinal));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

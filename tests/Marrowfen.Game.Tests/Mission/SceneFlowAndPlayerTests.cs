@@ -148,20 +148,25 @@ public sealed class SceneFlowAndPlayerTests : MissionFixture
         Assert.Equal(2, LogMessages.Count(m => m == "Die"));
     }
 
-    [Fact]
-    public void Death_restarts_the_mission_three_seconds_later_through_the_loader()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a scene that lacks its loader still restarts, at once instead of behind the loading screen
+    public void Death_restarts_the_mission_three_seconds_later(bool loader)
     {
         AddGameManager();
         Engine.Scenes.Load("WeaponSelect");
         Host.Step(2);
-        AddLoader();
-        var player = Add<DeathHandler>("FrameworkPlayer");
-        player.SceneObject.SendMessage("Death");
+        if (loader) AddLoader();
+        var o = Engine.CreateObject("FrameworkPlayer");
+        var player = o.AddComponent<DeathHandler>();
+        o.SendMessage("Death");
         Host.RunFor(2.9f);
         Assert.True(player.IsAlive());
+        if (loader) Assert.True(GameInit.instance!.levelUI!.ActiveSelf);
         Host.RunUntil(() => !player.IsAlive(), 2f);
         Assert.False(player.IsAlive());
         Assert.Equal("WeaponSelect", Engine.ActiveScene.Name);
+        Assert.Equal(2, LogMessages.Count(m => m.StartsWith("Scene 'WeaponSelect' loaded", StringComparison.Ordinal)));
     }
 
     [Fact]
