@@ -64,6 +64,13 @@ public sealed class GameTimeTests : GameFixture
             }
             Expect("after taking " + c);
         }
+        if (held.ContainsKey('P') || held.ContainsKey('A'))
+        {
+            // Under a pause or a card nothing lifts the clock: not the recovery, not the bullet camera's creep.
+            Host.RunFor(1f);
+            Expect("a second into the pause");
+            if (held.ContainsKey('B') && Engine.Time.Holds.TryGetScale(GameTime.BulletTime, out float crept)) held['B'] = crept;
+        }
         foreach (char c in releases)
         {
             switch (c)

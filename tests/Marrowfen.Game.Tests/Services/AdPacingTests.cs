@@ -102,6 +102,17 @@ public sealed class AdPacingTests : GameFixture
         Assert.Null(ads.Network.Showing);
     }
 
+    [Fact]
+    public void While_bullet_time_holds_the_clock_no_interstitial_shows()
+    {
+        var ads = StartLoaded();
+        Engine.Time.Holds.Hold(GameTime.BulletTime, 0.05f);
+        Assert.False(ads.ShowInterstitial());
+        Assert.Null(ads.Network.Showing);
+        Engine.Time.Holds.Release(GameTime.BulletTime);
+        Assert.True(ads.ShowInterstitial());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
