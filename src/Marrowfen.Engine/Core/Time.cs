@@ -4,11 +4,11 @@ namespace Marrowfen.Engine.Core;
 /// The engine's clocks. Scaled time (<see cref="DeltaTime"/>, <see cref="TimeSinceStart"/>) runs at
 /// <see cref="TimeScale"/> times real time and stops at scale 0; unscaled time is the real duration of
 /// frames as the host measured them. Physics always steps by <see cref="FixedDeltaTime"/>; the scale only
-/// changes how much time feeds the step accumulator.
+/// changes how much time feeds the step accumulator. Nobody sets the scale: it follows the named holds in
+/// <see cref="Holds"/>.
 /// </summary>
 public sealed class Time
 {
-    private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
 
     /// <summary>Scaled seconds of the current frame (the fixed step while physics hooks run).</summary>
@@ -26,12 +26,14 @@ public sealed class Time
     /// <summary>Scaled time at the start of the current fixed step.</summary>
     public double FixedTime { get; internal set; }
 
-    /// <summary>Factor between real and game time; 0 stops scaled time. Negative values are taken as 0.</summary>
-    public float TimeScale
-    {
-        get => _timeScale;
-        set => _timeScale = value > 0f && float.IsFinite(value) ? value : 0f;
-    }
+    /// <summary>The holds on the time scale: pause, slow motion and the like each take one by name.</summary>
+    public TimeHolds Holds { get; } = new();
+
+    /// <summary>Factor between real and game time, the least of the <see cref="Holds"/> (1 with none); 0 stops scaled time.</summary>
+    public float TimeScale => Holds.Scale;
+
+    /// <summary>True while some hold stands time still.</summary>
+    public bool IsPaused => Holds.IsPaused;
 
     /// <summary>Seconds of one physics step; default 0.02 (50 steps per second).</summary>
     public float FixedDeltaTime
@@ -56,7 +58,7 @@ public sealed class Time
     {
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         UnscaledDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        DeltaTime = UnscaledDeltaTime * Holds.Scale;
         TimeSinceStart += DeltaTime;
         UnscaledTimeSinceStart += UnscaledDeltaTime;
         FrameCount++;

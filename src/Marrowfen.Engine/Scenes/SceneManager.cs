@@ -7,7 +7,8 @@ namespace Marrowfen.Engine.Scenes;
 /// Scene loading by name or build index, at once (<see cref="Load(string)"/>) or asynchronously
 /// (<see cref="LoadAsync(string)"/>). Whichever way, the old scene is replaced only in the frame's
 /// scene-activation phase, never in the middle of a hook: its objects are destroyed (on-disable,
-/// on-destroy; objects kept across loads stay), the new scene's objects are attached (every on-create
+/// on-destroy; objects kept across loads stay), the time holds taken to end with the scene are released
+/// (<see cref="TimeHolds.ReleaseSceneHolds"/>), the new scene's objects are attached (every on-create
 /// before any on-enable; on-start follows in the start phase of the same frame), the new scene becomes
 /// active, and <see cref="SceneLoaded"/> fires. A scene whose document is wrong loads nothing: one error
 /// line names the file, the object and the field, and the active scene stays as it was.
@@ -186,6 +187,8 @@ public sealed class SceneManager
     {
         var roots = op.Build!.Roots;
         _engine.UnloadSceneObjects(_engine.ActiveScene);
+        // A pause or slow motion of the scene that went must not freeze the one that comes.
+        _engine.Time.Holds.ReleaseSceneHolds();
         var scene = new Scene(op.SceneName, op.BuildIndex);
         // Active before the hooks run, so that objects they create join the new scene.
         _engine.ActiveScene = scene;

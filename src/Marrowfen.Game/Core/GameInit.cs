@@ -98,8 +98,7 @@ public sealed class GameInit : Component
     /// <summary>Leaves for the main menu; a pause is lifted first so the menu does not start frozen.</summary>
     public void Quit()
     {
-        GameManager.Paused = false;
-        Time.TimeScale = 1f;
+        Time.Holds.ReleaseSceneHolds();
         PlayeLevel(Mission.MissionFlow.MainMenuScene);
     }
 }

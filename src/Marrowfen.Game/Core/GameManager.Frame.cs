@@ -55,11 +55,9 @@ public sealed partial class GameManager
         if (_instance != this) return;
         TakeScreenshotOnKey();
 
-        if (stopTimeManage || Paused) return;
+        stopTimeManage = Time.Holds.IsHeld(GameTime.BulletTime);
         // Real time, so the recovery runs at the same pace however slow the game is.
-        Time.TimeScale = slowdownTime > 0f
-            ? Math.Clamp(Time.TimeScale + Time.UnscaledDeltaTime / slowdownTime, 0f, 1f)
-            : 1f;
+        GameTime.Recover(Time.Holds, Time.UnscaledDeltaTime, slowdownTime);
     }
 
     /// <summary>One headshot: cash and points, the slow motion, the sting, the tallies and the banner.</summary>
@@ -73,7 +71,7 @@ public sealed partial class GameManager
         gss.score += HeadshotReward;
         if (level is not null) level.levelScore += HeadshotReward;
 
-        Time.TimeScale = HeadshotTimeScale;
+        GameTime.SlowTo(Time.Holds, HeadshotTimeScale);
 
         PlaySound(headshot);
 

@@ -26,8 +26,19 @@ public sealed partial class GameManager : Component
     /// <summary>The registered game manager, or null before the first scene created one.</summary>
     public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
 
-    /// <summary>Set by the overlay's pause and resume buttons; the time recovery waits while it is set.</summary>
-    public static bool Paused { get; set; }
+    /// <summary>
+    /// Whether the game is paused (<see cref="GameTime.IsPaused"/>: a pause or an advert holds time) in the
+    /// registered manager's engine; false without one. Setting it takes or releases the pause hold there; the
+    /// time recovery waits while it is held.
+    /// </summary>
+    public static bool Paused
+    {
+        get => Instance is { } gm && GameTime.IsPaused(gm.Time.Holds);
+        set
+        {
+            if (Instance is { } gm) GameTime.SetPaused(gm.Time.Holds, value);
+        }
+    }
 
     /// <summary>Settings, cash and lifetime totals.</summary>
     public GlobalGameSetting gss = new();
@@ -87,7 +98,7 @@ public sealed partial class GameManager : Component
     /// <summary>Level of the breath control shared with the scope.</summary>
     public float breathValue;
 
-    /// <summary>Set by the bullet-time camera while it drives the time scale itself.</summary>
+    /// <summary>Set while the bullet-time camera holds the time scale (<see cref="GameTime.BulletTime"/>); it follows that hold every frame.</summary>
     public bool stopTimeManage;
 
     /// <summary>The mission chosen or being played.</summary>
@@ -134,7 +145,6 @@ public sealed partial class GameManager : Component
     internal static void ClearInstance()
     {
         _instance = null;
-        Paused = false;
         hoverText = null;
     }
 }

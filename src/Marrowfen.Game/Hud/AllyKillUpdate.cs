@@ -50,7 +50,7 @@ public sealed class AllyKillUpdate : Component
     {
         var lm = LevelManager.Instance;
         if (lm is not null && lm.controlUi.IsAlive()) lm.controlUi.SetActive(false);
-        Time.TimeScale = 0f;
+        Time.Holds.Hold(GameTime.AllyDown, 0f, endsWithScene: true);
         Invoke(nameof(FadeOut), FadeOutDelay);
         AdsManager.Instance?.ShowInterstitial();
         SoundManager.instance?.PlayFX(GameManager.Instance?.levelFailed);

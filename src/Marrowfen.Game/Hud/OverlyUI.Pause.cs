@@ -15,25 +15,25 @@ public sealed partial class OverlyUI
     /// <summary>Freezes the mission and shows the pause screen.</summary>
     public void PauseButtonInteraction()
     {
-        GameManager.Paused = true;
-        Time.TimeScale = 0f;
+        GameTime.SetPaused(Time.Holds, true);
         AdsManager.Instance?.ShowRectBanner();
         if (pauseMenu.IsAlive()) pauseMenu.SetActive(true);
         if (pauseButton.IsAlive()) pauseButton.SetActive(false);
     }
 
-    /// <summary>Hides the pause screen; the game manager's time recovery brings the time scale back.</summary>
+    /// <summary>Hides the pause screen; time starts again from a standstill and the game manager's recovery brings it up to speed.</summary>
     public void ResumeButton()
     {
         if (SettingsOpen) _settings!.Hide();
-        GameManager.Paused = false;
+        GameTime.SetPaused(Time.Holds, false);
+        // The game comes back up to speed from the standstill over the recovery's time, as after a headshot;
+        // without a game manager nothing would lift it, so it comes back at once.
+        if (GameManager.Instance is not null) GameTime.SlowTo(Time.Holds, 0f);
         var ads = AdsManager.Instance;
         ads?.HideBanner();
         ads?.HideRect();
         if (pauseMenu.IsAlive()) pauseMenu.SetActive(false);
         if (pauseButton.IsAlive()) pauseButton.SetActive(true);
-        // Without a game manager nothing would ever lift the time scale again.
-        if (GameManager.Instance is null) Time.TimeScale = 1f;
     }
 
     private SettingsOverlay? _settings;
@@ -59,8 +59,8 @@ public sealed partial class OverlyUI
     /// <summary>Plays the mission again from the pause screen, behind the loading screen.</summary>
     public void RestartMission()
     {
-        GameManager.Paused = false;
-        Time.TimeScale = 1f;
+        // The mission starts over at full speed: nothing of this one's pause or slow motion stays.
+        Time.Holds.ReleaseSceneHolds();
         MissionFlow.HideBanners();
         if (GameInit.instance is { } loader) loader.RestartLevel();
         else Engine.Scenes.Reload();
@@ -72,8 +72,7 @@ public sealed partial class OverlyUI
     /// </summary>
     public void Quit()
     {
-        Time.TimeScale = 1f;
-        GameManager.Paused = false;
+        Time.Holds.ReleaseSceneHolds();
         SoundManager.instance?.PlayBGM(QuitMusicFade);
         var gm = GameManager.Instance;
         if (gm is not null)

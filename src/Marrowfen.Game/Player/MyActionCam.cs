@@ -59,7 +59,6 @@ public sealed class MyActionCam : Component
 
     private Transform? _bullet;
     private Vector3 _pathPoint;
-    private bool _ownTimeManage;
 
     /// <summary>A sequence is running.</summary>
     public bool Flying { get; private set; }
@@ -78,7 +77,6 @@ public sealed class MyActionCam : Component
         if (!mainCam.IsAlive()) mainCam = Engine.Rendering.MainCamera;
         if (mainCam == cam) mainCam = null;
         SetTimeManage(true);
-        Time.TimeScale = 0f;
         if (mainCam.IsAlive()) mainCam.Enabled = false;
         cam ??= GetComponent<Camera>();
         if (cam.IsAlive()) cam.Enabled = true;
@@ -91,12 +89,14 @@ public sealed class MyActionCam : Component
     /// <summary>Rides behind <paramref name="bullet"/> until it strikes (the rifle calls it right after the shot).</summary>
     public void Follow(Transform? bullet) => _bullet = bullet;
 
-    /// <summary>Ends a running sequence at once and switches this camera off.</summary>
+    /// <summary>Ends a running sequence at once and switches this camera off; the time scale goes back to the recovery.</summary>
     public void StopSLowMo()
     {
         StopRoutine(nameof(BulletTimeSlow));
         if (cam.IsAlive()) cam.Enabled = false;
         Flying = false;
+        SetTimeManage(false);
+        AdsManager.ReleaseInterstitials(this);
     }
 
     // Put away mid-flight (the mission hides the player for a briefing, the scene unloads), the sequence would
@@ -106,23 +106,35 @@ public sealed class MyActionCam : Component
         if (!Flying) return;
         Flying = false;
         SetTimeManage(false);
+        AdsManager.ReleaseInterstitials(this);
         if (cam.IsAlive()) cam.Enabled = false;
         if (mainCam.IsAlive()) mainCam.Enabled = true;
     }
 
     protected override void OnUpdate()
     {
-        if (!TimeManaged) return;
+        var holds = Time.Holds;
+        if (!holds.TryGetScale(GameTime.BulletTime, out float scale)) return;
         camMoveV += Time.UnscaledDeltaTime;
         timeInc += TimeIncStep;
-        if (Time.TimeScale < TimeCeiling) Time.TimeScale += timeInc;
+        if (scale < TimeCeiling) holds.Hold(GameTime.BulletTime, scale + timeInc, endsWithScene: true);
     }
 
-    private bool TimeManaged => GameManager.Instance is { } gm ? gm.stopTimeManage : _ownTimeManage;
-
+    // Bullet time is a hold on time from a standstill; letting go hands its scale to the slow motion that the
+    // game manager's recovery lifts back to full speed. The manager's flag follows the hold.
     private void SetTimeManage(bool on)
     {
-        _ownTimeManage = on;
+        var holds = Time.Holds;
+        if (on)
+        {
+            holds.Hold(GameTime.BulletTime, 0f, endsWithScene: true);
+            AdsManager.HoldInterstitials(this);
+        }
+        else if (holds.TryGetScale(GameTime.BulletTime, out float scale))
+        {
+            holds.Release(GameTime.BulletTime);
+            GameTime.SlowAtMost(holds, scale);
+        }
         if (GameManager.Instance is { } gm) gm.stopTimeManage = on;
     }
 
@@ -144,6 +156,7 @@ public sealed class MyActionCam : Component
                 if (mainCam.IsAlive()) mainCam.Enabled = true;
                 stopCam = true;
                 Flying = false;
+                AdsManager.ReleaseInterstitials(this);
                 AdsManager.Instance?.ShowInterstitial();
                 yield break;
             }

@@ -56,7 +56,6 @@ public sealed class SniperInputController : InputController
     public static event Action? PauseRequested;
 
     private bool _ownPause;
-    private float _scaleBeforePause = 1f;
 
     private GunHandle? Handle => Holder as GunHandle;
 
@@ -81,12 +80,14 @@ public sealed class SniperInputController : InputController
     protected override void OnUpdate()
     {
         var input = Engine.Input;
+        var holds = Time.Holds;
         // A pause screen resumed the game with its own button: this controller's pause is over too.
-        if (_ownPause && !GameManager.Paused) _ownPause = false;
+        if (_ownPause && !holds.IsHeld(GameTime.Pause)) _ownPause = false;
         if (input.GetButtonDown(FirstPersonBindings.Pause)) TogglePause();
-        bool paused = GameManager.Paused || _ownPause;
-        if (captureCursor) input.CursorLocked = !paused;
-        if (paused) return;
+        // The pointer is the player's while a pause or an advert waits for a click; the controls rest
+        // whenever time stands still, whoever holds it.
+        if (captureCursor) input.CursorLocked = !GameTime.IsPaused(holds);
+        if (holds.IsPaused) return;
 
         base.OnUpdate();
 
@@ -159,17 +160,14 @@ public sealed class SniperInputController : InputController
         else
         {
             _ownPause = true;
-            GameManager.Paused = true;
-            _scaleBeforePause = Time.TimeScale;
-            Time.TimeScale = 0f;
+            GameTime.SetPaused(Time.Holds, true);
         }
     }
 
     private void Resume()
     {
         _ownPause = false;
-        GameManager.Paused = false;
-        Time.TimeScale = _scaleBeforePause;
+        GameTime.SetPaused(Time.Holds, false);
     }
 
     /// <summary>The game is paused by this controller's own pause (no pause screen listening).</summary>

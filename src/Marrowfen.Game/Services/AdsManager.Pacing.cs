@@ -46,15 +46,15 @@ public sealed partial class AdsManager
     private bool InterstitialAllowed() => !InterstitialsHeld && !PlayerBusy() && InterstitialCapRemaining <= 0f && Network.Showing is null;
 
     /// <summary>
-    /// The sniper is looking through the scope, or the bullet camera is flying. Asked only when an interstitial
-    /// is requested, which is rare enough for a search of the scene.
+    /// The sniper is looking through the scope, or bullet time holds the clock (the bullet camera also holds
+    /// interstitials through the half second it watches the hit). Asked only when an interstitial is
+    /// requested, which is rare enough for a search of the scene's rifles.
     /// </summary>
     private bool PlayerBusy()
     {
+        if (Time.Holds.IsHeld(Core.GameTime.BulletTime)) return true;
         foreach (var gun in Engine.FindComponents<Gun>())
             if (gun.Zooming && gun.IsActiveAndEnabled) return true;
-        foreach (var cam in Engine.FindComponents<MyActionCam>())
-            if (cam.Flying) return true;
         return false;
     }
 
@@ -66,24 +66,19 @@ public sealed partial class AdsManager
 
     private static void ClearHolds() => Holds.Clear();
 
-    private bool _pausedForAdvert, _cursorLocked, _cursorVisible = true;
+    private bool _cursorLocked, _cursorVisible = true;
     private int _covers;
 
     private void OnFullScreenOpened() => Cover();
 
     private void OnFullScreenClosed() => Uncover();
 
-    // While a card or the consent dialogue covers the screen the game is paused like the pause menu pauses
-    // it: the rifle neither looks nor fires under it, and the cursor is free to press its buttons. The first
-    // cover pauses and the last one gives the game and the cursor back.
+    // While a card or the consent dialogue covers the screen the network's advert hold stands time still, so
+    // the rifle neither looks nor fires under it; the cursor is free to press its buttons. The first cover
+    // frees the cursor and the last one gives it back.
     private void Cover()
     {
         if (_covers++ > 0) return;
-        if (!Core.GameManager.Paused)
-        {
-            Core.GameManager.Paused = true;
-            _pausedForAdvert = true;
-        }
         var input = Engine.Input;
         _cursorLocked = input.CursorLocked;
         _cursorVisible = input.CursorVisible;
@@ -94,29 +89,11 @@ public sealed partial class AdsManager
     private void Uncover()
     {
         if (_covers == 0 || --_covers > 0) return;
-        if (PauseScreenOpen())
-        {
-            // The player opened the pause screen while the card showed: the game stays paused under it,
-            // with its time stopped and the cursor free.
-            _pausedForAdvert = false;
-            Core.GameManager.Paused = true;
-            Time.TimeScale = 0f;
-            return;
-        }
+        // The player opened the pause screen while the card showed: its own hold keeps the game still under
+        // it, and the cursor stays free for its buttons.
+        if (Time.Holds.IsHeld(Core.GameTime.Pause)) return;
         var input = Engine.Input;
         input.CursorLocked = _cursorLocked;
         input.CursorVisible = _cursorVisible;
-        if (!_pausedForAdvert) return;
-        _pausedForAdvert = false;
-        Core.GameManager.Paused = false;
-    }
-
-    private bool PauseScreenOpen()
-    {
-        foreach (var overlay in Engine.FindComponents<Hud.OverlyUI>())
-            if (overlay.pauseMenu is { ActiveInHierarchy: true }) return true;
-        foreach (var menu in Engine.FindComponents<Menus.InGameMenu>())
-            if (menu.IsPaused) return true;
-        return false;
     }
 }

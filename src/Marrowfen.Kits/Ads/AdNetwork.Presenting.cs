@@ -3,7 +3,7 @@ using Marrowfen.Kits.Shared;
 
 namespace Marrowfen.Kits.Ads;
 
-// Putting adverts on the screen: the full-screen cards, the banners' canvas, and the time scale held still while a card shows.
+// Putting adverts on the screen: the full-screen cards, the banners' canvas, and the time held still while a card shows.
 public sealed partial class AdNetwork
 {
     /// <summary>Banners draw above every game screen, below the full-screen cards.</summary>
@@ -23,10 +23,15 @@ public sealed partial class AdNetwork
     /// the margin beside them.
     /// </summary>
     public float MediumRectangleScale { get; set; } = 1f;
-    private float _timeScaleBefore = 1f;
+
+    /// <summary>
+    /// The name of the time hold (<see cref="TimeHolds"/>) the network takes at scale 0 while something covers
+    /// the screen (with <see cref="PauseWhileShowing"/>). It lasts across scene loads, as the card does.
+    /// </summary>
+    public const string StandStillHold = "Advert";
 
     // Whatever covers the screen and waits for the player: the showing card, and dialogues the game asks to
-    // stand the game still under the same way (the consent question). The time scale goes back only when the last goes.
+    // stand the game still under the same way (the consent question). The hold goes only when the last goes.
     private readonly List<object> _stillFor = new();
 
     /// <summary>True while a card or a holder of <see cref="StandStill"/> keeps the game still (with <see cref="PauseWhileShowing"/>).</summary>
@@ -72,30 +77,29 @@ public sealed partial class AdNetwork
 
     /// <summary>
     /// Holds the game's time still while <paramref name="holder"/> covers the screen, as under a full-screen
-    /// card (only with <see cref="PauseWhileShowing"/>). Holding twice counts once; the time scale of before the
-    /// first hold comes back when the last holder is released.
+    /// card (only with <see cref="PauseWhileShowing"/>): the network takes its <see cref="StandStillHold"/> at
+    /// scale 0. Holding twice counts once; the hold is released with the last holder, and whatever else holds
+    /// the time scale keeps its hold throughout.
     /// </summary>
     public void StandStill(object holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
         if (_stillFor.Contains(holder)) return;
-        if (_stillFor.Count == 0) _timeScaleBefore = Time.TimeScale;
         _stillFor.Add(holder);
-        HoldTime();
+        if (PauseWhileShowing) Time.Holds.Hold(StandStillHold, 0f);
     }
 
-    /// <summary>Ends <paramref name="holder"/>'s hold; the last one gives the time scale back.</summary>
+    /// <summary>Ends <paramref name="holder"/>'s hold; the last one releases the network's time hold.</summary>
     public void Release(object holder)
     {
         if (!_stillFor.Remove(holder) || _stillFor.Count > 0) return;
-        if (PauseWhileShowing) Time.TimeScale = _timeScaleBefore;
+        Time.Holds.Release(StandStillHold);
     }
 
-    private void HoldTime()
+    // Gone with whatever it held: the game must not stay frozen under a network that no longer exists.
+    protected override void OnDestroy()
     {
-        if (PauseWhileShowing && _stillFor.Count > 0) Time.TimeScale = 0f;
+        _stillFor.Clear();
+        Time.Holds.Release(StandStillHold);
     }
-
-    // After every update, so whatever raised the time scale this frame is undone before the next frame's clocks advance.
-    protected override void OnLateUpdate() => HoldTime();
 }

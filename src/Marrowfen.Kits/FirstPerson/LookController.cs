@@ -88,7 +88,11 @@ public class LookController : Component
     /// <summary>Euler angles in degrees added to the view's rest rotation, settling to zero every physics step.</summary>
     public Vector3 RollOffset { get; set; }
 
-    /// <summary>This frame's look input, set by the input controller.</summary>
+    /// <summary>
+    /// This frame's look input, set by the input controller. The controller takes it once: a frame that turns
+    /// the view by it clears it, so an input that nobody renews is never added twice. While time stands still
+    /// (<see cref="Time.IsPaused"/>) it is left where it is, neither added nor cleared.
+    /// </summary>
     public Vector2 LookInput { get; set; }
 
     /// <summary>Current yaw and pitch in degrees, and the targets they move towards.</summary>
@@ -127,6 +131,17 @@ public class LookController : Component
 
     protected override void OnUpdate()
     {
+        // While time stands still the view does too: no look input, sway, kick or smoothing is added up, so
+        // nothing is left over to swing the view when time runs again.
+        if (Time.IsPaused)
+        {
+            RotationDelta = Vector3.Zero;
+            PositionDelta = Vector3.Zero;
+            _lastWorldRotation = Transform.Rotation;
+            _lastLocalPosition = Transform.LocalPosition;
+            return;
+        }
+
         float dt = Time.DeltaTime;
         if (motor.IsAlive()) motor.SpeedBoost += (1f - motor.SpeedBoost) * dt;
         Kick -= Kick * KickFade;
@@ -144,6 +159,7 @@ public class LookController : Component
         }
 
         var look = LookInput;
+        LookInput = Vector2.Zero;
         if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) look = Vector2.Zero;
         TargetYaw += look.X * sensitivityX * SensitivityMultiplierX + _swayX * BreathWeight;
         TargetPitch += look.Y * sensitivityY * SensitivityMultiplierY + _swayY * BreathWeight;

@@ -45,7 +45,7 @@ public sealed class AudioPlaybackTests : IDisposable
     public void A_clip_plays_for_its_length_over_the_pitch_in_real_time(float pitch, bool followTimeScale, float timeScale, float expectedSeconds)
     {
         _t.Engine.Audio.PitchFollowsTimeScale = followTimeScale;
-        _t.Engine.Time.TimeScale = timeScale;
+        _t.Engine.Time.Holds.Hold("Slow", timeScale);
         var source = _t.Source();
         source.Pitch = pitch;
         source.Clip = AudioTestHost.Tone("one second", 1f);

@@ -96,10 +96,10 @@ public sealed class FrameOrderTests : IDisposable
         p.Id = "p";
         _host.Step();
         Assert.Equal(5, Engine.Stats.PhysicsSteps);
-        Engine.Time.TimeScale = 0.1f;
+        Engine.Time.Holds.Hold("Slow", 0.1f);
         _host.Step(2);
         Assert.Equal(1, _calls.Count(c => c == "p:physics") - 5);
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Holds.Hold("Slow", 0f);
         _host.Step();
         Assert.Equal(0, Engine.Stats.PhysicsSteps);
         Assert.Equal(0f, Engine.Time.DeltaTime);

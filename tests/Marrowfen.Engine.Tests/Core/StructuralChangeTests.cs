@@ -187,10 +187,10 @@ public sealed class StructuralChangeTests : IDisposable
 
         _host.RunFor(0.4f);
         Assert.True(actor.IsAlive());
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Holds.Hold("Slow", 0f);
         _host.RunFor(1f);
         Assert.True(actor.IsAlive());
-        Engine.Time.TimeScale = 1f;
+        Engine.Time.Holds.Hold("Slow", 1f);
         _host.RunFor(0.12f);
 
         Assert.False(actor.IsAlive());

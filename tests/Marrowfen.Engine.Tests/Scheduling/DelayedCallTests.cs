@@ -40,7 +40,7 @@ public sealed class DelayedCallTests : IDisposable
     public void A_delayed_call_counts_scaled_time(float timeScale, double expectedRealSeconds)
     {
         var c = NewCaller();
-        Engine.Time.TimeScale = timeScale;
+        Engine.Time.Holds.Hold("Slow", timeScale);
         c.Invoke("Fire", 0.5f);
 
         double firedAt = RealTimeWhen(() => c.Calls.Count > 0, 10f);

@@ -115,7 +115,7 @@ public sealed class RoutineTests : IDisposable
     public void Scaled_waits_stretch_with_the_time_scale_and_real_time_waits_do_not(bool realTime, float timeScale, double expectedRealSeconds)
     {
         var r = NewRunner();
-        Engine.Time.TimeScale = timeScale;
+        Engine.Time.Holds.Hold("Slow", timeScale);
         object wait = realTime ? Wait.RealSeconds(1f) : Wait.Seconds(1f);
         var handle = r.StartRoutine(r.Steps(wait, 1));
 

@@ -29,7 +29,7 @@ public sealed class TweenTests : IDisposable
     public void Scaled_tweens_stretch_with_the_time_scale_and_unscaled_ones_do_not(bool unscaled, float timeScale, double expectedRealSeconds)
     {
         var o = Engine.CreateObject("Card");
-        Engine.Time.TimeScale = timeScale;
+        Engine.Time.Holds.Hold("Slow", timeScale);
         bool done = false;
         o.Transform.TweenPosition(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).SetUnscaled(unscaled).OnComplete(() => done = true);
 

@@ -40,7 +40,7 @@ public sealed class RagdollArmTests : IDisposable
         var target = zone.Transform.TransformPoint(zone.Center);
         var from = target + enemy.Transform.Forward * 30f;
         var round = _f.Engine.Instantiate(_f.Engine.Content.LoadTemplate("templates/sniper/Bullet")!, from, MathUtil.LookRotation(target - from, Axes.Up));
-        _f.Engine.Time.TimeScale = timeScale;
+        _f.Engine.Time.Holds.Hold("Slow", timeScale);
         _f.RunUntil(() => enemy.dead, 1f, "the round kills the soldier");
 
         float worst = 0f;

@@ -65,7 +65,7 @@ public sealed class GameManagerTests : GameFixture
     {
         AddGameManager();
         Host.Step();
-        Engine.Time.TimeScale = 0.1f;
+        GameTime.SlowTo(Engine.Time.Holds, 0.1f);
         Add<GameManager>("Duplicate");
 
         Host.Step();
@@ -137,27 +137,30 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Theory]
-    [InlineData(nameof(GameManager.Paused), 0f)]
-    [InlineData(nameof(GameManager.Paused), 0.1f)]
-    [InlineData(nameof(GameManager.stopTimeManage), 0.3f)]
-    public void While_paused_or_held_by_the_bullet_camera_the_time_scale_stays_then_climbs_from_there(string holder, float heldAt)
+    [InlineData(GameTime.Pause, 0f)]
+    [InlineData(GameTime.Pause, 0.1f)]
+    [InlineData(GameTime.Advert, 0.1f)]
+    [InlineData(GameTime.BulletTime, 0.3f)]
+    public void While_paused_or_held_by_the_bullet_camera_the_slow_motion_stays_then_climbs_from_there(string holder, float heldAt)
     {
         var gm = AddGameManager();
         Host.Step();
-        void Hold(bool on)
-        {
-            if (holder == nameof(GameManager.Paused)) GameManager.Paused = on;
-            else gm.stopTimeManage = on;
-        }
-        Hold(true);
-        Engine.Time.TimeScale = heldAt;
+        GameTime.SlowTo(Engine.Time.Holds, heldAt);
+        Engine.Time.Holds.Hold(holder, 0f);
 
         Host.RunFor(2f);
-        Assert.Equal(heldAt, Engine.Time.TimeScale);
+        Assert.True(Engine.Time.Holds.TryGetScale(GameTime.SlowMotion, out float held));
+        Assert.Equal(heldAt, held);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.True(Engine.Time.IsPaused);
+        // A pause or an advert is the game paused; bullet time is the camera's, and the manager's flag says so.
+        Assert.Equal(holder != GameTime.BulletTime, GameManager.Paused);
+        Assert.Equal(holder == GameTime.BulletTime, gm.stopTimeManage);
 
-        Hold(false);
+        Engine.Time.Holds.Release(holder);
         Host.RunFor(0.6f);
         Assert.Equal(heldAt + 0.6f / 3f, Engine.Time.TimeScale, 3);
+        Assert.False(gm.stopTimeManage);
     }
 
     [Fact]

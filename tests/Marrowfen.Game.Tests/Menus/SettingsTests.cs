@@ -137,7 +137,7 @@ public sealed class SettingsTests : GameFixture
         var overlay = SettingsOverlay.Create(Engine);
         var menu = Add<InGameMenu>("Pause", m => m.optionsMenu = overlay.SceneObject);
         Host.Step();
-        Engine.Time.TimeScale = 0.5f;
+        GameTime.SlowTo(Engine.Time.Holds, 0.5f);
         Engine.Input.CursorLocked = true;
         Engine.Input.CursorVisible = false;
 

@@ -71,10 +71,11 @@ public sealed class SceneFlowAndPlayerTests : MissionFixture
         var loader = AddLoader();
         Host.Step();
         GameManager.Paused = true;
-        Engine.Time.TimeScale = 0f;
+        Assert.Equal(0f, Engine.Time.TimeScale);
 
         loader.Quit();
         Assert.False(GameManager.Paused);
+        Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.True(loader.loadingUI!.ActiveSelf);
         Host.RunUntil(() => Engine.ActiveScene.Name == "MainMenu" && !loader.IsAlive(), 3f);
         Assert.Equal("MainMenu", Engine.ActiveScene.Name);

@@ -66,11 +66,10 @@ public sealed class BreathTests : GameFixture
         rig.Breath.HoldBreath();
         Host.RunFor(1f);
         float fill = rig.Breath.Fill;
-        // Paused, so the game manager's recovery leaves the frozen time alone.
         GameManager.Paused = true;
         try
         {
-            Engine.Time.TimeScale = 0f;
+            Assert.Equal(0f, Engine.Time.TimeScale);
             Host.RunFor(2f);
             Assert.Equal(fill, rig.Breath.Fill);
             gm.breathValue = BreathControl.Gasp;

@@ -84,6 +84,58 @@ public sealed class SniperRangeTests : GameFixture
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    // zoom step (-1 unscoped), mouse motion in pixels in the frame before the pause, seconds paused
+    [InlineData(-1, 10f, 2f)]
+    [InlineData(11, 0f, 10f)]
+    [InlineData(11, 10f, 10f)]
+    public void While_time_stands_still_the_view_holds_still_and_goes_on_from_where_it_was_aimed(int step, float pixels, float pauseSeconds)
+    {
+        Engine.Scenes.Load("SniperRange");
+        Host.Step(3);
+        var gun = Engine.FindComponent<GunHandle>()!.CurrentGun!;
+        var look = Engine.FindComponent<LookController>()!;
+        if (step >= 0)
+        {
+            Host.MouseDown(MouseButton.Right);
+            Host.Step();
+            Host.MouseUp(MouseButton.Right);
+            for (int i = 0; i < step + 1; i++)
+            {
+                Host.Scroll(640, 360, 1f);
+                Host.Step();
+            }
+            Assert.Equal((true, step), (gun.Zooming, gun.IndexZoom));
+        }
+        Host.RunFor(1f);
+
+        Engine.Input.Raw.AddMotion(pixels, pixels);
+        Host.Step();
+        Host.TapKey(Key.Escape);
+        Assert.True(GameManager.Paused);
+        var forward = look.Transform.Forward;
+        var aimed = (look.TargetYaw, look.TargetPitch);
+
+        Host.RunFor(pauseSeconds);
+        Assert.InRange(AngleBetween(forward, look.Transform.Forward), 0f, 0.5f);
+        Host.TapKey(Key.Escape);
+        Assert.False(GameManager.Paused);
+        // The aim goes on from where it was when time stopped: nothing of the stillness was added up.
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(aimed.TargetYaw, look.TargetYaw)), 0f, 0.5f);
+        Assert.InRange(MathF.Abs(aimed.TargetPitch - look.TargetPitch), 0f, 0.5f);
+        if (step < 0)
+        {
+            // Unscoped nothing sways: the view comes to rest where the mouse had aimed it.
+            Host.RunFor(1f);
+            Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(aimed.TargetYaw, look.Yaw)), 0f, 0.5f);
+            Assert.InRange(MathF.Abs(aimed.TargetPitch - look.Pitch), 0f, 0.5f);
+        }
+        else Assert.InRange(AngleBetween(forward, look.Transform.Forward), 0f, 0.5f);
+    }
+
+    private static float AngleBetween(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * MathUtil.Rad2Deg;
+
     private static (float Yaw, float Pitch) Angles(Vector3 d) =>
         (MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg);
 }

@@ -102,11 +102,23 @@ public sealed class AdPacingTests : GameFixture
         Assert.Null(ads.Network.Showing);
     }
 
+    [Fact]
+    public void While_bullet_time_holds_the_clock_no_interstitial_shows()
+    {
+        var ads = StartLoaded();
+        Engine.Time.Holds.Hold(GameTime.BulletTime, 0.05f);
+        Assert.False(ads.ShowInterstitial());
+        Assert.Null(ads.Network.Showing);
+        Engine.Time.Holds.Release(GameTime.BulletTime);
+        Assert.True(ads.ShowInterstitial());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Under_a_card_the_game_is_paused_with_the_cursor_free_and_afterwards_as_it_was(bool pausedBefore)
     {
+        AddGameManager();
         var ads = StartLoaded();
         GameManager.Paused = pausedBefore;
         Engine.Input.CursorLocked = true;
@@ -123,6 +135,7 @@ public sealed class AdPacingTests : GameFixture
     [Fact]
     public void A_pause_screen_opened_under_the_card_keeps_the_game_paused_after_it()
     {
+        AddGameManager();
         var ads = StartLoaded();
         var menu = Add<Marrowfen.Game.Menus.InGameMenu>("InGameMenu");
         ads.ShowInterstitial();
@@ -185,10 +198,10 @@ public sealed class AdPacingTests : GameFixture
         var timer = AddTimer();
         timer.Init();
         Host.RunFor(150f);
-        Engine.Time.TimeScale = 0f;
+        Engine.Time.Holds.Hold(GameTime.Pause, 0f);
         Host.RunFor(100f);
         Assert.DoesNotContain("In Level Ad", LogMessages);
-        Engine.Time.TimeScale = 1f;
+        Engine.Time.Holds.Release(GameTime.Pause);
         Host.RunFor(50.5f);
         Assert.Contains("In Level Ad", LogMessages);
     }

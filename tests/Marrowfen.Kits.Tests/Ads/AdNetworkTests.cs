@@ -247,7 +247,7 @@ public sealed class AdNetworkTests : IDisposable
         Initialize();
         Network.PauseWhileShowing = true;
         var ad = LoadInterstitial();
-        _kit.Engine.Time.TimeScale = 0.5f;
+        _kit.Engine.Time.Holds.Hold("Slow motion", 0.5f);
         double before = _kit.Engine.Time.TimeSinceStart;
 
         ad.Show();
@@ -360,8 +360,8 @@ public sealed class AdNetworkTests : IDisposable
     }
 }
 
-/// <summary>Raises the time scale to 1 in every update, as the game's slow-motion recovery does.</summary>
+/// <summary>Takes a hold at full speed in every update, as another writer of the time scale would.</summary>
 public sealed class TimeScaleRaiser : Marrowfen.Engine.Core.Component
 {
-    protected override void OnUpdate() => Time.TimeScale = 1f;
+    protected override void OnUpdate() => Time.Holds.Hold("Raiser", 1f);
 }

@@ -54,7 +54,7 @@ public sealed class RayBulletTests : IDisposable
         Assert.Equal(b.Transform.Position, trail.GetPosition(1));
         Assert.Equal(b.Transform.Position.Z - b.TrailLength, trail.GetPosition(0).Z, 3);
 
-        Engine.Time.TimeScale = 0.01f;
+        Engine.Time.Holds.Hold("Slow", 0.01f);
         float z = b.Transform.Position.Z;
         _host.Step(6);
         Assert.Equal(z + 300f * 0.01f * 6f / 60f, b.Transform.Position.Z, 2);

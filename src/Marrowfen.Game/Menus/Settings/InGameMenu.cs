@@ -7,8 +7,8 @@ namespace Marrowfen.Game.Menus;
 
 /// <summary>
 /// The in-mission menu: the pause button shows or hides the options panel and pauses or resumes the
-/// game. Pausing keeps the time scale and stops time, and hands the cursor back to the player; resuming
-/// restores both. It also shows and hides the interaction prompt for interactable objects.
+/// game. Pausing takes the pause hold on time and hands the cursor back to the player; resuming releases
+/// the hold (whatever slow motion ran before goes on) and gives the cursor back as it was. It also shows and hides the interaction prompt for interactable objects.
 /// </summary>
 public sealed class InGameMenu : Component
 {
@@ -19,7 +19,6 @@ public sealed class InGameMenu : Component
     public SceneObject? interact;
 
     private bool _paused;
-    private float _storedTimeScale = 1f;
     private bool _storedLocked, _storedVisible = true;
 
     /// <summary>True while this menu holds the game paused.</summary>
@@ -58,9 +57,7 @@ public sealed class InGameMenu : Component
     private void Pause()
     {
         _paused = true;
-        _storedTimeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
-        GameManager.Paused = true;
+        GameTime.SetPaused(Time.Holds, true);
         var input = Engine.Input;
         _storedLocked = input.CursorLocked;
         _storedVisible = input.CursorVisible;
@@ -71,8 +68,7 @@ public sealed class InGameMenu : Component
     private void Resume()
     {
         _paused = false;
-        Time.TimeScale = _storedTimeScale;
-        GameManager.Paused = false;
+        GameTime.SetPaused(Time.Holds, false);
         Engine.Input.CursorLocked = _storedLocked;
         Engine.Input.CursorVisible = _storedVisible;
     }
@@ -80,7 +76,7 @@ public sealed class InGameMenu : Component
     protected override void OnDestroy()
     {
         // Leaving the scene paused (quit from the menu) must not leave the next scene frozen.
-        if (_paused) { Time.TimeScale = _storedTimeScale; GameManager.Paused = false; }
+        if (_paused) GameTime.SetPaused(Time.Holds, false);
     }
 
     public void TurnOnInteract(Sprite? icon)
