@@ -8,14 +8,14 @@ using Marrowfen.Game.Mission;
 namespace Marrowfen.Game.Tests;
 
 /// <summary>
-/// A headless engine with a fresh data folder, the game's static slots emptied before and after, and
+/// A headless engine with a fresh data folder (and so its own game slots, see <see cref="GameSlots"/>), and
 /// helpers that build the persistent managers the way a scene would: fields first, then activation.
 /// </summary>
 public class GameFixture : IDisposable
 {
     public GameFixture()
     {
-        ClearSlots();
+        ResetPause();
         Host = HeadlessHost.WithTemporaryData();
     }
 
@@ -24,22 +24,13 @@ public class GameFixture : IDisposable
 
     public virtual void Dispose()
     {
-        ClearSlots();
+        ResetPause();
         Host.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    private static void ClearSlots()
-    {
-        GameManager.ClearInstance();
-        SaveLoad.ClearInstance();
-        ProgressNotice.ClearInstance();
-        SoundManager.ClearInstance();
-        LevelManager.ClearInstance();
-        LevelData.ClearInstance();
-        Game.Services.AdsManager.ClearInstance();
-        Game.Services.AdTimer.ClearInstance();
-    }
+    // The pause flag is still one for the whole process: no test may leave the next one paused.
+    private static void ResetPause() => GameManager.Paused = false;
 
     /// <summary>Adds <typeparamref name="T"/> to a new object, lets <paramref name="setup"/> fill its fields, then activates the object (on-create runs then).</summary>
     public T Add<T>(string name, Action<T>? setup = null) where T : Component, new()
