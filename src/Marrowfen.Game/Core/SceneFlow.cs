@@ -3,9 +3,10 @@ using Marrowfen.Engine.Core;
 namespace Marrowfen.Game.Core;
 
 /// <summary>
-/// The ways out of a scene that every screen shares, per engine: the same scene again, and home to the
-/// main menu by its build index. It needs no game manager, so a mission scene started on its own (a test,
-/// the autoplayer) restarts and goes home the same way; the game manager's scene operations forward here.
+/// The ways out of a scene that every screen shares, per engine: the same scene again, home to the main
+/// menu by its build index, and the mission's ways out behind its loading screen. It needs no game
+/// manager, so a mission scene started on its own (a test, the autoplayer) restarts and goes home the same
+/// way; the game manager's scene operations forward here.
 /// </summary>
 public sealed class SceneFlow
 {
@@ -24,4 +25,18 @@ public sealed class SceneFlow
 
     /// <summary>Loads the main menu by its build index.</summary>
     public void BackToMainMenu() => _engine.Scenes.Load(MainMenuBuildIndex);
+
+    /// <summary>Plays the mission again behind the scene's loading screen (its <see cref="GameInit"/>); at once when the scene has no loader.</summary>
+    public void RestartBehindLoader()
+    {
+        if (GameInit.For(_engine) is { } loader) loader.RestartLevel();
+        else _engine.Scenes.Reload();
+    }
+
+    /// <summary>Leaves for the scene named <paramref name="scene"/> behind the scene's loading screen; at once when the scene has no loader.</summary>
+    public void LeaveBehindLoader(string scene)
+    {
+        if (GameInit.For(_engine) is { } loader) loader.PlayeLevel(scene);
+        else _engine.Scenes.Load(scene);
+    }
 }

@@ -62,8 +62,7 @@ public sealed partial class OverlyUI
         GameManager.Paused = false;
         Time.TimeScale = 1f;
         MissionFlow.HideBanners();
-        if (GameInit.instance is { } loader) loader.RestartLevel();
-        else Engine.Scenes.Reload();
+        SceneFlow.For(Engine).RestartBehindLoader();
     }
 
     /// <summary>
@@ -87,7 +86,6 @@ public sealed partial class OverlyUI
             SaveLoad.instance?.SaveGame();
         }
         MissionFlow.HideBanners();
-        if (GameInit.instance is { } loader) loader.PlayeLevel(MissionFlow.MainMenuScene);
-        else Engine.Scenes.Load(MissionFlow.MainMenuScene);
+        SceneFlow.For(Engine).LeaveBehindLoader(MissionFlow.MainMenuScene);
     }
 }
