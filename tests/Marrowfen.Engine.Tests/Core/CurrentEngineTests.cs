@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
+using Marrowfen.Engine.Localization;
 
 namespace Marrowfen.Engine.Tests.Core;
 
@@ -67,6 +68,31 @@ public sealed class CurrentEngineTests : IDisposable
         _first.Step(2);
 
         Assert.All(outer.Seen.Concat(later.Seen), s => Assert.Same(_first.Engine, s.Current));
+    }
+
+    private sealed class LanguageWitness : Component
+    {
+        public readonly List<string?> Seen = new();
+        protected internal override void OnUpdate() => Seen.Add(LocalizationSystem.Current?.SelectedLocale.Code);
+    }
+
+    [Fact]
+    public void Texts_asked_for_without_an_engine_are_in_the_running_engines_language()
+    {
+        var first = _first.Engine.Localization;
+        first.SelectedLocale = first.GetLocale("es")!;
+        _second.Engine.Localization.SelectedLocale = _second.Engine.Localization.English;
+        var a = _first.Engine.CreateObject("A").AddComponent<LanguageWitness>();
+        var b = _second.Engine.CreateObject("B").AddComponent<LanguageWitness>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            _first.Step();
+            _second.Step();
+        }
+
+        Assert.Equal(["es", "es", "es"], a.Seen);
+        Assert.Equal(["en", "en", "en"], b.Seen);
     }
 
     [Fact]
