@@ -93,11 +93,7 @@ public sealed partial class GameManager : Component
     public bool stopTimeManage;
 
     /// <summary>The mission chosen or being played (the engine's <see cref="MissionSelection.Mission"/>).</summary>
-    public Level? currentLevel
-    {
-        get => Selection.Mission;
-        set => Selection.Mission = value;
-    }
+    public Level? currentLevel { get => Selection.Mission; set => Selection.Mission = value; }
 
     /// <summary>Set when the player backs out of the weapon shop.</summary>
     public bool levelSelect;
@@ -125,32 +121,16 @@ public sealed partial class GameManager : Component
     public LevelDataAssets currentLevelData = new();
 
     /// <summary>Try-level mode: every mission of the chapter unlocked by a rewarded ad; nothing is saved or unlocked for real meanwhile.</summary>
-    public bool tempLevelsUnlock
-    {
-        get => Selection.TryingLevels;
-        set => Selection.TryingLevels = value;
-    }
+    public bool tempLevelsUnlock { get => Selection.TryingLevels; set => Selection.TryingLevels = value; }
 
     /// <summary>Try-weapon mode: a weapon not owned was equipped by a rewarded ad.</summary>
-    public bool tempGunsUnlock
-    {
-        get => Selection.TryingGun;
-        set => Selection.TryingGun = value;
-    }
+    public bool tempGunsUnlock { get => Selection.TryingGun; set => Selection.TryingGun = value; }
 
     /// <summary>Index of the last unlocked mission, stored when try-level mode starts.</summary>
-    public int lastUnlockedLevel
-    {
-        get => Selection.LastUnlocked;
-        set => Selection.LastUnlocked = value;
-    }
+    public int lastUnlockedLevel { get => Selection.LastUnlocked; set => Selection.LastUnlocked = value; }
 
     /// <summary>Index of the mission last started from the chapter map.</summary>
-    public int lastPlayedLevel
-    {
-        get => Selection.LastPlayed;
-        set => Selection.LastPlayed = value;
-    }
+    public int lastPlayedLevel { get => Selection.LastPlayed; set => Selection.LastPlayed = value; }
 
     // The mission members above are the engine's selection, so they outlive this manager and a later
     // scene's duplicate sees the same mission.
