@@ -7,9 +7,9 @@ namespace Marrowfen.Game.Tests.Core;
 /// <summary>
 /// The game's singletons belong to an engine: two games side by side in one process each keep their own
 /// game manager, level manager and chosen mission, and a component reaching a manager by its static name
-/// finds its own engine's — with no slot emptied between them. Deliberately outside the singleton
-/// collection: nothing here is shared with another test.
+/// finds its own engine's — with no slot emptied between them.
 /// </summary>
+[Collection(SingletonCollection.Name)]
 public sealed class GameSlotsTests : IDisposable
 {
     private readonly GameFixture _a = new();
