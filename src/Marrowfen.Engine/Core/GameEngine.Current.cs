@@ -11,9 +11,9 @@ public sealed partial class GameEngine
     /// <summary>
     /// The engine that code without an engine of its own answers to. While a frame runs, and while a
     /// component's on-create, on-enable, on-start, on-disable or on-destroy runs outside a frame, it is that
-    /// component's engine. Between frames it is the engine that last ran a frame on this thread, else the
-    /// one last made on this thread, else the one last made anywhere. A disposed engine is never current;
-    /// null when no engine is alive.
+    /// component's engine. Between frames it is the engine that last ran a frame or was made on this thread,
+    /// whichever came later; on a thread that has neither, the one last made anywhere. A disposed engine is
+    /// never current; null when no engine is alive.
     /// </summary>
     /// <remarks>
     /// Each engine is meant to run on one thread at a time. Tests and tools that run several engines side by

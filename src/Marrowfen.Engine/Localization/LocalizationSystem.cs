@@ -37,7 +37,7 @@ public sealed partial class LocalizationSystem
     /// <summary>
     /// The system that parameterless <see cref="LocalizedString.GetLocalizedString()"/> resolves against: that
     /// of <see cref="GameEngine.Current"/>, the engine whose frame or hook is running (between frames the one
-    /// that ran last on this thread). Code that holds an engine can pass its system.
+    /// that last ran a frame or was made on this thread). Code that holds an engine can pass its system.
     /// </summary>
     public static LocalizationSystem? Current => GameEngine.Current?.Localization;
 
