@@ -8,14 +8,13 @@ using Marrowfen.Game.Mission;
 namespace Marrowfen.Game.Tests;
 
 /// <summary>
-/// A headless engine with a fresh data folder, the game's static slots emptied before and after, and
+/// A headless engine with a fresh data folder (and so its own game slots, see <see cref="GameSlots"/>), and
 /// helpers that build the persistent managers the way a scene would: fields first, then activation.
 /// </summary>
 public class GameFixture : IDisposable
 {
     public GameFixture()
     {
-        ClearSlots();
         Host = HeadlessHost.WithTemporaryData();
     }
 
@@ -24,21 +23,8 @@ public class GameFixture : IDisposable
 
     public virtual void Dispose()
     {
-        ClearSlots();
         Host.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ClearSlots()
-    {
-        GameManager.ClearInstance();
-        SaveLoad.ClearInstance();
-        ProgressNotice.ClearInstance();
-        SoundManager.ClearInstance();
-        LevelManager.ClearInstance();
-        LevelData.ClearInstance();
-        Game.Services.AdsManager.ClearInstance();
-        Game.Services.AdTimer.ClearInstance();
     }
 
     /// <summary>Adds <typeparamref name="T"/> to a new object, lets <paramref name="setup"/> fill its fields, then activates the object (on-create runs then).</summary>

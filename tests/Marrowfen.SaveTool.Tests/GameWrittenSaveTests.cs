@@ -10,18 +10,11 @@ public sealed class GameWrittenSaveTests : IDisposable
 {
     private readonly HeadlessHost _host = HeadlessHost.WithTemporaryData();
 
-    public void Dispose()
-    {
-        GameManager.ClearInstance();
-        SaveLoad.ClearInstance();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Dump_of_a_file_the_game_wrote_shows_the_values_the_game_holds()
     {
-        GameManager.ClearInstance();
-        SaveLoad.ClearInstance();
         var engine = _host.Engine;
         var gmObject = engine.CreateObject("GameManager", active: false);
         var gm = gmObject.AddComponent<GameManager>();

@@ -18,6 +18,13 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunFrame(float realDeltaSeconds, IFrameRenderer? renderer = null)
     {
+        var outer = EnterFrame();
+        try { RunPhases(realDeltaSeconds, renderer); }
+        finally { LeaveFrame(outer); }
+    }
+
+    private void RunPhases(float realDeltaSeconds, IFrameRenderer? renderer)
+    {
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long frameStart = Stopwatch.GetTimestamp();
         _phaseStart = frameStart;

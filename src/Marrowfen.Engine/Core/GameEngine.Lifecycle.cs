@@ -322,8 +322,11 @@ public sealed partial class GameEngine
 
     private void Guard(Component c, string hook, Action<Component> call)
     {
+        // Outside a frame (a test or tool building objects by hand) the hook still runs as this engine's.
+        var outer = EnterHook();
         try { call(c); }
         catch (Exception e) { ReportHookError(c, hook, e); }
+        finally { LeaveHook(outer); }
     }
 
     internal void ReportHookError(Component c, string hook, Exception e) =>

@@ -42,6 +42,7 @@ public sealed partial class GameEngine : IDisposable
         UI = new UI.UISystem(this);
         Localization = new Localization.LocalizationSystem(this);
         Services = new EngineServices(this);
+        BecomeCurrentOnCreation();
     }
 
     private readonly FileLogSink? _fileLog;
@@ -97,6 +98,7 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Stops the audio device and the physics world, saves the preferences and closes the log file.</summary>
     public void Dispose()
     {
+        StopBeingCurrent();
         Audio.Dispose();
         Physics.Dispose();
         Preferences.Save();

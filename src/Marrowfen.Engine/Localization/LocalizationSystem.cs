@@ -14,9 +14,6 @@ namespace Marrowfen.Engine.Localization;
 /// </summary>
 public sealed partial class LocalizationSystem
 {
-    [ThreadStatic] private static LocalizationSystem? _threadCurrent;
-    private static volatile LocalizationSystem? _lastCreated;
-
     private readonly GameEngine _engine;
     private readonly Locale[] _locales;
     private Locale _selected;
@@ -34,17 +31,15 @@ public sealed partial class LocalizationSystem
         };
         StringsFolder = Path.Combine(engine.Content.Root, "strings");
         _selected = ChooseStartingLocale(CultureInfo.CurrentUICulture);
-        _threadCurrent = this;
-        _lastCreated = this;
         engine.Content.RegisterNamedResource<Locale>(GetLocale);
     }
 
     /// <summary>
-    /// The system that parameterless <see cref="LocalizedString.GetLocalizedString()"/> resolves against: the
-    /// engine last created on this thread, else the one last created anywhere. With one engine per thread
-    /// (the game, and each test) that is the running engine; code that holds an engine can pass its system.
+    /// The system that parameterless <see cref="LocalizedString.GetLocalizedString()"/> resolves against: that
+    /// of <see cref="GameEngine.Current"/>, the engine whose frame or hook is running (between frames the one
+    /// that last ran a frame or was made on this thread). Code that holds an engine can pass its system.
     /// </summary>
-    public static LocalizationSystem? Current => _threadCurrent ?? _lastCreated;
+    public static LocalizationSystem? Current => GameEngine.Current?.Localization;
 
     /// <summary>The locales the game ships, English first.</summary>
     public IReadOnlyList<Locale> Locales => _locales;

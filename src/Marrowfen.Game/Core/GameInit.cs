@@ -21,10 +21,12 @@ public sealed class GameInit : Component
     /// <summary>Resolution settings below this index are stored again at start.</summary>
     public const int StoredResolutionLimit = 3;
 
-    private static GameInit? _instance;
-
     /// <summary>The loader of the most recently started scene that holds one, or null.</summary>
-    public static GameInit? instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static GameInit? instance => GameSlots.Current?.Get<GameInit>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static GameInit? For(GameEngine engine) => GameSlots.For(engine).Get<GameInit>();
 
     /// <summary>In-mission interface hidden when a load starts.</summary>
     public SceneObject? levelUI;
@@ -40,7 +42,7 @@ public sealed class GameInit : Component
 
     protected override void OnStart()
     {
-        _instance = this;
+        GameSlots.For(Engine).Claim(this);
         var music = SoundManager.instance?.bgmSource;
         if (music.IsAlive())
             Engine.Tweens.To(music, static s => ((AudioSource)s).Volume, static (s, v) => ((AudioSource)s).Volume = v, 0f, MusicFadeOutSeconds).SetTarget(music);
@@ -50,16 +52,13 @@ public sealed class GameInit : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     protected override void OnUpdate()
     {
         if (async is not null) UpdateLoadingBar();
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 
     /// <summary>Leaves for <paramref name="level"/> behind the loading screen, asking for an interstitial on the way.</summary>
     public void PlayeLevel(string level)

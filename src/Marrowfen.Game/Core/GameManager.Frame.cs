@@ -24,7 +24,7 @@ public sealed partial class GameManager
         }
         else
         {
-            _instance = this;
+            GameSlots.For(Engine).Claim(this);
             Engine.KeepAcrossLoads(SceneObject);
         }
 
@@ -45,14 +45,14 @@ public sealed partial class GameManager
     protected override void OnDestroy()
     {
         UnbindSceneLoaded();
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     protected override void OnUpdate()
     {
         // A duplicate lives until the end of the frame it was made in; the time scale and the screenshot
         // key answer to the registered manager only, or that frame would recover twice as fast.
-        if (_instance != this) return;
+        if (!GameSlots.For(Engine).Holds(this)) return;
         TakeScreenshotOnKey();
 
         stopTimeManage = Time.Holds.IsHeld(GameTime.BulletTime);

@@ -3,7 +3,7 @@ using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.Core;
 
-// The questions about missions the mission and menu code keep asking.
+// The questions about missions the mission and menu code keep asking; the engine's selection answers them.
 public sealed partial class GameManager
 {
     /// <summary>
@@ -24,38 +24,17 @@ public sealed partial class GameManager
     public static Level? GetLevel(string name)
     {
         var gm = Instance;
-        if (gm is not null)
-        {
-            foreach (var level in gm.currentLevelData.levels)
-                if (level.level_name == name) return level;
-            gm.Log.Error("No level found with name " + name);
-        }
-        return null;
+        if (gm is null) return null;
+        var level = MissionSelection.Find(gm.currentLevelData, name);
+        if (level is null) gm.Log.Error("No level found with name " + name);
+        return level;
     }
 
     /// <summary>Mission <paramref name="id"/> of the current chapter, or null outside the list.</summary>
-    public static Level? GetLevel(int id)
-    {
-        var levels = Instance?.currentLevelData.levels;
-        if (levels is null || id < 0 || id >= levels.Count) return null;
-        return levels[id];
-    }
+    public static Level? GetLevel(int id) => Instance is { } gm ? MissionSelection.Find(gm.currentLevelData, id) : null;
 
     /// <summary>The mission after the current one in the current chapter; null for the last one or when the current mission is not in the chapter.</summary>
-    public Level? NextLevel
-    {
-        get
-        {
-            if (currentLevel is null) return null;
-            var levels = currentLevelData.levels;
-            for (int i = 0; i < levels.Count; i++)
-            {
-                if (levels[i].level_name != currentLevel.level_name) continue;
-                return i + 1 < levels.Count ? levels[i + 1] : null;
-            }
-            return null;
-        }
-    }
+    public Level? NextLevel => Selection.NextIn(currentLevelData);
 
     /// <summary>The chapter being played.</summary>
     public LevelDataAssets levelData => currentLevelData;
@@ -63,12 +42,7 @@ public sealed partial class GameManager
     public void SetCurrentLevelData(LevelDataAssets levelData) => currentLevelData = levelData;
 
     /// <summary>Unlocks the next mission unless try-level mode is on. Nothing is saved here.</summary>
-    public void UnlockNextLevel()
-    {
-        if (tempLevelsUnlock) return;
-        var next = NextLevel;
-        if (next is not null && next.status == Status.Locked) next.status = Status.Unlocked;
-    }
+    public void UnlockNextLevel() => Selection.UnlockNextIn(currentLevelData);
 
     /// <summary>Adds <paramref name="id"/> to the owned weapons unless it is there already.</summary>
     public void AddMainWeapon(int id)

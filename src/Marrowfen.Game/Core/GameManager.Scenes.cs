@@ -3,11 +3,11 @@ using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Game.Core;
 
-// Scene flow: the overlay of every loaded scene, restarting and going home.
+// The overlay of every loaded scene; restarting and going home are the engine's scene flow.
 public sealed partial class GameManager
 {
     /// <summary>Build index of the main menu.</summary>
-    public const int MainMenuBuildIndex = 0;
+    public const int MainMenuBuildIndex = SceneFlow.MainMenuBuildIndex;
 
     private bool _boundToSceneLoads;
 
@@ -40,9 +40,9 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Loads the active scene again by its build index (a development scene, which has none, by its name).</summary>
-    public void RestartScene() => Engine.Scenes.Reload();
+    /// <summary>Loads the active scene again by its build index (see <see cref="SceneFlow.Restart"/>).</summary>
+    public void RestartScene() => SceneFlow.For(Engine).Restart();
 
-    /// <summary>Loads the main menu.</summary>
-    public void BackToMainMenu() => Engine.Scenes.Load(MainMenuBuildIndex);
+    /// <summary>Loads the main menu (see <see cref="SceneFlow.BackToMainMenu"/>).</summary>
+    public void BackToMainMenu() => SceneFlow.For(Engine).BackToMainMenu();
 }

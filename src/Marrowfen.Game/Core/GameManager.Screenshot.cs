@@ -14,8 +14,12 @@ public sealed partial class GameManager
     /// </summary>
     public const Key ScreenshotKey = Key.F12;
 
-    /// <summary>The current overlay's hover label; the overlay sets it when it starts.</summary>
-    public static Text? hoverText { get; set; }
+    /// <summary>The current overlay's hover label; the overlay sets it when it starts. Kept per engine (<see cref="GameSlots.HoverText"/>).</summary>
+    public static Text? hoverText
+    {
+        get => GameSlots.Current?.HoverText;
+        set { if (GameSlots.Current is { } slots) slots.HoverText = value; }
+    }
 
     private void TakeScreenshotOnKey()
     {

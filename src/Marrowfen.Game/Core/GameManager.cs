@@ -21,10 +21,12 @@ public sealed partial class GameManager : Component
     /// <summary>Frames per second the game asks for.</summary>
     public const int TargetFrameRate = 60;
 
-    private static GameManager? _instance;
-
     /// <summary>The registered game manager, or null before the first scene created one.</summary>
-    public static GameManager? Instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static GameManager? Instance => GameSlots.Current?.Get<GameManager>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static GameManager? For(GameEngine engine) => GameSlots.For(engine).Get<GameManager>();
 
     /// <summary>
     /// Whether the game is paused (<see cref="GameTime.IsPaused"/>: a pause or an advert holds time) in the
@@ -101,8 +103,8 @@ public sealed partial class GameManager : Component
     /// <summary>Set while the bullet-time camera holds the time scale (<see cref="GameTime.BulletTime"/>); it follows that hold every frame.</summary>
     public bool stopTimeManage;
 
-    /// <summary>The mission chosen or being played.</summary>
-    public Level? currentLevel;
+    /// <summary>The mission chosen or being played (the engine's <see cref="MissionSelection.Mission"/>).</summary>
+    public Level? currentLevel { get => Selection.Mission; set => Selection.Mission = value; }
 
     /// <summary>Set when the player backs out of the weapon shop.</summary>
     public bool levelSelect;
@@ -130,21 +132,18 @@ public sealed partial class GameManager : Component
     public LevelDataAssets currentLevelData = new();
 
     /// <summary>Try-level mode: every mission of the chapter unlocked by a rewarded ad; nothing is saved or unlocked for real meanwhile.</summary>
-    public bool tempLevelsUnlock;
+    public bool tempLevelsUnlock { get => Selection.TryingLevels; set => Selection.TryingLevels = value; }
 
     /// <summary>Try-weapon mode: a weapon not owned was equipped by a rewarded ad.</summary>
-    public bool tempGunsUnlock;
+    public bool tempGunsUnlock { get => Selection.TryingGun; set => Selection.TryingGun = value; }
 
     /// <summary>Index of the last unlocked mission, stored when try-level mode starts.</summary>
-    public int lastUnlockedLevel;
+    public int lastUnlockedLevel { get => Selection.LastUnlocked; set => Selection.LastUnlocked = value; }
 
     /// <summary>Index of the mission last started from the chapter map.</summary>
-    public int lastPlayedLevel;
+    public int lastPlayedLevel { get => Selection.LastPlayed; set => Selection.LastPlayed = value; }
 
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance()
-    {
-        _instance = null;
-        hoverText = null;
-    }
+    // The mission members above are the engine's selection, so they outlive this manager and a later
+    // scene's duplicate sees the same mission.
+    private MissionSelection Selection => MissionSelection.For(Engine);
 }

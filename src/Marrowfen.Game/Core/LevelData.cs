@@ -23,10 +23,12 @@ public sealed class LevelData : Component
     /// <summary>Scene <see cref="LoadMission"/> loads.</summary>
     public const string MissionScene = "Level1";
 
-    private static LevelData? _instance;
-
     /// <summary>The first picker that was created.</summary>
-    public static LevelData? instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static LevelData? instance => GameSlots.Current?.Get<LevelData>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static LevelData? For(GameEngine engine) => GameSlots.For(engine).Get<LevelData>();
 
     /// <summary>Loading screen shown when a mission starts.</summary>
     public SceneObject? LoadingMenu;
@@ -71,7 +73,7 @@ public sealed class LevelData : Component
 
     protected override void OnCreate()
     {
-        if (!_instance.IsAlive()) _instance = this;
+        GameSlots.For(Engine).ClaimIfFree(this);
         levels = Gm?.gss.levels ?? new List<Level>();
         for (int i = 0; i < levels.Count; i++) levels[i].index = i;
         SetCurrentLevel(0);
@@ -95,7 +97,7 @@ public sealed class LevelData : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     /// <summary>Shows mission <paramref name="index"/>; an index outside the list logs a warning and changes nothing.</summary>
@@ -213,7 +215,4 @@ public sealed class LevelData : Component
     {
         if (loadingbar is not null && async is not null) loadingbar.FillAmount = async.Progress;
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

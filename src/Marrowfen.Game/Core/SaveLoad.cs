@@ -11,10 +11,11 @@ namespace Marrowfen.Game.Core;
 /// </summary>
 public sealed partial class SaveLoad : Component
 {
-    private static SaveLoad? _instance;
+    /// <summary>The current engine's registered save game, or null before the first scene created one.</summary>
+    public static SaveLoad? instance => GameSlots.Current?.Get<SaveLoad>();
 
-    /// <summary>The registered save game, or null before the first scene created one.</summary>
-    public static SaveLoad? instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static SaveLoad? For(GameEngine engine) => GameSlots.For(engine).Get<SaveLoad>();
 
     /// <summary>The chapters whose progress is saved (military, contracts) or kept in memory only (events).</summary>
     public LevelDataAssets military = new();
@@ -31,25 +32,30 @@ public sealed partial class SaveLoad : Component
     /// could not be read and could not be kept aside: the game then never writes over it, since it may
     /// hold progress that support can still recover. One line tells the player (and the log) once.
     /// </summary>
-    public static string? ProgressNotSavedReason => _progressNotSaved;
+    /// <remarks>The current engine's; <see cref="GameSlots.SavingOff"/> holds each engine's.</remarks>
+    public static string? ProgressNotSavedReason => GameSlots.Current?.SavingOff.Reason;
 
-    /// <summary>Raised once, with <see cref="ProgressNotSavedReason"/>, when saving is turned off for this run.</summary>
-    public static event Action<string>? ProgressNotSaved;
+    /// <summary>Raised once, with <see cref="ProgressNotSavedReason"/>, when saving is turned off for the current engine's run.</summary>
+    public static event Action<string>? ProgressNotSaved
+    {
+        add { if (GameSlots.Current is { } slots) slots.SavingOff.Told += value; }
+        remove { if (GameSlots.Current is { } slots) slots.SavingOff.Told -= value; }
+    }
 
     /// <summary>The same problem as <see cref="ProgressNotSavedReason"/> in parts, for the player's notice to word in their language; null while saving.</summary>
-    public static SaveProblem? ProgressNotSavedProblem => _progressNotSaved is null ? null : _problem;
+    public static SaveProblem? ProgressNotSavedProblem => GameSlots.Current?.SavingOff.Problem;
 
-    private static string? _progressNotSaved;
-    private static SaveProblem? _problem;
+    private SavingOff SavingOff => GameSlots.For(Engine).SavingOff;
 
     protected override void OnStart()
     {
-        if (instance is null)
+        var slots = GameSlots.For(Engine);
+        if (slots.Get<SaveLoad>() is not { } registered)
         {
-            _instance = this;
+            slots.Claim(this);
             Engine.KeepAcrossLoads(SceneObject);
         }
-        else if (instance != this)
+        else if (registered != this)
         {
             // A later scene's copy reads the file once more before it goes at the end of the frame.
             Engine.Destroy(SceneObject);
@@ -71,7 +77,7 @@ public sealed partial class SaveLoad : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     /// <summary>Writes the progress to the file, unless try-level mode is on (then nothing is written or logged).</summary>
@@ -85,7 +91,7 @@ public sealed partial class SaveLoad : Component
         }
         if (gm.tempLevelsUnlock) return;
         // The player was told when it happened; the file we could not read stays as it is.
-        if (_progressNotSaved is not null) return;
+        if (SavingOff.Reason is not null) return;
 
         var data = new GameData
         {
@@ -173,7 +179,7 @@ public sealed partial class SaveLoad : Component
         {
             var data = File.Read();
             // Readable again (a lock was lifted): what is loaded now may be saved over it.
-            _progressNotSaved = null;
+            SavingOff.Resume();
             return data;
         }
         catch (SaveFormatException e)
@@ -206,12 +212,11 @@ public sealed partial class SaveLoad : Component
 
     private void StopSaving(SaveProblemKind kind, string detail, string why)
     {
-        bool first = _progressNotSaved is null;
-        _problem = new SaveProblem(kind, System.IO.Path.GetFullPath(File.Path), detail);
-        _progressNotSaved = "Progress is not being saved: " + why + "; the file is left as it is.";
-        if (!first) return;
-        Log.Error(_progressNotSaved);
-        ProgressNotSaved?.Invoke(_progressNotSaved);
+        var problem = new SaveProblem(kind, System.IO.Path.GetFullPath(File.Path), detail);
+        string reason = "Progress is not being saved: " + why + "; the file is left as it is.";
+        // The log line comes before anyone told reacts to it.
+        if (SavingOff.Reason is null) Log.Error(reason);
+        SavingOff.Stop(problem, reason);
     }
 
     private static void CopyOut(LevelDataAssets chapter, List<SaveableLevel> into)
@@ -231,13 +236,5 @@ public sealed partial class SaveLoad : Component
             level.cleared = saved[i].cleared;
             level.headshotPercentage = saved[i].headshotPercentage;
         }
-    }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance()
-    {
-        _instance = null;
-        _progressNotSaved = null;
-        _problem = null;
     }
 }

@@ -17,15 +17,18 @@ public sealed class StandaloneMission : Component
 
     protected override void OnCreate()
     {
-        var gm = GameManager.Instance;
-        if (gm is null || string.IsNullOrEmpty(mission)) return;
+        if (string.IsNullOrEmpty(mission)) return;
+        var selection = MissionSelection.For(Engine);
         int scene = SceneObject.Scene?.BuildIndex ?? -1;
-        if (gm.currentLevel is { } current && current.sceneIdx == scene && scene >= 0) return;
+        if (selection.Mission is { } current && current.sceneIdx == scene && scene >= 0) return;
         if (!MissionLauncher.TryFind(Engine, mission, out var level, out var chapter, out var problem))
         {
             Log.Warning($"{SceneObject.Path}: {problem}");
             return;
         }
-        MissionLauncher.MakeCurrent(Engine, gm, level!, chapter);
+        // With no game manager (the scene opened with nothing before it) the engine's selection still
+        // names the mission, so the level manager sets its group up.
+        if (GameManager.For(Engine) is { } gm) MissionLauncher.MakeCurrent(Engine, gm, level!, chapter);
+        else selection.Mission = level;
     }
 }

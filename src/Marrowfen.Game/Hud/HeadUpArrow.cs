@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.Hud;
 
@@ -8,10 +9,12 @@ public sealed class HeadUpArrow : Component
     /// <summary>Tag of the objects an enemy-seeking arrow points at.</summary>
     public const string EnemyTag = "Enemy";
 
-    private static HeadUpArrow? _instance;
-
     /// <summary>The scene's arrow, or null.</summary>
-    public static HeadUpArrow? instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static HeadUpArrow? instance => GameSlots.Current?.Get<HeadUpArrow>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static HeadUpArrow? For(GameEngine engine) => GameSlots.For(engine).Get<HeadUpArrow>();
 
     /// <summary>What the arrow points at; none hides the graphic.</summary>
     public SceneObject? target;
@@ -23,12 +26,12 @@ public sealed class HeadUpArrow : Component
 
     protected override void OnCreate()
     {
-        if (!_instance.IsAlive()) _instance = this;
+        GameSlots.For(Engine).ClaimIfFree(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     protected override void OnUpdate()
@@ -52,7 +55,4 @@ public sealed class HeadUpArrow : Component
 
     /// <summary>Hides the arrow's graphic.</summary>
     public void HideArrow() => Graphic?.SetActive(false);
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

@@ -62,8 +62,7 @@ public sealed partial class OverlyUI
         // The mission starts over at full speed: nothing of this one's pause or slow motion stays.
         Time.Holds.ReleaseSceneHolds();
         MissionFlow.HideBanners();
-        if (GameInit.instance is { } loader) loader.RestartLevel();
-        else Engine.Scenes.Reload();
+        SceneFlow.For(Engine).RestartBehindLoader();
     }
 
     /// <summary>
@@ -86,7 +85,6 @@ public sealed partial class OverlyUI
             SaveLoad.instance?.SaveGame();
         }
         MissionFlow.HideBanners();
-        if (GameInit.instance is { } loader) loader.PlayeLevel(MissionFlow.MainMenuScene);
-        else Engine.Scenes.Load(MissionFlow.MainMenuScene);
+        SceneFlow.For(Engine).LeaveBehindLoader(MissionFlow.MainMenuScene);
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class OverlyUI : Component, IHeadshotOverlay
 
     /// <summary>The overlay of the running scene: the one the game manager found, else the first in the scene.</summary>
     public static OverlyUI? Current(GameEngine engine) =>
-        GameManager.Instance?.overlyUI as OverlyUI is { } found && found.IsAlive() ? found : engine.FindComponent<OverlyUI>();
+        GameManager.For(engine)?.overlyUI as OverlyUI is { } found && found.IsAlive() ? found : engine.FindComponent<OverlyUI>();
 
     protected override void OnStart()
     {

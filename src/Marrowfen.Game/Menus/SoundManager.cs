@@ -18,10 +18,12 @@ public sealed class SoundManager : Component
     /// <summary>Fade of <see cref="FadeInBGM"/>.</summary>
     public const float FadeInSeconds = 2f;
 
-    private static SoundManager? _instance;
-
     /// <summary>The live sound manager, or null.</summary>
-    public static SoundManager? instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static SoundManager? instance => GameSlots.Current?.Get<SoundManager>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static SoundManager? For(GameEngine engine) => GameSlots.For(engine).Get<SoundManager>();
 
     /// <summary>The effect voices.</summary>
     public AudioSource[] sources = Array.Empty<AudioSource>();
@@ -36,7 +38,7 @@ public sealed class SoundManager : Component
             Engine.Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        GameSlots.For(Engine).Claim(this);
         Engine.KeepAcrossLoads(SceneObject);
         if (!bgmSource.IsAlive()) bgmSource = GetComponent<AudioSource>();
         PlayBGM(GameManager.Instance?.mainMusic, CreateFadeSeconds);
@@ -44,7 +46,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     private GlobalGameSetting? Settings => GameManager.Instance?.gss;
@@ -98,7 +100,4 @@ public sealed class SoundManager : Component
         foreach (var source in sources)
             if (source.IsAlive()) source.Volume = EffectsVolume;
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

@@ -57,8 +57,7 @@ public sealed class FailedUI : Component
     public void Retry()
     {
         AdsManager.Instance?.HideRect();
-        if (GameInit.instance is { } loader) loader.RestartLevel();
-        else Engine.Scenes.Reload();
+        SceneFlow.For(Engine).RestartBehindLoader();
     }
 
     /// <summary>Leaves for the main menu; a tried mission's chapter is locked again as it was.</summary>
@@ -76,8 +75,7 @@ public sealed class FailedUI : Component
             gm.tempLevelsUnlock = false;
             gm.tempGunsUnlock = false;
         }
-        if (GameInit.instance is { } loader) loader.PlayeLevel(MissionFlow.MainMenuScene);
-        else Engine.Scenes.Load(MissionFlow.MainMenuScene);
+        SceneFlow.For(Engine).LeaveBehindLoader(MissionFlow.MainMenuScene);
     }
 
     /// <summary>Plays the skull sound (bound by the screen's animation).</summary>

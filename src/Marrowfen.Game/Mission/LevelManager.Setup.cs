@@ -17,7 +17,7 @@ public sealed partial class LevelManager
     protected override void OnCreate()
     {
         // A scene-wide singleton: the first manager of a scene registers, even one that then switches off.
-        if (!_instance.IsAlive()) _instance = this;
+        GameSlots.For(Engine).ClaimIfFree(this);
 
         var gm = GameManager.Instance;
         if (gm is not null && levelAsset is not null && !ReferenceEquals(gm.currentLevelData, levelAsset))
@@ -34,13 +34,13 @@ public sealed partial class LevelManager
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     /// <summary>Picks the group of the mission being played, places the player, wakes the group and its allies, and counts the targets.</summary>
     public void LevelSetup()
     {
-        string? current = GameManager.Instance?.currentLevel?.level_name;
+        string? current = MissionSelection.For(Engine).Mission?.level_name;
         foreach (var entry in levelGroups)
         {
             if (entry is null) continue;
@@ -83,7 +83,7 @@ public sealed partial class LevelManager
     /// <summary>Moves the player to the spawn point named for the current mission (<see cref="level_a"/>..<see cref="level_c"/>).</summary>
     public void SpawnPlayer()
     {
-        string name = GameManager.Instance?.currentLevel?.level_name ?? "";
+        string name = MissionSelection.For(Engine).Mission?.level_name ?? "";
         if (name.Length == 0 || name == level_a) spawnPoint = spawnPoint1;
         else if (name == level_b) spawnPoint = spawnPoint2;
         else if (name == level_c) spawnPoint = spawnPoint3;

@@ -32,10 +32,12 @@ public sealed partial class LevelManager : Component
     /// <summary>Seconds after a failure before the music fades back in.</summary>
     public const float FailedMusicDelay = 3f;
 
-    private static LevelManager? _instance;
-
     /// <summary>The registered level manager of the running mission scene, or null outside a mission.</summary>
-    public static LevelManager? Instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static LevelManager? Instance => GameSlots.Current?.Get<LevelManager>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static LevelManager? For(GameEngine engine) => GameSlots.For(engine).Get<LevelManager>();
 
     /// <summary>Not used by any operation; kept so scene data that sets it still loads.</summary>
     public bool newLevelManager;
@@ -136,7 +138,4 @@ public sealed partial class LevelManager : Component
 
     /// <summary>Does nothing; kept so scene data bound to it still loads.</summary>
     public void AllyKilled() { }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

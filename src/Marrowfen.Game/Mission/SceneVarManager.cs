@@ -9,27 +9,28 @@ public sealed class SceneVarManager : Component
     /// <summary>Logged when a flag name is not in the store.</summary>
     public const string NoMatchText = "No variable match";
 
-    private static SceneVarManager? _instance;
-
     /// <summary>The scene's store, or null.</summary>
-    public static SceneVarManager? Instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static SceneVarManager? Instance => GameSlots.Current?.Get<SceneVarManager>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static SceneVarManager? For(GameEngine engine) => GameSlots.For(engine).Get<SceneVarManager>();
 
     /// <summary>The flags, by name.</summary>
     public List<Bools> boolVars = new();
 
     protected override void OnStart()
     {
-        if (_instance.IsAlive() && _instance != this)
+        if (!GameSlots.For(Engine).ClaimIfFree(this))
         {
             Engine.Destroy(SceneObject);
             return;
         }
-        _instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     /// <summary>The flag named <paramref name="name"/>; false (and an error line) when there is none.</summary>
@@ -55,7 +56,4 @@ public sealed class SceneVarManager : Component
             if (entry is not null && entry.name == name) return entry;
         return null;
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

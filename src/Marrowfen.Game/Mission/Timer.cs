@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.Mission;
 
@@ -17,10 +18,12 @@ public sealed class Timer : Component
     /// <summary>How the time left is shown: hours, minutes, seconds.</summary>
     public const string TimeFormat = "{0:D2}:{1:D2}:{2:D2}";
 
-    private static Timer? _instance;
-
     /// <summary>The registered timer of the scene, or null.</summary>
-    public static Timer? Instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static Timer? Instance => GameSlots.Current?.Get<Timer>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static Timer? For(GameEngine engine) => GameSlots.For(engine).Get<Timer>();
 
     /// <summary>What happens at time-out.</summary>
     public ObjectInitializer? oInit;
@@ -42,12 +45,12 @@ public sealed class Timer : Component
 
     protected override void OnStart()
     {
-        if (!_instance.IsAlive()) _instance = this;
+        GameSlots.For(Engine).ClaimIfFree(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     protected override void OnUpdate()
@@ -74,9 +77,6 @@ public sealed class Timer : Component
         _shownSeconds = whole;
         timerText.Content = Format(remaintingTime - timer);
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 
     /// <summary>Starts the countdown (bound in scene data, for example to the player-spawn hooks).</summary>
     public void Started() => started = true;

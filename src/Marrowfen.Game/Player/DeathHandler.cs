@@ -15,7 +15,6 @@ public sealed class DeathHandler : Component
     /// <summary>Restarts the mission behind the loading screen.</summary>
     public void HandleDeath()
     {
-        if (GameInit.instance is { } loader) loader.RestartLevel();
-        else Engine.Scenes.Reload();
+        SceneFlow.For(Engine).RestartBehindLoader();
     }
 }

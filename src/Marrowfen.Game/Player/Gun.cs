@@ -169,8 +169,12 @@ public sealed partial class Gun : Component
     /// <summary>The flash at the rifle's muzzle, shown for each shot; optional.</summary>
     public AI.MuzzleFlash? muzzleFlash;
 
-    /// <summary>Raised when a reload completes.</summary>
-    public static event Action? OnReload;
+    /// <summary>Raised when a reload completes. Each engine has its own listeners: adding and removing go to the current engine's.</summary>
+    public static event Action? OnReload
+    {
+        add { if (Core.GameSlots.Current is { } slots) slots.GunReloaded += value; }
+        remove { if (Core.GameSlots.Current is { } slots) slots.GunReloaded -= value; }
+    }
 
     private AnimationClipPlayer? _clips;
 
@@ -241,5 +245,5 @@ public sealed partial class Gun : Component
         if (audiosource.IsAlive() && clip is not null) audiosource.PlayOneShot(clip);
     }
 
-    private static void RaiseReload() => OnReload?.Invoke();
+    private void RaiseReload() => Core.GameSlots.For(Engine).RaiseGunReloaded();
 }

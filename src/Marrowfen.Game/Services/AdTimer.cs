@@ -1,6 +1,7 @@
 using System.Collections;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Scheduling;
+using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.Services;
 
@@ -14,24 +15,25 @@ public sealed class AdTimer : Component
     /// <summary>Seconds (scaled) between timed interstitials; the first comes this long after <see cref="Init"/>.</summary>
     public const float Interval = 200f;
 
-    private static AdTimer? _instance;
-
     /// <summary>The live ad timer, or null.</summary>
-    public static AdTimer? instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static AdTimer? instance => GameSlots.Current?.Get<AdTimer>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static AdTimer? For(GameEngine engine) => GameSlots.For(engine).Get<AdTimer>();
 
     /// <summary>Whether the timed interstitials have started. Default false.</summary>
     public bool timerRunning;
 
     protected override void OnCreate()
     {
-        if (_instance.IsAlive() && _instance != this) { Engine.Destroy(SceneObject); return; }
-        _instance = this;
+        if (!GameSlots.For(Engine).ClaimIfFree(this)) { Engine.Destroy(SceneObject); return; }
         Engine.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     /// <summary>Starts the timed interstitials; a second call changes nothing.</summary>
@@ -51,7 +53,4 @@ public sealed class AdTimer : Component
             AdsManager.Instance?.ShowTimedInter();
         }
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }

@@ -59,7 +59,7 @@ public sealed partial class AdsManager
 
     protected override void OnUpdate()
     {
-        if (_instance == this && Consent is not null && Consent.IsFormShowing) CoverConsentInPlay();
+        if (GameSlots.For(Engine).Holds(this) && Consent is not null && Consent.IsFormShowing) CoverConsentInPlay();
     }
 
     private void OnConsentFormDismissed(FormError? error)

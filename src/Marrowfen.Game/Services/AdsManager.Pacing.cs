@@ -6,7 +6,8 @@ namespace Marrowfen.Game.Services;
 // camera flies, and come at most once in any few minutes whoever asks for them.
 public sealed partial class AdsManager
 {
-    private static readonly List<object> Holds = new();
+    // Each engine's holders: a test's second engine starts with none.
+    private static List<object> Holds => Core.GameSlots.Current?.InterstitialHolds ?? new List<object>();
     private double _lastInterstitialAt = double.NegativeInfinity;
 
     /// <summary>
@@ -63,8 +64,6 @@ public sealed partial class AdsManager
     {
         if (ad.IsShowing) _lastInterstitialAt = Time.UnscaledTimeSinceStart;
     }
-
-    private static void ClearHolds() => Holds.Clear();
 
     private bool _cursorLocked, _cursorVisible = true;
     private int _covers;

@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.Core;
 using Marrowfen.Kits.Ads;
 using Marrowfen.Kits.Consent;
 
@@ -16,10 +17,12 @@ public sealed partial class AdsManager : Component
     /// <summary>Memory a device needs before adverts load at start-up (megabytes); smaller ones load at the first interstitial request.</summary>
     public const int MinimumMemoryMegabytes = 1500;
 
-    private static AdsManager? _instance;
-
     /// <summary>The live ads manager, or null when the scene has none.</summary>
-    public static AdsManager? Instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static AdsManager? Instance => GameSlots.Current?.Get<AdsManager>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static AdsManager? For(GameEngine engine) => GameSlots.For(engine).Get<AdsManager>();
 
     /// <summary>The benefit of the most recent rewarded-video request.</summary>
     public RewardAdType adType;
@@ -95,8 +98,7 @@ public sealed partial class AdsManager : Component
 
     protected override void OnCreate()
     {
-        if (_instance.IsAlive() && _instance != this) { Engine.Destroy(SceneObject); return; }
-        _instance = this;
+        if (!GameSlots.For(Engine).ClaimIfFree(this)) { Engine.Destroy(SceneObject); return; }
         Engine.KeepAcrossLoads(SceneObject);
 
         settings ??= Engine.Content.Load<AdsSettings>("Ads") ?? new AdsSettings();
@@ -132,13 +134,13 @@ public sealed partial class AdsManager : Component
     protected override void OnStart()
     {
         // A later main menu brings its own copy, which goes at the end of the frame without being set up.
-        if (_instance != this) return;
+        if (!GameSlots.For(Engine).Holds(this)) return;
         Network.RaiseAdEventsOnMainThread = true;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
         if (Network is null) return; // the duplicate that removed itself never attached
         Network.FullScreenOpened -= OnFullScreenOpened;
         Network.FullScreenClosed -= OnFullScreenClosed;
@@ -147,11 +149,4 @@ public sealed partial class AdsManager : Component
 
     /// <summary>Whether the internet can be reached (carrier data or local network).</summary>
     private bool Connected => Engine.App.InternetReachable;
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance()
-    {
-        _instance = null;
-        ClearHolds();
-    }
 }

@@ -11,22 +11,29 @@ namespace Marrowfen.Game.Services;
 public sealed class PushwellObject : Component
 {
     /// <summary>The push service's default application object, or null until a dependency check has passed.</summary>
-    public static PushApp? app { get; set; }
+    /// <remarks>Forwards to the current engine's (<see cref="Core.GameSlots.PushApp"/>).</remarks>
+    public static PushApp? app
+    {
+        get => Core.GameSlots.Current?.PushApp;
+        set { if (Core.GameSlots.Current is { } slots) slots.PushApp = value; }
+    }
 
     private PushService? _service;
 
     protected override void OnCreate()
     {
         var service = PushService.For(Engine);
+        // Taken here, on the main thread: the check's continuation may run on a worker thread with no current engine.
+        var slots = Core.GameSlots.For(Engine);
         service.CheckAndFixDependencies(status =>
         {
             if (status != DependencyStatus.Available)
                 Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all Pushwell dependencies: {0}", status));
             else
-                app = service.DefaultInstance;
+                slots.PushApp = service.DefaultInstance;
         });
         // The check above has not finished yet: only an earlier instance's passed check lets this one listen.
-        if (app is null) return;
+        if (slots.PushApp is null) return;
         _service = service;
         service.TokenReceived += OnTokenReceived;
         service.MessageReceived += OnMessageReceived;

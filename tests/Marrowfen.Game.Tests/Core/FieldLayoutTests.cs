@@ -17,9 +17,8 @@ public class FieldLayoutTests
         {
             typeof(GameManager),
             "gss gvars menu_collection fullShaders globalDamage Score headshots expPoints remainingTargets overlyUI slowdownTime " +
-            "headshot levelClear levelFailed starPunch mainMusic headCrush breathValue stopTimeManage currentLevel levelSelect " +
-            "width height async menuHandler currentEquipedWeapon curWeaponId mainWeaponIds currentLevelData tempLevelsUnlock " +
-            "tempGunsUnlock lastUnlockedLevel lastPlayedLevel"
+            "headshot levelClear levelFailed starPunch mainMusic headCrush breathValue stopTimeManage levelSelect " +
+            "width height async menuHandler currentEquipedWeapon curWeaponId mainWeaponIds currentLevelData"
         },
         {
             typeof(GlobalGameSetting),
@@ -60,13 +59,28 @@ public class FieldLayoutTests
         Assert.Equal(fields, string.Join(" ", declared));
     }
 
+    /// <summary>The mission members the engine's selection holds stay on the game manager by name, readable and writable.</summary>
+    [Fact]
+    public void The_game_managers_mission_members_keep_their_names()
+    {
+        var names = typeof(GameManager).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+            .Where(p => p.CanRead && p.CanWrite)
+            .Select(p => p.Name)
+            .ToHashSet();
+
+        Assert.Subset(names, new HashSet<string> { "currentLevel", "tempLevelsUnlock", "tempGunsUnlock", "lastUnlockedLevel", "lastPlayedLevel" });
+    }
+
     [Fact]
     public void A_new_game_manager_and_settings_record_start_from_their_defaults()
     {
         var gm = new GameManager();
-        Assert.Equal((true, 3f, 0, 0, 0, 0f, false), (gm.globalDamage, gm.slowdownTime, gm.Score, gm.curWeaponId, gm.lastPlayedLevel, gm.breathValue, gm.stopTimeManage));
-        Assert.Equal((false, false, false), (gm.tempLevelsUnlock, gm.tempGunsUnlock, gm.levelSelect));
+        Assert.Equal((true, 3f, 0, 0, 0f, false), (gm.globalDamage, gm.slowdownTime, gm.Score, gm.curWeaponId, gm.breathValue, gm.stopTimeManage));
+        Assert.False(gm.levelSelect);
         Assert.Empty(gm.mainWeaponIds);
+
+        var selection = new MissionSelection();
+        Assert.Equal((null, 0, 0, false, false), (selection.Mission, selection.LastPlayed, selection.LastUnlocked, selection.TryingLevels, selection.TryingGun));
 
         var gss = new GlobalGameSetting();
         Assert.Equal((true, 1f, 1f, false, false, false), (gss.dynamicLighting, gss.musicVolume, gss.SfxVolume, gss.autofire, gss.aimassist, gss.shadows));

@@ -148,7 +148,6 @@ public sealed class SettingsStartupTests : GameFixture
     /// <summary>One start of the game over <paramref name="data"/>: a fresh engine and settings record, as a new process has.</summary>
     private static void Start(string data, Action<GameManager> play)
     {
-        GameManager.ClearInstance();
         using var host = new HeadlessHost(new EngineOptions
         {
             DataFolder = data,
@@ -160,6 +159,5 @@ public sealed class SettingsStartupTests : GameFixture
         o.SetActive(true);
         host.Step();
         play(gm);
-        GameManager.ClearInstance();
     }
 }

@@ -23,26 +23,6 @@ public class MissionFixture : GameFixture
 {
     public LevelDataAssets Missions { get; } = Chapter("M", 3, 1);
 
-    public MissionFixture() => ClearMissionSlots();
-
-    public override void Dispose()
-    {
-        ClearMissionSlots();
-        base.Dispose();
-    }
-
-    /// <summary>The mission's own scene-wide slots, emptied so no test sees another engine's components.</summary>
-    private static void ClearMissionSlots()
-    {
-        Timer.ClearInstance();
-        SceneVarManager.ClearInstance();
-        GameInit.ClearInstance();
-        HeadUpArrow.ClearInstance();
-        ScoreText.ClearInstance();
-        AdsManager.ClearInstance();
-        AdTimer.ClearInstance();
-    }
-
     public GameManager Gm { get; private set; } = null!;
     public SaveLoad Save { get; private set; } = null!;
     public LevelManager Lm { get; private set; } = null!;

@@ -81,6 +81,31 @@ public sealed class SceneFlowAndPlayerTests : MissionFixture
         Assert.Equal("MainMenu", Engine.ActiveScene.Name);
     }
 
+    /// <summary>The mission's ways out (retry, restart, death, quit) take the scene's loader when there is one, else go at once.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_restart_or_a_quit_goes_behind_the_loader_when_the_scene_has_one_and_at_once_otherwise(bool restart, bool withLoader)
+    {
+        AddGameManager();
+        Engine.Scenes.Load("WeaponSelect");
+        Host.Step(2);
+        var loader = withLoader ? AddLoader() : null;
+        var marker = Engine.CreateObject("Marker");
+        Host.Step();
+
+        var flow = SceneFlow.For(Engine);
+        if (restart) flow.RestartBehindLoader();
+        else flow.LeaveBehindLoader("MainMenu");
+        Assert.Equal(withLoader, loader?.loadingUI!.ActiveSelf ?? false);
+        Host.RunUntil(() => marker.IsDestroyed, 3f);
+
+        Assert.True(marker.IsDestroyed);
+        Assert.Equal(restart ? "WeaponSelect" : "MainMenu", Engine.ActiveScene.Name);
+    }
+
     [Fact]
     public void A_load_of_an_unknown_scene_gives_the_player_the_mission_back()
     {

@@ -117,7 +117,6 @@ public sealed class AdsManagerTests : GameFixture
         Host.AnswerConsent(agree);
         Engine.Preferences.Save();
 
-        AdsManager.ClearInstance();
         using var second = new HeadlessHost(new EngineOptions { DataFolder = Engine.Options.DataFolder, UrlOpener = new RecordingUrlOpener() }, 1f / 30f);
         var o = second.Engine.CreateObject("AdsManager", active: false);
         var ads = o.AddComponent<AdsManager>();
@@ -127,7 +126,6 @@ public sealed class AdsManagerTests : GameFixture
         Assert.Null(second.Engine.FindComponent<ConsentDialog>());
         Assert.Equal(agree, ads.isAdsInitialized);
         Assert.Equal(agree, ads.IsRewardAdLoaded);
-        AdsManager.ClearInstance();
     }
 
     [Fact]

@@ -30,10 +30,12 @@ public sealed class ProgressNotice : Component
     /// <summary>Size of the dialogue on the 1280 × 720 reference canvas.</summary>
     public static readonly Vector2 DialogueSize = new(760f, 432f);
 
-    private static ProgressNotice? _instance;
-
     /// <summary>The notice of this run, or null before the main menu made one.</summary>
-    public static ProgressNotice? instance => _instance.IsAlive() ? _instance : null;
+    /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
+    public static ProgressNotice? instance => GameSlots.Current?.Get<ProgressNotice>();
+
+    /// <summary>The one registered in <paramref name="engine"/>, or null.</summary>
+    public static ProgressNotice? For(GameEngine engine) => GameSlots.For(engine).Get<ProgressNotice>();
 
     /// <summary>
     /// True while the notice is on screen, and in the frame it was dismissed: screens leave the back key and
@@ -66,18 +68,18 @@ public sealed class ProgressNotice : Component
             Engine.Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        GameSlots.For(Engine).Claim(this);
         Engine.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameSlots.For(Engine).Release(this);
     }
 
     protected override void OnUpdate()
     {
-        if (_instance != this) return;
+        if (!GameSlots.For(Engine).Holds(this)) return;
         if (IsOpen)
         {
             FadeIn();
@@ -160,7 +162,4 @@ public sealed class ProgressNotice : Component
         float t = Math.Clamp(_elapsed / FadeSeconds, 0f, 1f);
         _group.Alpha = t * t * (3f - 2f * t);
     }
-
-    /// <summary>Empties the slot (for tests that run several engines in one process).</summary>
-    internal static void ClearInstance() => _instance = null;
 }
