@@ -2,6 +2,7 @@ using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Tests.Core;
 
@@ -19,7 +20,7 @@ public sealed class SettingsStartupTests : GameFixture
         { "Volume", float.PositiveInfinity, 1f },
         { "Sensitivity", -1e30f, 0f },
         { "Sensitivity", float.NegativeInfinity, 0f },
-        { "Sensitivity", 1e9f, GameManager.MaxSensitivity },
+        { "Sensitivity", 1e9f, GameSettings.Sensitivity.Max },
     };
 
     [Theory]
