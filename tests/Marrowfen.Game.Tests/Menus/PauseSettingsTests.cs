@@ -9,6 +9,7 @@ using Marrowfen.Game.Hud;
 using Marrowfen.Game.Menus;
 using Marrowfen.Game.Mission;
 using Marrowfen.Game.Player;
+using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.Tests.Menus;
 
@@ -66,6 +67,45 @@ public sealed class PauseSettingsTests : GameFixture
     private static byte[]? Snapshot(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
 
     private int Saves => LogMessages.Count(m => m == "Save Game");
+
+    // A finger dragged across the look pad; the turn of the view's target it gave, in degrees.
+    private float DragLookPad(LookController look, float pixels)
+    {
+        var pad = Engine.FindComponent<Kits.Touch.TouchPad>()!.GetComponent<RectTransform>()!.ScreenRect.Center;
+        float before = look.TargetYaw;
+        var finger = Host.Touch(3).Begin(pad.X, pad.Y);
+        Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            finger.Move(pad.X + pixels * i / 5f, pad.Y);
+            Host.Step();
+        }
+        finger.End();
+        Host.Step(2);
+        return look.TargetYaw - before;
+    }
+
+    [Fact]
+    public void The_sensitivity_set_in_the_pause_settings_turns_the_look_pad_as_it_turns_the_mouse()
+    {
+        var overlay = OpenMission();
+        var input = Engine.FindComponent<SniperInputController>()!;
+        var look = input.Look!;
+        float atDefault = DragLookPad(look, 100f);
+        Assert.True(atDefault > 1f, "the look pad did not turn the view");
+
+        var panel = OpenPauseSettings(overlay);
+        PressSlider(panel.Handler.sensitivitySlider!, 0.5f);
+        Host.MouseUp();
+        Host.Step();
+        float gain = (panel.Handler.sensitivitySlider!.Value + LookTuning.SensitivityBase) / LookTuning.SensitivityBase;
+        ClickAt(panel.Close.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Host.TapKey(Key.Escape);
+        Host.Step(2);
+        Assert.False(GameManager.Paused);
+
+        Assert.Equal(atDefault * gain, DragLookPad(look, 100f), 2);
+    }
 
     public static TheoryData<string> Settings => new() { "Volume", "Sensitivity", "InvertY", "FieldOfView" };
 
