@@ -13,8 +13,6 @@ namespace Marrowfen.Game.Menus;
 /// </summary>
 public sealed class BackHandler : Component
 {
-    public const string On = "on", Off = "off";
-
     /// <summary>The three menu panels the back key and <see cref="CloseMenu"/> close.</summary>
     public SceneObject? NewGameMenu, LevelSelect, OptionMenu;
 
