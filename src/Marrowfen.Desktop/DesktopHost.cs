@@ -8,6 +8,7 @@ using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Development;
 using Raylib_cs;
 using EngineMouseButton = Marrowfen.Engine.Input.MouseButton;
@@ -113,10 +114,12 @@ internal sealed class DesktopHost : IDisposable
         // A mistyped mission is said before any window opens.
         if (_options.StartMission is { } mission && !MissionLauncher.TryFind(_engine, mission, out _, out _, out var problem))
             throw new UnknownMissionException(problem);
-        // The window is made for the quality the game applies at start (edge smoothing cannot change later).
-        _quality = new WindowQuality(_engine);
+        // The window is made as the game's settings ask, for the quality the game applies at start (edge
+        // smoothing cannot change later).
+        var startup = SettingsStore.For(_engine).StartupDisplay();
+        _quality = new WindowQuality(_engine, startup);
 
-        _display = new WindowDisplay(_engine);
+        _display = new WindowDisplay(_engine, startup);
         var flags = ConfigFlags.ResizableWindow;
         if (_display.VSync) flags |= ConfigFlags.VSyncHint;
         if (_quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;

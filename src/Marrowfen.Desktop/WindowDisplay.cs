@@ -1,6 +1,6 @@
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
-using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 using Raylib_cs;
 
 namespace Marrowfen.Desktop;
@@ -21,13 +21,13 @@ internal sealed class WindowDisplay
     private readonly GameEngine _engine;
     private bool _pending;
 
-    public WindowDisplay(GameEngine engine)
+    /// <summary>The window as the game's start-up display record asks for it.</summary>
+    public WindowDisplay(GameEngine engine, StartupDisplay display)
     {
         _engine = engine;
-        var prefs = engine.Preferences;
-        VSync = prefs.GetString(GameManager.VSyncKey, "on") != "off";
-        FullScreen = prefs.GetInt(GameManager.DisplayModeKey, GameManager.Windowed) == GameManager.FullScreen;
-        Size = GameManager.ParseSize(prefs.GetString(GameManager.ScreenSizeKey, ""));
+        VSync = display.VSync;
+        FullScreen = display.FullScreen;
+        Size = display.WindowSize;
     }
 
     public bool VSync { get; }

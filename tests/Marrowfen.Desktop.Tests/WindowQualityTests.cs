@@ -1,6 +1,7 @@
 using Marrowfen.Desktop.Rendering;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Desktop.Tests;
 
@@ -13,17 +14,22 @@ public sealed class WindowQualityTests : IDisposable
 
     private int Notices => _host.LogMessages.Count(m => m == WindowQuality.NextStartNotice);
 
+    public static TheoryData<int?, int> Levels => new()
+    {
+        { null, GameSettings.Quality.Default },
+        { 3, 3 },
+        { 1, 1 },
+        { int.MaxValue, 3 },
+    };
+
     [Theory]
-    [InlineData(null, GameManager.DefaultQuality)]
-    [InlineData(3, 3)]
-    [InlineData(1, 1)]
-    [InlineData(int.MaxValue, 3)]
+    [MemberData(nameof(Levels))]
     public void The_window_takes_the_stored_level_or_the_games_own_default(int? stored, int expected)
     {
         var prefs = _host.Engine.Preferences;
-        if (stored is { } level) prefs.SetInt(GameManager.QualityKey, level);
+        if (stored is { } level) prefs.SetInt(GameSettings.Quality.Key, level);
 
-        using var quality = new WindowQuality(_host.Engine);
+        using var quality = new WindowQuality(_host.Engine, SettingsStore.For(_host.Engine).StartupDisplay());
 
         Assert.Equal(expected, quality.Level);
         Assert.Equal(expected, _host.Engine.App.QualityLevel);
@@ -33,10 +39,10 @@ public sealed class WindowQualityTests : IDisposable
     [Fact]
     public void A_first_start_says_nothing_and_a_change_while_running_says_once_that_smoothing_waits()
     {
-        using var quality = new WindowQuality(_host.Engine);
+        using var quality = new WindowQuality(_host.Engine, SettingsStore.For(_host.Engine).StartupDisplay());
 
         // What the game manager does on its first start: apply and store its default level.
-        _host.Engine.App.QualityLevel = GameManager.DefaultQuality;
+        _host.Engine.App.QualityLevel = GameSettings.Quality.Default;
         Assert.Equal(0, Notices);
         Assert.False(quality.AntiAliasing);
 

@@ -1,6 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Preferences;
-using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Fuzz;
 
@@ -12,8 +12,8 @@ public sealed class PreferencesTarget : IFuzzTarget
 {
     private static readonly string[] Keys =
     {
-        GameManager.SensitivityKey, GameManager.QualityKey, GameManager.ResolutionKey, GameManager.VolumeKey,
-        GameManager.ShadowKey, GameManager.AimAssistKey, "Autofire", "locale_id", "lastunlockedlevel",
+        GameSettings.Sensitivity.Key, GameSettings.Quality.Key, GameSettings.Resolution.Key, GameSettings.Volume.Key,
+        GameSettings.Shadows.Key, GameSettings.AimAssist.Key, GameSettings.Autofire.Key, "locale_id", "lastunlockedlevel",
     };
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "marrowfen-fuzz-prefs-" + Guid.NewGuid().ToString("N"));
@@ -24,13 +24,13 @@ public sealed class PreferencesTarget : IFuzzTarget
         Directory.CreateDirectory(_folder);
         var path = Path.Combine(_folder, "seed.json");
         var store = new PreferenceStore(path, _log);
-        store.SetFloat(GameManager.SensitivityKey, 2.75f);
-        store.SetInt(GameManager.QualityKey, 2);
-        store.SetInt(GameManager.ResolutionKey, 1);
-        store.SetFloat(GameManager.VolumeKey, 0.8f);
-        store.SetString(GameManager.ShadowKey, "True");
-        store.SetString(GameManager.AimAssistKey, "off");
-        store.SetString("Autofire", "on");
+        store.SetFloat(GameSettings.Sensitivity.Key, 2.75f);
+        store.SetInt(GameSettings.Quality.Key, 2);
+        store.SetInt(GameSettings.Resolution.Key, 1);
+        store.SetFloat(GameSettings.Volume.Key, 0.8f);
+        store.SetString(GameSettings.Shadows.Key, "True");
+        store.SetString(GameSettings.AimAssist.Key, "off");
+        store.SetString(GameSettings.Autofire.Key, "on");
         store.SetString("locale_id", "ja");
         store.SetInt("lastunlockedlevel", 6);
         store.SetFloat("Tiny", 1e-30f);

@@ -1,13 +1,12 @@
 using Marrowfen.Engine.Core;
-using Marrowfen.Engine.Preferences;
-using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Desktop.Rendering;
 
 /// <summary>
 /// The quality level the window is made for. Edge smoothing is chosen when the window opens and cannot
-/// change afterwards, so the window takes the level the game will apply a moment later: the stored one, or
-/// on a first start the game's own default, the same value the game then stores. A first start therefore
+/// change afterwards, so the window takes the level of the game's start-up display record: the stored one,
+/// or on a first start the game's own default, the same value the game then keeps. A first start therefore
 /// draws exactly like every later one. When the player picks another level while the game runs, one line
 /// says that its edge smoothing waits for the next start.
 /// </summary>
@@ -18,11 +17,11 @@ internal sealed class WindowQuality : IDisposable
     private readonly GameEngine _engine;
     private bool _told;
 
-    /// <summary>Sets the engine's quality level to <see cref="StoredLevel"/> and watches for later changes.</summary>
-    public WindowQuality(GameEngine engine)
+    /// <summary>Sets the engine's quality level to the record's and watches for later changes.</summary>
+    public WindowQuality(GameEngine engine, StartupDisplay display)
     {
         _engine = engine;
-        engine.App.QualityLevel = StoredLevel(engine.Preferences);
+        engine.App.QualityLevel = display.Quality;
         Level = engine.App.QualityLevel;
         engine.App.QualityLevelChanged += OnChanged;
     }
@@ -32,12 +31,6 @@ internal sealed class WindowQuality : IDisposable
 
     /// <summary>Whether the window asks for 4× multisampling.</summary>
     public bool AntiAliasing => QualityPresets.For(Level).AntiAliasing;
-
-    /// <summary>The quality the game will apply at start: what is stored under its key, else its default.</summary>
-    public static int StoredLevel(PreferenceStore preferences) =>
-        preferences.KindOf(GameManager.QualityKey) == PreferenceKind.Int
-            ? preferences.GetInt(GameManager.QualityKey)
-            : GameManager.DefaultQuality;
 
     private void OnChanged(int level)
     {

@@ -58,8 +58,6 @@ public sealed partial class AIController
         anim?.SetTrigger(FireTrigger);
         if (source is not null && fireSound is not null)
         {
-            var settings = GameManager.Instance?.gss;
-            source.Volume = settings?.SfxVolume ?? 1f;
             source.PlayOneShot(fireSound);
         }
         ShotsFired++;

@@ -1,11 +1,9 @@
 using Marrowfen.Engine.Animation;
-using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
-using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.AI;
 
-/// <summary>Picks the helicopter's flight animation by number ("LevelIdx") and sets its engine sound to the effects volume.</summary>
+/// <summary>Picks the helicopter's flight animation by number ("LevelIdx"); its engine sound plays under the player's volume like every source.</summary>
 public sealed class HeliAnimControl : Component
 {
     private static readonly int LevelIdx = Animator.StringToHash("LevelIdx");
@@ -19,7 +17,6 @@ public sealed class HeliAnimControl : Component
     {
         anim = GetComponent<Animator>();
         anim?.SetInteger(LevelIdx, animIdx);
-        if (GetComponent<AudioSource>() is { } source) source.Volume = GameManager.Instance?.gss?.SfxVolume ?? 1f;
     }
 
     /// <summary>Switches to animation <paramref name="id"/>.</summary>

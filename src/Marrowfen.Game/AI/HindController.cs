@@ -107,10 +107,6 @@ public sealed class HindController : Component
         i++;
         ShotsFired++;
         UnitRegistry.For(Engine).CountShot();
-        if (source is not null)
-        {
-            source.Volume = GameManager.Instance?.gss?.SfxVolume ?? 1f;
-            if (clip is not null) source.PlayOneShot(clip);
-        }
+        if (source is not null && clip is not null) source.PlayOneShot(clip);
     }
 }

@@ -14,12 +14,12 @@ public sealed partial class GameManager
     protected override void OnCreate()
     {
         UseGameSounds();
-        ReadStoredToggles();
 
-        if (Instance is not null && Instance != this)
+        bool registered = Instance is null || Instance == this;
+        if (!registered)
         {
-            // A later scene brought its own copy: it goes, its object stays. It still re-reads and
-            // re-applies the stored settings below, which changes nothing.
+            // A later scene brought its own copy: it goes, its object stays. Its record still takes the
+            // stored settings below, which changes nothing.
             Engine.Destroy(this);
         }
         else
@@ -28,14 +28,10 @@ public sealed partial class GameManager
             Engine.KeepAcrossLoads(SceneObject);
         }
 
-        ReadStoredSettings();
+        ReadStoredSettings(registered);
 
         width = Engine.App.ScreenWidth;
         height = Engine.App.ScreenHeight;
-
-        ResolutionSet(gss.resolutionSettingIdx);
-        QualitySet(gss.QualitSettingIdx);
-        ShadowToggle(gss.shadows);
 
         Score = 0;
         Time.TargetFrameRate = TargetFrameRate;

@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
@@ -8,7 +9,8 @@ namespace Marrowfen.Game.Menus;
 /// The one player of background music and short effects, kept across scene loads. Music plays on
 /// <see cref="bgmSource"/>; each effect takes the first idle source of <see cref="sources"/>, so their
 /// number is how many effects can sound at once and a request with every voice busy is dropped.
-/// Volumes come from the game manager's settings record.
+/// The player's volume is the engine's master volume, which the settings store sets: music and effect
+/// voices play at their full level under it, so a change is heard at once, on voices already playing too.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -49,20 +51,17 @@ public sealed class SoundManager : Component
         GameSlots.For(Engine).Release(this);
     }
 
-    private GlobalGameSetting? Settings => GameManager.Instance?.gss;
+    /// <summary>Level of the music and effect voices under the master volume.</summary>
+    public const float VoiceLevel = 1f;
 
-    private float MusicVolume => Settings?.musicVolume ?? 1f;
-
-    private float EffectsVolume => Settings?.SfxVolume ?? 1f;
-
-    /// <summary>Plays <paramref name="clip"/> once on the first idle effect voice at the effects volume; dropped when every voice is busy.</summary>
+    /// <summary>Plays <paramref name="clip"/> once on the first idle effect voice; dropped when every voice is busy.</summary>
     public void PlayFX(AudioClip? clip)
     {
         if (clip is null) return;
         foreach (var source in sources)
         {
             if (!source.IsAlive() || source.IsPlaying) continue;
-            source.Volume = EffectsVolume;
+            source.Volume = VoiceLevel;
             source.PlayOneShot(clip);
             return;
         }
@@ -72,20 +71,20 @@ public sealed class SoundManager : Component
     public void PlayBGM(float fadeDuration) => PlayBGM(GameManager.Instance?.mainMusic, fadeDuration);
 
     /// <summary>
-    /// Plays <paramref name="clip"/> as looping music at the music volume. A source already playing keeps
-    /// playing. The volume is tweened to the music volume over <paramref name="fadeDuration"/> seconds,
-    /// which it already has, so the music is heard at full music volume at once.
+    /// Plays <paramref name="clip"/> as looping music. A source already playing keeps playing. The voice is
+    /// tweened to its level over <paramref name="fadeDuration"/> seconds, which it already has, so the music is
+    /// heard at the player's volume at once.
     /// </summary>
     public void PlayBGM(AudioClip? clip, float fadeDuration)
     {
         var music = bgmSource;
         if (!music.IsAlive()) return;
         music.Clip = clip;
-        music.Volume = MusicVolume;
+        music.Volume = VoiceLevel;
         if (music.IsPlaying) return;
         music.Loop = true;
         music.Play();
-        float target = MusicVolume;
+        const float target = VoiceLevel;
         Engine.Tweens.To(music, static s => ((AudioSource)s).Volume, static (s, v) => ((AudioSource)s).Volume = v, target, fadeDuration)
             .SetTarget(music);
     }
@@ -93,11 +92,15 @@ public sealed class SoundManager : Component
     /// <summary>Plays the menu music on the live sound manager with a 2 s fade (bound by scene data).</summary>
     public void FadeInBGM() => instance?.PlayBGM(FadeInSeconds);
 
-    /// <summary>Applies the current volumes to the music and every effect voice.</summary>
+    /// <summary>
+    /// Applies the player's volume: the master volume from the settings store, and every voice back at its
+    /// level (a mission's loading fades the music voice out).
+    /// </summary>
     public void UpdateVolume()
     {
-        if (bgmSource.IsAlive()) bgmSource.Volume = MusicVolume;
+        Engine.Audio.MasterVolume = SettingsStore.For(Engine).Get(GameSettings.Volume);
+        if (bgmSource.IsAlive()) bgmSource.Volume = VoiceLevel;
         foreach (var source in sources)
-            if (source.IsAlive()) source.Volume = EffectsVolume;
+            if (source.IsAlive()) source.Volume = VoiceLevel;
     }
 }

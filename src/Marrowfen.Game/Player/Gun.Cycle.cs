@@ -161,16 +161,15 @@ public sealed partial class Gun
 
     private void StepView(Kits.FirstPerson.LookController? look)
     {
-        // The player's settings apply from the next frame on: the field of view the unscoped view settles
-        // to, and the scoped sensitivity as a factor over the rifle's own zoom sensitivity (the default
-        // setting keeps the rifle's tuned feel).
-        var gm = GameManager.Instance;
-        if (gm is not null) fovTemp = gm.FieldOfView;
+        // The player's look settings, as the settings store keeps them: the field of view the unscoped view
+        // settles to, and the scoped sensitivity as a factor over the rifle's own zoom sensitivity (the
+        // default setting keeps the rifle's tuned feel). The look gain of the sensitivity is the input's.
+        var tuning = Core.Settings.SettingsStore.For(Engine).Look;
+        if (tuning.IsSet) fovTemp = tuning.FieldOfView;
         if (look is not null)
         {
             look.Sway = Zooming;
-            float scoped = gm is null ? 1f : gm.ScopedSensitivity / GameManager.DefaultScopedSensitivity;
-            float m = Zooming ? MouseSensitiveZoom * scoped : MouseSensitive;
+            float m = Zooming ? MouseSensitiveZoom * tuning.ScopedFactor : MouseSensitive;
             look.SensitivityMultiplierX = m;
             look.SensitivityMultiplierY = m;
         }

@@ -214,12 +214,8 @@ public sealed partial class Gun : Component
         if (_clips.IsAlive()) _clips.AlwaysAnimate = true;
         FPSmotor = SceneObject.Root.GetComponentInChildren<LookController>(includeInactive: true);
         Zooming = false;
+        // The player's volume reaches the rifle through the engine's master volume, mid-mission too.
         audiosource = GetComponent<AudioSource>();
-        if (audiosource.IsAlive())
-        {
-            var gm = GameManager.Instance;
-            audiosource.Volume = gm is not null ? gm.gss.SfxVolume : audiosource.Volume;
-        }
         if (NormalCamera.IsAlive()) fovTemp = NormalCamera.FieldOfView;
         if (AmmoIn > 1) AmmoIn = 1;
         actionCam = Engine.FindComponent<MyActionCam>(includeInactive: true);

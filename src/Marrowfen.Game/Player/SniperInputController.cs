@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.Player;
@@ -34,8 +35,8 @@ public sealed class SniperInputController : InputController
     /// </summary>
     public const float SwayRateY = 1.6f;
 
-    /// <summary>The look multipliers on start are the settings' sensitivity plus this.</summary>
-    public const float SensitivityBase = 0.5f;
+    /// <summary>The settings' sensitivity 0 is the default speed: the look gain is (sensitivity + this) / this.</summary>
+    public const float SensitivityBase = LookTuning.SensitivityBase;
 
     /// <summary>Look units per pixel of mouse motion at the default sensitivity (default 0.01: 0.15 degrees per pixel unscoped, about 1.7 pixels of the scoped picture per pixel at the narrowest scope).</summary>
     public float mouseLook = 0.01f;
@@ -59,16 +60,12 @@ public sealed class SniperInputController : InputController
 
     private GunHandle? Handle => Holder as GunHandle;
 
+    private LookTuning Tuning => SettingsStore.For(Engine).Look;
+
     protected override void OnStart()
     {
         Time.TargetFrameRate = FrameRate;
         breathControl ??= BreathControl.Find(Engine);
-        if (Look.IsAlive())
-        {
-            float m = (GameManager.Instance?.gss.sensitivity ?? 0f) + SensitivityBase;
-            Look.SensitivityMultiplierX = m;
-            Look.SensitivityMultiplierY = m;
-        }
     }
 
     protected override void OnDisable()
@@ -99,15 +96,9 @@ public sealed class SniperInputController : InputController
     protected override Vector2 ReadLook(InputState input)
     {
         var look = new Vector2(Kits.Touch.TouchControls.GetAxis(Engine, LookPad, "MouseX"), Kits.Touch.TouchControls.GetAxis(Engine, LookPad, "MouseY"));
-        if (input.CursorLocked)
-        {
-            // The settings' sensitivity moves the mouse as it moves the look pad: 0 is the default speed.
-            float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
-            float scale = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase / InputBindings.MouseLookScale;
-            look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * scale;
-        }
-        if (GameManager.Instance is { InvertY: true }) look.Y = -look.Y;
-        return look;
+        if (input.CursorLocked) look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * (mouseLook / InputBindings.MouseLookScale);
+        // The settings' sensitivity and inverted look act on the pad and the mouse alike.
+        return Tuning.Apply(look);
     }
 
     /// <summary>
@@ -119,11 +110,9 @@ public sealed class SniperInputController : InputController
     public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
     {
         if (!Look.IsAlive()) return Vector2.Zero;
-        float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
-        float perPixel = mouseLook * (sensitivity + SensitivityBase) / SensitivityBase;
-        float x = perPixel * Look.SensitivityX * Look.SensitivityMultiplierX;
-        float y = perPixel * Look.SensitivityY * Look.SensitivityMultiplierY;
-        if (GameManager.Instance is { InvertY: true }) y = -y;
+        var gain = Tuning.Gain;
+        float x = mouseLook * gain.X * Look.SensitivityX * Look.SensitivityMultiplierX;
+        float y = mouseLook * gain.Y * Look.SensitivityY * Look.SensitivityMultiplierY;
         return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
     }
 

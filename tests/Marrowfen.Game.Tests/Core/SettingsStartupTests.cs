@@ -2,6 +2,7 @@ using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Tests.Core;
 
@@ -19,7 +20,7 @@ public sealed class SettingsStartupTests : GameFixture
         { "Volume", float.PositiveInfinity, 1f },
         { "Sensitivity", -1e30f, 0f },
         { "Sensitivity", float.NegativeInfinity, 0f },
-        { "Sensitivity", 1e9f, GameManager.MaxSensitivity },
+        { "Sensitivity", 1e9f, GameSettings.Sensitivity.Max },
     };
 
     [Theory]
@@ -39,6 +40,60 @@ public sealed class SettingsStartupTests : GameFixture
 
         Add<GameManager>("Duplicate"); // a later scene's copy re-reads the now sound value: nothing more is logged
         Assert.Single(Warnings);
+    }
+
+    public static TheoryData<string, object, object?> Damaged => new()
+    {
+        // Not a number, out of range, or stored as another kind: each setting is read as the nearest value it allows, else its default.
+        { "Sensitivity", float.NaN, 0f },
+        { "Sensitivity", "fast", 0f },
+        { "Volume", 7f, 1f },
+        { "Volume", 1, 1f },
+        { "FieldOfView", float.NaN, 60f },
+        { "FieldOfView", 200f, 90f },
+        { "FieldOfView", 75, 60f },
+        { "ScopedSensitivity", -1f, 0.1f },
+        { "ScopedSensitivity", float.PositiveInfinity, 0.5f },
+        { "QualityIdx", 2.5f, 0 },
+        { "QualityIdx", 99, 3 },
+        { "ResolutionIdx", "big", 1 },
+        { "DisplayMode", 7, GameSettings.Windowed },
+        { "DisplayMode", 1f, GameSettings.Windowed },
+        { "Shadow", "maybe", true },
+        { "Shadow", 0, true },
+        { "AimAssist", 1f, true },
+        { "Autofire", "ON", true },
+        { "Autofire", 1, false },
+        { "InvertY", "yes", false },
+        { "VSync", 0, true },
+        { "ScreenSize", "99999x1", null },
+        { "ScreenSize", 1600, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_stored_value_is_read_as_the_nearest_value_the_setting_allows(string key, object stored, object? expected)
+    {
+        var prefs = Engine.Preferences;
+        switch (stored)
+        {
+            case float f: prefs.SetFloat(key, f); break;
+            case int i: prefs.SetInt(key, i); break;
+            default: prefs.SetString(key, (string)stored); break;
+        }
+
+        AddGameManager();
+
+        var store = SettingsStore.For(Engine);
+        object? read = GameSettings.All.Single(s => s.Key == key) switch
+        {
+            FloatSetting f => store.Get(f),
+            IndexSetting i => store.Get(i),
+            SwitchSetting w => store.Get(w),
+            SizeSetting z => store.Get(z),
+            _ => throw new InvalidOperationException(key),
+        };
+        Assert.Equal(expected, read);
     }
 
     public static TheoryData<string, int, int> BadInts => new()

@@ -31,7 +31,7 @@ public sealed class StartupOrderTests : GameFixture
         // On create: the settings are read and the music plays at the stored volume.
         Assert.Equal(0.6f, gm.gss.musicVolume);
         Assert.True(music.IsPlaying);
-        Assert.Equal(0.6f, music.Volume);
+        Assert.Equal(0.6f, music.Volume * Engine.Audio.MasterVolume);
         Assert.Null(SaveLoad.instance);
 
         // On start, after every create: the save game finds its chapters and loads (no file yet).

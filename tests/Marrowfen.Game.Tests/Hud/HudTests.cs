@@ -6,6 +6,7 @@ using Marrowfen.Engine.Scenes;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Core.Save;
 using Marrowfen.Game.Hud;
 using Marrowfen.Game.Mission;
@@ -143,8 +144,8 @@ public sealed class HudTests : MissionFixture
         Assert.True(overlay.SettingsOpen);
 
         // A setting changed here reaches the game at once, and the game stays frozen behind the panel.
-        Gm.FieldOfViewSet(72f);
-        Assert.Equal(72f, Gm.FieldOfView);
+        SettingsStore.For(Engine).Set(GameSettings.FieldOfView, 72f);
+        Assert.Equal(72f, SettingsStore.For(Engine).Get(GameSettings.FieldOfView));
         Host.TapKey(Key.Escape);
         Assert.False(overlay.SettingsOpen);
         Assert.True(GameManager.Paused);

@@ -2,6 +2,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Menus;
 using Marrowfen.Game.Menus.Style;
 
@@ -33,10 +34,11 @@ public sealed class SettingsTests : GameFixture
         var panel = OpenPanel();
         panel.Handler.autofire!.SetIsOnWithoutNotify(autofireBefore);
         panel.Handler.aimassist!.SetIsOnWithoutNotify(aimBefore);
-        _gm.gss.autofire = autofireBefore;
-        _gm.gss.aimassist = aimBefore;
-        Engine.Preferences.DeleteKey(BackHandler.AutofireKey);
-        Engine.Preferences.DeleteKey(GameManager.AimAssistKey);
+        var store = SettingsStore.For(Engine);
+        store.Set(GameSettings.Autofire, autofireBefore);
+        store.Set(GameSettings.AimAssist, aimBefore);
+        Engine.Preferences.DeleteKey(GameSettings.Autofire.Key);
+        Engine.Preferences.DeleteKey(GameSettings.AimAssist.Key);
 
         switch (action)
         {
@@ -47,8 +49,11 @@ public sealed class SettingsTests : GameFixture
 
         Assert.Equal((autofire, aim), (_gm.gss.autofire, _gm.gss.aimassist));
         Assert.Equal((autofire, aim), (panel.Handler.autofire.IsOn, panel.Handler.aimassist.IsOn));
-        Assert.Equal(autofireKey, Engine.Preferences.HasKey(BackHandler.AutofireKey) ? Engine.Preferences.GetString(BackHandler.AutofireKey) : null);
-        Assert.Equal(aimKey, Engine.Preferences.HasKey(GameManager.AimAssistKey) ? Engine.Preferences.GetString(GameManager.AimAssistKey) : null);
+        Assert.Equal(autofireKey, Engine.Preferences.HasKey(GameSettings.Autofire.Key) ? Engine.Preferences.GetString(GameSettings.Autofire.Key) : null);
+        Assert.Equal(aimKey, Engine.Preferences.HasKey(GameSettings.AimAssist.Key) ? Engine.Preferences.GetString(GameSettings.AimAssist.Key) : null);
+        // The switches reach the disk when the panel closes, not at every press.
+        Assert.True(store.HasChangesToWrite);
+        panel.Handler.CloseMenu();
         Assert.False(Engine.Preferences.HasUnsavedChanges);
     }
 
@@ -58,7 +63,7 @@ public sealed class SettingsTests : GameFixture
         var panel = OpenPanel();
         Assert.Equal(0f, panel.Handler.sensitivitySlider!.Value);
         panel.Handler.sensitivitySlider.Value = 0.7f;
-        Assert.Equal(0.7f, Engine.Preferences.GetFloat(GameManager.SensitivityKey), 4);
+        Assert.Equal(0.7f, Engine.Preferences.GetFloat(GameSettings.Sensitivity.Key), 4);
         Assert.Equal(0.7f, _gm.gss.sensitivity, 4);
     }
 
@@ -68,7 +73,7 @@ public sealed class SettingsTests : GameFixture
         var panel = OpenPanel();
         var d = panel.Display;
         Host.Step(2);
-        d.displayMode!.Value = GameManager.FullScreen;
+        d.displayMode!.Value = GameSettings.FullScreen;
         d.resolution!.Value = 2;
         d.quality!.Value = 1;
         d.vsync!.IsOn = false;
@@ -89,21 +94,21 @@ public sealed class SettingsTests : GameFixture
 
         using var restarted = new HeadlessHost(new EngineOptions { DataFolder = Engine.Options.DataFolder, ContentRoot = Engine.Options.ContentRoot });
         var p = restarted.Engine.Preferences;
-        Assert.Equal(GameManager.FullScreen, p.GetInt(GameManager.DisplayModeKey));
-        Assert.Equal(GameManager.FormatSize(Engine.App.Resolutions[2]), p.GetString(GameManager.ScreenSizeKey));
-        Assert.Equal(2, p.GetInt(GameManager.ResolutionKey));
-        Assert.Equal(1, p.GetInt(GameManager.QualityKey));
-        Assert.Equal("off", p.GetString(GameManager.VSyncKey));
-        Assert.Equal("on", p.GetString(GameManager.InvertYKey));
-        Assert.Equal("False", p.GetString(GameManager.ShadowKey));
-        Assert.Equal(75f, p.GetFloat(GameManager.FieldOfViewKey));
-        Assert.Equal(0.35f, p.GetFloat(GameManager.ScopedSensitivityKey), 4);
-        Assert.Equal(0.4f, p.GetFloat(GameManager.VolumeKey), 4);
+        Assert.Equal(GameSettings.FullScreen, p.GetInt(GameSettings.DisplayMode.Key));
+        Assert.Equal(SizeSetting.Format(Engine.App.Resolutions[2]), p.GetString(GameSettings.ScreenSize.Key));
+        Assert.Equal(2, p.GetInt(GameSettings.Resolution.Key));
+        Assert.Equal(1, p.GetInt(GameSettings.Quality.Key));
+        Assert.Equal("off", p.GetString(GameSettings.VSync.Key));
+        Assert.Equal("on", p.GetString(GameSettings.InvertY.Key));
+        Assert.Equal("False", p.GetString(GameSettings.Shadows.Key));
+        Assert.Equal(75f, p.GetFloat(GameSettings.FieldOfView.Key));
+        Assert.Equal(0.35f, p.GetFloat(GameSettings.ScopedSensitivity.Key), 4);
+        Assert.Equal(0.4f, p.GetFloat(GameSettings.Volume.Key), 4);
         Assert.Equal(LocaleSelector.Japanese, p.GetInt(GlobalData.LOCALE_ID));
-        Assert.Equal(0.6f, p.GetFloat(GameManager.SensitivityKey), 4);
-        Assert.Equal("on", p.GetString(GameManager.AimAssistKey));
+        Assert.Equal(0.6f, p.GetFloat(GameSettings.Sensitivity.Key), 4);
+        Assert.Equal("on", p.GetString(GameSettings.AimAssist.Key));
         // Aim assist came on while autofire was off: autofire was left alone.
-        Assert.False(p.HasKey(BackHandler.AutofireKey));
+        Assert.False(p.HasKey(GameSettings.Autofire.Key));
     }
 
     [Theory]
@@ -112,13 +117,16 @@ public sealed class SettingsTests : GameFixture
     [InlineData("20", 50f, 0.1f, true)]
     public void Stored_look_settings_are_read_within_their_ranges(string fov, float expectedFov, float expectedScoped, bool invert)
     {
-        OpenPanel();
-        if (fov.Length > 0) Engine.Preferences.SetFloat(GameManager.FieldOfViewKey, float.Parse(fov, System.Globalization.CultureInfo.InvariantCulture));
-        if (fov.Length > 0) Engine.Preferences.SetFloat(GameManager.ScopedSensitivityKey, expectedScoped == 1f ? 5f : 0.01f);
-        if (invert) _gm.InvertYSet(true);
-        Assert.Equal(expectedFov, _gm.FieldOfView);
-        Assert.Equal(expectedScoped, _gm.ScopedSensitivity, 4);
-        Assert.Equal(invert, _gm.InvertY);
+        // Stored before the game starts, read once when it does.
+        OpenPanel(() =>
+        {
+            if (fov.Length > 0) Engine.Preferences.SetFloat(GameSettings.FieldOfView.Key, float.Parse(fov, System.Globalization.CultureInfo.InvariantCulture));
+            if (fov.Length > 0) Engine.Preferences.SetFloat(GameSettings.ScopedSensitivity.Key, expectedScoped == 1f ? 5f : 0.01f);
+            if (invert) Engine.Preferences.SetString(GameSettings.InvertY.Key, "on");
+        });
+        Assert.Equal(expectedFov, SettingsStore.For(Engine).Get(GameSettings.FieldOfView));
+        Assert.Equal(expectedScoped, SettingsStore.For(Engine).Get(GameSettings.ScopedSensitivity), 4);
+        Assert.Equal(invert, SettingsStore.For(Engine).Get(GameSettings.InvertY));
     }
 
     [Theory]
@@ -128,7 +136,7 @@ public sealed class SettingsTests : GameFixture
     [InlineData("99999x900", false)]
     [InlineData("1600x", false)]
     public void A_stored_window_size_is_used_only_when_it_is_well_formed(string text, bool valid) =>
-        Assert.Equal(valid, GameManager.ParseSize(text) is not null);
+        Assert.Equal(valid, SizeSetting.Parse(text) is not null);
 
     [Fact]
     public void The_pause_stops_the_game_releases_the_cursor_and_a_second_press_restores_both()

@@ -11,6 +11,9 @@ public sealed class SoundManagerTests : GameFixture
     private static AudioClip Clip(string name, float seconds) =>
         AudioClip.Create(name, new float[(int)(seconds * 8000)], 1, 8000);
 
+    /// <summary>The gain <paramref name="source"/> is heard at: its own volume under the engine's master volume.</summary>
+    private float Heard(AudioSource source) => source.Volume * Engine.Audio.MasterVolume;
+
     /// <summary>A sound manager with a music source of its own and <paramref name="voices"/> effect voices.</summary>
     private SoundManager Build(int voices)
     {
@@ -53,7 +56,7 @@ public sealed class SoundManagerTests : GameFixture
 
         Assert.True(sm.sources[0].IsPlaying);
         Assert.Equal(voicesBusy, Engine.Audio.VoiceCount);
-        Assert.Equal(gm.gss.SfxVolume, sm.sources[0].Volume);
+        Assert.Equal(gm.gss.SfxVolume, Heard(sm.sources[0]));
     }
 
     [Fact]
@@ -68,9 +71,9 @@ public sealed class SoundManagerTests : GameFixture
         Assert.Same(gm.mainMusic, sm.bgmSource.Clip);
         Assert.Equal(GameSounds.MainMusic, sm.bgmSource.Clip!.Name);
         Assert.True(sm.bgmSource.IsPlaying);
-        Assert.Equal(0.5f, sm.bgmSource.Volume);
+        Assert.Equal(0.5f, Heard(sm.bgmSource));
         Host.RunFor(1.5f);
-        Assert.Equal(0.5f, sm.bgmSource.Volume);
+        Assert.Equal(0.5f, Heard(sm.bgmSource));
         Assert.True(sm.SceneObject.IsPersistent);
     }
 
@@ -83,10 +86,10 @@ public sealed class SoundManagerTests : GameFixture
         gm.Volume(0.5f);
         sm.UpdateVolume();
 
-        Assert.Equal(0.5f, sm.bgmSource!.Volume);
-        Assert.All(sm.sources, s => Assert.Equal(0.5f, s.Volume));
+        Assert.Equal(0.5f, Heard(sm.bgmSource!));
+        Assert.All(sm.sources, s => Assert.Equal(0.5f, Heard(s)));
         sm.PlayFX(Clip("fx", 0.2f));
-        Assert.Equal(0.5f, sm.sources[0].Volume);
+        Assert.Equal(0.5f, Heard(sm.sources[0]));
     }
 
     [Fact]
@@ -105,7 +108,7 @@ public sealed class SoundManagerTests : GameFixture
 
         Assert.True(sm.bgmSource.IsPlaying);
         Assert.True(sm.bgmSource.PlaybackTime > playedFor, "the music started over");
-        Assert.Equal(0.3f, sm.bgmSource.Volume);
+        Assert.Equal(0.3f, Heard(sm.bgmSource));
     }
 
     [Fact]
@@ -122,7 +125,7 @@ public sealed class SoundManagerTests : GameFixture
 
         Assert.True(sm.bgmSource.IsPlaying);
         Assert.InRange(sm.bgmSource.PlaybackTime, 0.1f, 0.5f);
-        Assert.Equal(0.8f, sm.bgmSource.Volume);
+        Assert.Equal(0.8f, Heard(sm.bgmSource));
     }
 
     [Fact]

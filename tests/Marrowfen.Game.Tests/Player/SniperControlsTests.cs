@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Player;
 using Marrowfen.Game.Tests.Services;
 
@@ -176,19 +177,19 @@ public sealed class SniperControlsTests : GameFixture
     {
         var rig = Rig();
         var gm = GameManager.Instance!;
-        gm.FieldOfViewSet(80f);
+        SettingsStore.For(Engine).Set(GameSettings.FieldOfView, 80f);
         Host.Step(120);
         Assert.Equal(80f, rig.View.FieldOfView, 1);
 
         // Changed while playing, the unscoped view follows without a restart.
-        gm.FieldOfViewSet(55f);
+        SettingsStore.For(Engine).Set(GameSettings.FieldOfView, 55f);
         Host.Step(120);
         Assert.Equal(55f, rig.View.FieldOfView, 1);
 
         rig.Gun.Zooming = true;
         Host.Step(60);
         float atDefault = rig.Look.SensitivityMultiplierX;
-        gm.ScopedSensitivitySet(1f);
+        SettingsStore.For(Engine).Set(GameSettings.ScopedSensitivity, 1f);
         Host.Step();
         Assert.Equal(2f * atDefault, rig.Look.SensitivityMultiplierX, 3);
         Assert.Equal(2f * atDefault, rig.Look.SensitivityMultiplierY, 3);
@@ -208,8 +209,8 @@ public sealed class SniperControlsTests : GameFixture
     {
         var rig = Rig();
         var gm = GameManager.Instance!;
-        gm.InvertYSet(invert);
-        gm.gss.sensitivity = sensitivity;
+        SettingsStore.For(Engine).Set(GameSettings.InvertY, invert);
+        gm.Sensitivity(sensitivity);
         // Screen y runs down: moving the mouse away from the player is negative motion.
         Engine.Input.Raw.AddMotion(0f, -20f);
         Host.Step(30);

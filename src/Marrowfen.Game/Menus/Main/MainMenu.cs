@@ -87,6 +87,7 @@ public sealed class MainMenu : Component
     public void OptionClose()
     {
         IsOptionsOpen = false;
+        Core.Settings.SettingsStore.For(Engine).Commit();
         StartRoutine(nameof(OptionsOut));
         AdsManager.Instance?.HideRect();
     }
@@ -95,12 +96,11 @@ public sealed class MainMenu : Component
 
     public void QualitySet(int index) => GameManager.Instance?.QualitySet(index);
 
-    /// <summary>The volume slider: one volume for music and effects, applied to what plays now and saved.</summary>
+    /// <summary>The volume slider: one volume for music and effects, heard at once and saved when the options close.</summary>
     public void SetVolume(float value)
     {
         GameManager.Instance?.Volume(value);
         SoundManager.instance?.UpdateVolume();
-        SaveLoad.instance?.SaveGame();
     }
 
     /// <summary>Opens the store page of the studio's other game.</summary>

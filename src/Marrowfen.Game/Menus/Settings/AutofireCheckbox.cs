@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
@@ -9,6 +10,7 @@ public sealed class AutofireCheckbox : Component
 {
     protected override void OnCreate()
     {
-        if (GetComponent<Toggle>() is { } box && GameManager.Instance is { } gm) box.SetIsOnWithoutNotify(gm.gss.autofire);
+        if (GetComponent<Toggle>() is { } box && GameManager.Instance is not null)
+            box.SetIsOnWithoutNotify(SettingsStore.For(Engine).Get(GameSettings.Autofire));
     }
 }

@@ -1,19 +1,18 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
 /// <summary>
-/// The options panel's controller: reads the stored look sensitivity, autofire and aim assist each time
-/// the panel starts and shows them; stores every change at once; keeps autofire and aim assist from being
-/// on together; closes the menu panels on the back key.
+/// The options panel's controller: shows the look sensitivity, autofire and aim assist each time the panel
+/// starts; hands every change to the settings store, which applies it at once; keeps autofire and aim assist
+/// from being on together; closes the menu panels on the back key. What changed reaches the disk when the
+/// panel closes or goes away with its scene.
 /// </summary>
 public sealed class BackHandler : Component
 {
-    public const string AutofireKey = "Autofire";
-    public const string On = "on", Off = "off";
-
     /// <summary>The three menu panels the back key and <see cref="CloseMenu"/> close.</summary>
     public SceneObject? NewGameMenu, LevelSelect, OptionMenu;
 
@@ -25,29 +24,24 @@ public sealed class BackHandler : Component
 
     private static GlobalGameSetting? Settings => GameManager.Instance?.gss;
 
+    private SettingsStore Store => SettingsStore.For(Engine);
+
     protected override void OnStart()
     {
         var gss = Settings;
         if (gss is null) return;
-        var prefs = Engine.Preferences;
-        ReadSwitch(prefs.GetString(AutofireKey, ""), ref gss.autofire);
-        ReadSwitch(prefs.GetString(GameManager.AimAssistKey, ""), ref gss.aimassist);
-        gss.sensitivity = prefs.GetFloat(GameManager.SensitivityKey, 0f);
+        var store = Store;
 
         // Each widget that changes here tells its bound operation, as a change by the player would.
-        if (sensitivitySlider is not null) sensitivitySlider.Value = gss.sensitivity;
-        if (qualityDropdown is not null) qualityDropdown.Value = gss.QualitSettingIdx;
-        if (resolutionDropdown is not null) resolutionDropdown.Value = gss.resolutionSettingIdx;
+        if (sensitivitySlider is not null) sensitivitySlider.Value = store.Get(GameSettings.Sensitivity);
+        if (qualityDropdown is not null) qualityDropdown.Value = store.Get(GameSettings.Quality);
+        if (resolutionDropdown is not null) resolutionDropdown.Value = store.Get(GameSettings.Resolution);
         if (dynaLight is not null) dynaLight.IsOn = gss.dynamicLighting;
-        if (autofire is not null) autofire.IsOn = gss.autofire;
-        if (aimassist is not null) aimassist.IsOn = gss.aimassist;
+        if (autofire is not null) autofire.IsOn = store.Get(GameSettings.Autofire);
+        if (aimassist is not null) aimassist.IsOn = store.Get(GameSettings.AimAssist);
     }
 
-    private static void ReadSwitch(string stored, ref bool value)
-    {
-        if (stored == Off) value = false;
-        else if (stored == On) value = true;
-    }
+    protected override void OnDisable() => Store.Commit();
 
     protected override void OnUpdate()
     {
@@ -57,42 +51,31 @@ public sealed class BackHandler : Component
     private bool AnyOpen() =>
         (NewGameMenu.IsAlive() && NewGameMenu.ActiveSelf) || (LevelSelect.IsAlive() && LevelSelect.ActiveSelf) || (OptionMenu.IsAlive() && OptionMenu.ActiveSelf);
 
-    public void ChangeSensitivity(float value)
-    {
-        Engine.Preferences.SetFloat(GameManager.SensitivityKey, value);
-        if (Settings is { } gss) gss.sensitivity = value;
-        Engine.Preferences.Save();
-    }
+    public void ChangeSensitivity(float value) => Store.Set(GameSettings.Sensitivity, value);
 
     public void ToggleAutofire(bool on)
     {
-        var gss = Settings;
-        if (gss is null) return;
-        gss.autofire = on;
-        Engine.Preferences.SetString(AutofireKey, on ? On : Off);
-        if (on && gss.aimassist)
+        if (Settings is null) return;
+        var store = Store;
+        store.Set(GameSettings.Autofire, on);
+        if (on && store.Get(GameSettings.AimAssist))
         {
-            gss.aimassist = false;
-            Engine.Preferences.SetString(GameManager.AimAssistKey, Off);
+            store.Set(GameSettings.AimAssist, false);
             // Cleared quietly: the aim-assist switch going off must not come back here.
             aimassist?.SetIsOnWithoutNotify(false);
         }
-        Engine.Preferences.Save();
     }
 
     public void ToggleAimAssist(bool on)
     {
-        var gss = Settings;
-        if (gss is null) return;
-        gss.aimassist = on;
-        Engine.Preferences.SetString(GameManager.AimAssistKey, on ? On : Off);
-        if (on && gss.autofire)
+        if (Settings is null) return;
+        var store = Store;
+        store.Set(GameSettings.AimAssist, on);
+        if (on && store.Get(GameSettings.Autofire))
         {
-            gss.autofire = false;
-            Engine.Preferences.SetString(AutofireKey, Off);
+            store.Set(GameSettings.Autofire, false);
             autofire?.SetIsOnWithoutNotify(false);
         }
-        Engine.Preferences.Save();
     }
 
     /// <summary>Takes the dynamic-lighting box's state; it is not stored.</summary>
@@ -106,7 +89,9 @@ public sealed class BackHandler : Component
         NewGameMenu?.SetActive(false);
         LevelSelect?.SetActive(false);
         OptionMenu?.SetActive(false);
+        Store.Commit();
     }
 
+    /// <summary>Quits the application; the settings store writes what changed as the game quits.</summary>
     public void Quit() => Engine.App.Quit();
 }

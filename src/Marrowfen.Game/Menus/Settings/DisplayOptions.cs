@@ -3,14 +3,15 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Localization;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
 /// <summary>
 /// The settings a desktop player expects beside the stored set: display mode, window size from the
 /// monitor's list, vsync, field of view, scoped sensitivity, inverted look, and the quality, shadows,
-/// volume and language. Fills its lists when created and its widgets when it starts; every change is
-/// stored and handed to the application at once, and a note says when one waits for the next start.
+/// volume and language. Fills its lists when created and its widgets when it starts; every change goes to
+/// the settings store, which applies it at once, and a note says when one waits for the next start.
 /// </summary>
 public sealed class DisplayOptions : Component
 {
@@ -40,6 +41,8 @@ public sealed class DisplayOptions : Component
 
     private static GameManager? Manager => GameManager.Instance;
 
+    private SettingsStore Store => SettingsStore.For(Engine);
+
     protected override void OnCreate() => Refill();
 
     protected override void OnEnable()
@@ -58,23 +61,23 @@ public sealed class DisplayOptions : Component
     {
         // The widgets filled now tell their operations; the window follows only what the player changes.
         _quietUntilFrame = Time.FrameCount + 1;
-        var gm = Manager;
-        if (gm is null) return;
-        displayMode?.SetValueWithoutNotify(Engine.App.FullScreen ? GameManager.FullScreen : GameManager.Windowed);
-        vsync?.SetIsOnWithoutNotify(gm.VSync);
-        invertY?.SetIsOnWithoutNotify(gm.InvertY);
-        shadows?.SetIsOnWithoutNotify(gm.gss.shadows);
-        fieldOfView?.SetValueWithoutNotify(gm.FieldOfView);
-        scopedSensitivity?.SetValueWithoutNotify(gm.ScopedSensitivity);
-        volume?.SetValueWithoutNotify(gm.gss.SfxVolume);
-        quality?.SetValueWithoutNotify(gm.gss.QualitSettingIdx);
+        if (Manager is null) return;
+        var store = Store;
+        displayMode?.SetValueWithoutNotify(Engine.App.FullScreen ? GameSettings.FullScreen : GameSettings.Windowed);
+        vsync?.SetIsOnWithoutNotify(store.Get(GameSettings.VSync));
+        invertY?.SetIsOnWithoutNotify(store.Get(GameSettings.InvertY));
+        shadows?.SetIsOnWithoutNotify(store.Get(GameSettings.Shadows));
+        fieldOfView?.SetValueWithoutNotify(store.Get(GameSettings.FieldOfView));
+        scopedSensitivity?.SetValueWithoutNotify(store.Get(GameSettings.ScopedSensitivity));
+        volume?.SetValueWithoutNotify(store.Get(GameSettings.Volume));
+        quality?.SetValueWithoutNotify(store.Get(GameSettings.Quality));
         language?.SetValueWithoutNotify(IndexOfSelectedLocale());
         // The list shows the window's real size when it is one of the monitor's sizes.
-        var size = gm.ScreenSize ?? new Engine.Application.Resolution(Engine.App.ScreenWidth, Engine.App.ScreenHeight);
+        var size = store.Get(GameSettings.ScreenSize) ?? new Engine.Application.Resolution(Engine.App.ScreenWidth, Engine.App.ScreenHeight);
         var sizes = Engine.App.Resolutions;
         for (int i = 0; i < sizes.Count; i++)
             if (sizes[i] == size) { resolution?.SetValueWithoutNotify(i); break; }
-        ShowFieldOfView(gm.FieldOfView);
+        ShowFieldOfView(store.Get(GameSettings.FieldOfView));
         if (note is not null) note.Content = "";
     }
 
@@ -127,61 +130,52 @@ public sealed class DisplayOptions : Component
     public void SetDisplayMode(int mode)
     {
         if (Quiet) return;
-        Manager?.DisplayModeSet(mode);
+        Store.Set(GameSettings.DisplayMode, mode == GameSettings.FullScreen ? GameSettings.FullScreen : GameSettings.Windowed);
         ShowNoteUnlessApplied();
     }
 
     /// <summary>Stores the chosen entry of the resolution list and, on a change by the player, resizes the window to it.</summary>
     public void SetResolution(int index)
     {
-        var gm = Manager;
-        if (gm is null) return;
-        gm.ResolutionSet(index);
+        if (Manager is null) return;
+        Store.Set(GameSettings.Resolution, index);
         if (Quiet) return;
         var sizes = Engine.App.Resolutions;
         if (index < 0 || index >= sizes.Count) return;
-        gm.ScreenSizeSet(sizes[index]);
+        Store.Set(GameSettings.ScreenSize, sizes[index]);
         if (Engine.App.FullScreen) ShowNote("ResolutionInWindow");
         else ShowNoteUnlessApplied();
     }
 
     public void SetQuality(int index)
     {
-        Manager?.QualitySet(index);
+        Store.Set(GameSettings.Quality, index);
         if (!Quiet) ShowNote("QualityNote");
     }
 
     public void SetVSync(bool on)
     {
         if (Quiet) return;
-        Manager?.VSyncSet(on);
+        Store.Set(GameSettings.VSync, on);
         // The window's vsync is fixed when the window is made.
         ShowNote("RestartNote");
     }
 
-    public void SetInvertY(bool on) => Manager?.InvertYSet(on);
+    public void SetInvertY(bool on) => Store.Set(GameSettings.InvertY, on);
 
-    public void SetShadows(bool on)
-    {
-        Manager?.ShadowToggle(on);
-        Engine.App.ShadowsEnabled = on;
-    }
+    /// <summary>The shadow toggle; the renderer follows at once.</summary>
+    public void SetShadows(bool on) => Store.Set(GameSettings.Shadows, on);
 
     public void SetFieldOfView(float degrees)
     {
-        Manager?.FieldOfViewSet(degrees);
+        Store.Set(GameSettings.FieldOfView, degrees);
         ShowFieldOfView(degrees);
     }
 
-    public void SetScopedSensitivity(float value) => Manager?.ScopedSensitivitySet(value);
+    public void SetScopedSensitivity(float value) => Store.Set(GameSettings.ScopedSensitivity, value);
 
-    /// <summary>One volume for music and effects, applied to what plays now and saved.</summary>
-    public void SetVolume(float value)
-    {
-        Manager?.Volume(value);
-        SoundManager.instance?.UpdateVolume();
-        SaveLoad.instance?.SaveGame();
-    }
+    /// <summary>One volume for music and effects, heard at once; it reaches the disk when the panel closes.</summary>
+    public void SetVolume(float value) => Store.Set(GameSettings.Volume, value);
 
     /// <summary>Switches the language and keeps the choice, as the first-start panel does.</summary>
     public void SetLanguage(int index)

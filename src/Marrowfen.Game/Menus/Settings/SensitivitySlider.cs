@@ -1,26 +1,18 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
-using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
 /// <summary>
-/// Gives the look pad the stored sensitivity when the slider starts, and shows it on the slider. The pad
-/// is told by the message "SetSensitivity" (receiver optional), so any look control can take it.
+/// Shows the look sensitivity on the slider of its object when it starts. The look pad needs no telling:
+/// its drags, like the mouse's motion, pass through the settings store's look gain on their way to the view.
 /// </summary>
 public sealed class SensitivitySlider : Component
 {
-    /// <summary>Message by name the look pad receives with the sensitivity.</summary>
-    public const string SensitivityMessage = "SetSensitivity";
-
-    /// <summary>The look touchpad.</summary>
+    /// <summary>The look touchpad (scene data); it takes the sensitivity through the look gain.</summary>
     public SceneObject? touchpad;
 
-    protected override void OnStart()
-    {
-        var gss = GameManager.Instance?.gss;
-        if (gss is null) return;
-        if (touchpad.IsAlive()) touchpad.SendMessage(SensitivityMessage, gss.sensitivity, Marrowfen.Engine.Messaging.MessageOptions.DontRequireReceiver);
-        GetComponent<Slider>()?.SetValueWithoutNotify(gss.sensitivity);
-    }
+    protected override void OnStart() =>
+        GetComponent<Slider>()?.SetValueWithoutNotify(SettingsStore.For(Engine).Get(GameSettings.Sensitivity));
 }

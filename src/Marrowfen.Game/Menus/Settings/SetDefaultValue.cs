@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
@@ -15,13 +16,12 @@ public sealed class SetDefaultValue : Component
 
     protected override void OnStart()
     {
-        var gss = GameManager.Instance?.gss;
-        if (gss is null) return;
-        sesitivity?.SetValueWithoutNotify(gss.sensitivity);
-        shadow?.SetIsOnWithoutNotify(gss.shadows);
-        quality?.SetValueWithoutNotify(gss.QualitSettingIdx);
-        resolution?.SetValueWithoutNotify(gss.resolutionSettingIdx);
-        gss.musicVolume = gss.SfxVolume;
-        volume?.SetValueWithoutNotify(gss.SfxVolume);
+        if (GameManager.Instance is null) return;
+        var store = SettingsStore.For(Engine);
+        sesitivity?.SetValueWithoutNotify(store.Get(GameSettings.Sensitivity));
+        shadow?.SetIsOnWithoutNotify(store.Get(GameSettings.Shadows));
+        quality?.SetValueWithoutNotify(store.Get(GameSettings.Quality));
+        resolution?.SetValueWithoutNotify(store.Get(GameSettings.Resolution));
+        volume?.SetValueWithoutNotify(store.Get(GameSettings.Volume));
     }
 }

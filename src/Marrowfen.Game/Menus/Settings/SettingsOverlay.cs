@@ -11,7 +11,7 @@ namespace Marrowfen.Game.Menus;
 /// <summary>
 /// The settings panel over a darkened screen, for any scene that wants it: a mission's pause menu opens
 /// it with <see cref="Show"/>, the panel's close button and the back key close it and fire
-/// <see cref="onClosed"/>. It draws above the scene's other canvases and stops clicks reaching them.
+/// <see cref="onClosed"/>; closing writes what changed. It draws above the scene's other canvases and stops clicks reaching them.
 /// Build one with <see cref="Create"/>; it starts hidden.
 /// </summary>
 public sealed class SettingsOverlay : Component
@@ -59,10 +59,12 @@ public sealed class SettingsOverlay : Component
         _shade.SetActive(true);
     }
 
+    /// <summary>Closes the overlay; what the player changed in it reaches the disk now.</summary>
     public void Hide()
     {
         if (!IsOpen) return;
         _shade!.SetActive(false);
+        Core.Settings.SettingsStore.For(Engine).Commit();
         onClosed.Invoke();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Menus.Style;
 
 namespace Marrowfen.Game.Menus;
@@ -58,7 +59,7 @@ public sealed class SettingsPanel
         float y = 0;
         Heading(kit, left, ref y, "GroupAim");
         var sensitivity = kit.Slider(SliderRow(kit, left, ref y, "Sensitivity"), 0f, 1f);
-        var scoped = kit.Slider(SliderRow(kit, left, ref y, "ScopedSensitivity"), 0.1f, 1f);
+        var scoped = kit.Slider(SliderRow(kit, left, ref y, "ScopedSensitivity"), GameSettings.ScopedSensitivity.Min, GameSettings.ScopedSensitivity.Max);
         var invertY = kit.Toggle(Row(kit, left, ref y), DisplayOptions.Table, "InvertY");
         var autofire = kit.Toggle(Row(kit, left, ref y), DisplayOptions.Table, "Autofire");
         var aimAssist = kit.Toggle(Row(kit, left, ref y), DisplayOptions.Table, "AimAssist");
@@ -76,7 +77,7 @@ public sealed class SettingsPanel
         var fovValue = kit.Rect("Value", fovRow.Parent!, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56, 30));
         var fovText = kit.Label(fovValue, "", MenuType.Small, TextAlignment.MiddleRight, color: MenuPalette.Accent);
         fovRow.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-64, 30);
-        var fov = kit.Slider(fovRow, Core.GameManager.MinFieldOfView, Core.GameManager.MaxFieldOfView);
+        var fov = kit.Slider(fovRow, GameSettings.FieldOfView.Min, GameSettings.FieldOfView.Max);
         fov.WholeNumbers = true;
 
         var noteObject = kit.Rect("Note", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-56, 36));

@@ -1,0 +1,67 @@
+namespace Marrowfen.Game.Core.Settings;
+
+/// <summary>
+/// Every stored setting of the game, each declared once: its key, default, range and stored form, and what
+/// it drives. Read once per engine by <see cref="SettingsStore.Load"/> (the window's four by
+/// <see cref="SettingsStore.StartupDisplay"/> before the window opens), changed through
+/// <see cref="SettingsStore"/>'s setters, which apply the change at once, and flushed to disk when the
+/// settings panel closes or the game quits.
+/// </summary>
+public static class GameSettings
+{
+    /// <summary>Look sensitivity, 0 the default speed; drives the record's <c>sensitivity</c> and the look gain of the mouse and the look pad.</summary>
+    public static readonly FloatSetting Sensitivity = new("Sensitivity", 0f, 0f, 100f, static s => s.DriveSensitivity());
+
+    /// <summary>One volume for music and effects; drives the engine's master volume and the record's two volumes.</summary>
+    public static readonly FloatSetting Volume = new("Volume", 1f, 0f, 1f, static s => s.DriveVolume());
+
+    /// <summary>Field of view of the player's eye in degrees; drives the view the rifle settles to while not scoped.</summary>
+    public static readonly FloatSetting FieldOfView = new("FieldOfView", 60f, 50f, 90f, static s => s.DriveLook());
+
+    /// <summary>Look multiplier through the scope (0.5 keeps the rifle's own zoom sensitivity); drives the scoped look.</summary>
+    public static readonly FloatSetting ScopedSensitivity = new("ScopedSensitivity", 0.5f, 0.1f, 1f, static s => s.DriveLook());
+
+    /// <summary>The engine's quality level; drives the engine and the record's <c>QualitSettingIdx</c>.</summary>
+    public static readonly IndexSetting Quality = new("QualityIdx", 0, static e => e.App.QualityLevelNames.Count, static s => s.DriveQuality(), storedAtStart: true);
+
+    /// <summary>The chosen entry of the resolution list; stored in the record's <c>resolutionSettingIdx</c> only.</summary>
+    public static readonly IndexSetting Resolution = new("ResolutionIdx", 1, static e => e.App.Resolutions.Count, static s => s.DriveResolution(), storedAtStart: true);
+
+    /// <summary>"DisplayMode": 0 windowed, 1 full screen; drives the window.</summary>
+    public static readonly IndexSetting DisplayMode = new("DisplayMode", Windowed, static _ => 2, static s => s.DriveDisplayMode(), drivesAtLoad: false, outsideGivesDefault: true);
+
+    /// <summary>The window size the player chose, or none; drives the window.</summary>
+    public static readonly SizeSetting ScreenSize = new("ScreenSize", static s => s.DriveScreenSize(), drivesAtLoad: false);
+
+    /// <summary>Vertical sync, fixed when the window is made.</summary>
+    public static readonly SwitchSetting VSync = new("VSync", true, "on", "off", static s => s.DriveVSync(), drivesAtLoad: false);
+
+    /// <summary>
+    /// The shadow toggle, "True" or "False"; drives the record's <c>shadows</c> and the renderer's shadows.
+    /// Earlier versions wrote "Shadows" ("true") on the first start and never read it: when "Shadow" is
+    /// missing it is taken for the toggle, and either way it is removed.
+    /// </summary>
+    public static readonly SwitchSetting Shadows = new("Shadow", true, "True", "False", static s => s.DriveShadows(), storedAtStart: true, olderKey: "Shadows");
+
+    /// <summary>Assisted targeting, "on" or "off"; drives the record's <c>aimassist</c>. Excludes autofire (the panel keeps them apart).</summary>
+    public static readonly SwitchSetting AimAssist = new("AimAssist", true, "on", "off", static s => s.DriveAimAssist(), storedAtStart: true);
+
+    /// <summary>Automatic fire on a target under the crosshair, "on" or "off"; drives the record's <c>autofire</c>.</summary>
+    public static readonly SwitchSetting Autofire = new("Autofire", false, "on", "off", static s => s.DriveAutofire());
+
+    /// <summary>Inverted vertical look, "on" or "off"; drives the look of the mouse and the look pad.</summary>
+    public static readonly SwitchSetting InvertY = new("InvertY", false, "on", "off", static s => s.DriveLook());
+
+    /// <summary><see cref="DisplayMode"/> values.</summary>
+    public const int Windowed = 0, FullScreen = 1;
+
+    /// <summary>All of them, in the order they are read.</summary>
+    public static IReadOnlyList<Setting> All { get; } = new Setting[]
+    {
+        Sensitivity, Quality, Resolution, Volume, Shadows, AimAssist, Autofire, FieldOfView, ScopedSensitivity, InvertY,
+        DisplayMode, ScreenSize, VSync,
+    };
+
+    /// <summary>What the desktop host reads before it makes the window.</summary>
+    internal static IReadOnlyList<Setting> Window { get; } = new Setting[] { Quality, DisplayMode, ScreenSize, VSync };
+}

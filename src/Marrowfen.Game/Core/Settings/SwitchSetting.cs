@@ -1,0 +1,70 @@
+using Marrowfen.Engine.Preferences;
+
+namespace Marrowfen.Game.Core.Settings;
+
+/// <summary>
+/// An on/off setting stored as one of two words. Read: the words in any case; a missing entry gives the
+/// default, anything else gives the default and is logged. An older key that held the same toggle in other
+/// words is taken when the key itself is missing, and removed either way, so that one key is left.
+/// </summary>
+public sealed class SwitchSetting : Setting
+{
+    private static int _slots;
+
+    internal SwitchSetting(string key, bool defaultValue, string on, string off, Action<SettingsStore>? drives,
+        bool storedAtStart = false, bool drivesAtLoad = true, string? olderKey = null, string olderOn = "true", string olderOff = "false")
+        : base(key, drives, storedAtStart, drivesAtLoad)
+    {
+        Default = defaultValue;
+        On = on;
+        Off = off;
+        OlderKey = olderKey;
+        _olderOn = olderOn;
+        _olderOff = olderOff;
+        Slot = _slots++;
+    }
+
+    private readonly string _olderOn, _olderOff;
+
+    internal static int Slots => _slots;
+
+    internal int Slot { get; }
+
+    public bool Default { get; }
+
+    /// <summary>The stored words for on and off.</summary>
+    public string On { get; }
+    public string Off { get; }
+
+    /// <summary>A key earlier versions wrote for the same toggle, or null.</summary>
+    public string? OlderKey { get; }
+
+    /// <summary>The stored form of <paramref name="value"/>.</summary>
+    public string Word(bool value) => value ? On : Off;
+
+    internal override void Read(SettingsStore store)
+    {
+        var prefs = store.Preferences;
+        bool? value = ReadWords(store, Key, On, Off);
+        if (OlderKey is { } older)
+        {
+            if (value is null && prefs.HasKey(older)) value = ReadWords(store, older, _olderOn, _olderOff);
+            prefs.DeleteKey(older);
+        }
+        store.Assign(this, value ?? Default);
+    }
+
+    internal override void Write(SettingsStore store) => store.Preferences.SetString(Key, Word(store.Get(this)));
+
+    // Null when missing, or (logged) when the entry holds anything but the two words.
+    private static bool? ReadWords(SettingsStore store, string key, string on, string off)
+    {
+        var prefs = store.Preferences;
+        if (!prefs.HasKey(key)) return null;
+        var s = prefs.KindOf(key) == PreferenceKind.String ? prefs.GetString(key) : null;
+        if (string.Equals(s, on, StringComparison.OrdinalIgnoreCase)) return true;
+        if (string.Equals(s, off, StringComparison.OrdinalIgnoreCase)) return false;
+        store.Log.Warning($"Setting \"{key}\" holds {Describe(prefs, key)}, neither \"{on}\" nor \"{off}\"; the default is used.");
+        return null;
+    }
+}
