@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.AI;
 
@@ -26,10 +27,10 @@ public sealed class HeadShotDetector : Component
     /// <summary>Reports the player's headshot.</summary>
     public void HeadShot()
     {
-        UnitRegistry.For(Engine).CountHeadshot();
+        MissionTally.For(Engine).CountFightHeadshot();
         GameManager.Instance?.HeadshotTaken();
     }
 
     /// <summary>Counts a soldier's headshot in the fight's tallies only.</summary>
-    public void UnitHeadShot() => UnitRegistry.For(Engine).CountHeadshot();
+    public void UnitHeadShot() => MissionTally.For(Engine).CountFightHeadshot();
 }
