@@ -8,9 +8,10 @@ namespace Marrowfen.Game.Mission;
 
 /// <summary>
 /// The mission scene's manager, reached through <see cref="Instance"/>. On creation it picks the group of the
-/// mission being played, places the player and counts the targets; it then holds the running mission's
-/// tallies, flies the cinematic camera between briefing shots, hands control to the player and opens the
-/// level-clear or the failure screen at the end. One scene may serve several missions, one group each.
+/// mission being played, places the player and counts the targets; its counters then read the running
+/// mission's tally (<see cref="MissionTally"/>). It flies the cinematic camera between briefing shots, hands
+/// control to the player and opens the level-clear or the failure screen at the end. One scene may serve
+/// several missions, one group each.
 /// </summary>
 public sealed partial class LevelManager : Component
 {
