@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.AI;
+using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Autoplay;
 
@@ -50,6 +51,7 @@ public static class AutoplayRunner
         string headshotsField = "headshots")
     {
         var units = UnitRegistry.For(engine);
+        var tally = MissionTally.For(engine);
         int enemiesAlive = 0, alliesAlive = 0, inconsistent = 0;
         foreach (var u in units.Units)
         {
@@ -71,12 +73,12 @@ public static class AutoplayRunner
             Exceptions = counter.Exceptions,
             Errors = counter.Errors,
             FirstException = counter.FirstException,
-            EnemiesKilled = units.EnemiesKilled,
-            AlliesKilled = units.AlliesKilled,
+            EnemiesKilled = tally.EnemiesKilled,
+            AlliesKilled = tally.AlliesKilled,
             EnemiesAlive = enemiesAlive,
             AlliesAlive = alliesAlive,
             ShotsFired = units.ShotsFired,
-            Headshots = units.Headshots,
+            Headshots = tally.FightHeadshots,
             HeadshotsField = headshotsField,
             InconsistentUnits = inconsistent,
             PolicyReport = policyReport,

@@ -11,4 +11,11 @@ public enum MessageScope
 
     /// <summary>The object and every descendant, depth first, parents before children.</summary>
     Broadcast = 2,
+
+    /// <summary>
+    /// The object when it has a receiver, else its nearest parent that has one: the message is delivered on
+    /// that one object and goes no higher, so a hit on a limb reaches the limb's own receiver once instead of
+    /// every receiver between the limb and the root.
+    /// </summary>
+    FirstReceiverUpwards = 3,
 }

@@ -34,7 +34,7 @@ public sealed class Messenger
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(name);
-        var buffer = Gather(target, scope);
+        var buffer = scope == MessageScope.FirstReceiverUpwards ? GatherFirst(target, name) : Gather(target, scope);
         int received = 0;
         try
         {
@@ -59,7 +59,7 @@ public sealed class Messenger
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(name);
-        var buffer = Gather(target, scope);
+        var buffer = scope == MessageScope.FirstReceiverUpwards ? GatherFirst<T>(target, name) : Gather(target, scope);
         int received = 0;
         try
         {
@@ -82,7 +82,7 @@ public sealed class Messenger
     private List<Component> Gather(SceneObject target, MessageScope scope)
     {
         // Buffers are reused; a receiver that sends a message of its own takes the next one.
-        var buffer = _freeBuffers.Count > 0 ? _freeBuffers.Pop() : new List<Component>(8);
+        var buffer = TakeBuffer();
         switch (scope)
         {
             case MessageScope.Upwards:
@@ -97,6 +97,36 @@ public sealed class Messenger
         }
         return buffer;
     }
+
+    // The components of the first object, from the target up, that has a receiver of a message without argument.
+    private List<Component> GatherFirst(SceneObject target, string name)
+    {
+        var buffer = TakeBuffer();
+        for (var o = target; o is not null; o = o.Parent)
+        {
+            AddLive(o, buffer);
+            for (int i = 0; i < buffer.Count; i++)
+                if (CompiledCalls.MessageReceiver(buffer[i].GetType(), name) is not null) return buffer;
+            buffer.Clear();
+        }
+        return buffer;
+    }
+
+    // As above, for a message carrying a T.
+    private List<Component> GatherFirst<T>(SceneObject target, string name)
+    {
+        var buffer = TakeBuffer();
+        for (var o = target; o is not null; o = o.Parent)
+        {
+            AddLive(o, buffer);
+            for (int i = 0; i < buffer.Count; i++)
+                if (CompiledCalls.MessageReceiver<T>(buffer[i].GetType(), name) is not null) return buffer;
+            buffer.Clear();
+        }
+        return buffer;
+    }
+
+    private List<Component> TakeBuffer() => _freeBuffers.Count > 0 ? _freeBuffers.Pop() : new List<Component>(8);
 
     private static void AddTree(SceneObject o, List<Component> buffer)
     {

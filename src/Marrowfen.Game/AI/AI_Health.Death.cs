@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Physics;
+using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.AI;
 
@@ -20,7 +21,7 @@ public sealed partial class AI_Health
         if (ai is not null && ai.coverAttackNodes.Count > 0 && ai.curAttackCoverIdx >= 0) ai.ReleaseNode();
         for (int i = 0; i < bodies.Length; i++)
             if (bodies[i].IsAlive()) bodies[i].SceneObject.Layer = DEAD;
-        UnitRegistry.For(Engine).CountDeath(ai);
+        MissionTally.For(Engine).CountDeath(enemy: ai is { agentType: AgentType.Enemy });
         SceneObject.SendMessage("KillCountUpdate", MessageOptions.DontRequireReceiver);
     }
 

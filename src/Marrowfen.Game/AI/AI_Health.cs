@@ -91,11 +91,13 @@ public sealed partial class AI_Health : Component
         _previous = here;
     }
 
+    /// <summary>A hit now would hurt: the unit is alive and the game manager lets units take damage.</summary>
+    public bool TakesDamage => !dead && GameManager.Instance is not { globalDamage: false };
+
     /// <summary>Applies <paramref name="damageAmmount"/>; the "Damage" message reaches it on the unit's root, or through a hit zone.</summary>
     public void Damage(float damageAmmount)
     {
-        if (dead) return;
-        if (GameManager.Instance is { globalDamage: false }) return;
+        if (!TakesDamage) return;
         health -= damageAmmount;
         if (!hurting)
         {

@@ -1,8 +1,13 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Kits.Hits;
 
 namespace Marrowfen.Game.AI;
 
-/// <summary>A hit zone of a unit: the "Damage" a bullet delivers to this collider goes on, unchanged, to the unit's health.</summary>
+/// <summary>
+/// A hit zone of a unit: the "Damage" a bullet delivers to this collider goes on, unchanged and once, to the
+/// unit's health. On the head zone it also reports the headshot, since only the zone sees both whether the
+/// unit was alive when the round arrived and whether the player fired it.
+/// </summary>
 public sealed class Ai_HurtBox : Component
 {
     /// <summary>The unit's controller; found among the zone's parents on start.</summary>
@@ -11,19 +16,31 @@ public sealed class Ai_HurtBox : Component
     /// <summary>The unit's health; found among the zone's parents on start.</summary>
     public AI_Health? health;
 
+    private HeadShotDetector? _head;
+    private bool _found;
+
     protected override void OnStart() => Find();
 
     private void Find()
     {
         ai ??= SceneObject.GetComponentInParent<AIController>(includeInactive: true);
         health ??= SceneObject.GetComponentInParent<AI_Health>(includeInactive: true);
+        _head ??= GetComponent<HeadShotDetector>();
+        _found = true;
     }
 
     /// <summary>Passes <paramref name="damagAmmount"/> to the unit's health; a zone with no health above it passes nothing.</summary>
     public void Damage(float damagAmmount)
     {
         // A hit in the zone's very first frame comes before its start: look up now.
-        if (health is null) Find();
-        health?.Damage(damagAmmount);
+        if (!_found || health is null) Find();
+        if (health is null) return;
+        // A "Damage" sent by name rather than along the hit path is taken as the player's, as a rig's own
+        // weapons send it.
+        bool byPlayer = !HitPath.For(Engine).TryGetCurrent(out var hit) || hit.ByPlayer;
+        bool living = health.TakesDamage;
+        health.Damage(damagAmmount);
+        // Asked before the damage: the round that kills through the head is still a headshot, a round into a corpse is not.
+        if (living && _head.IsAlive()) _head.Report(damagAmmount, byPlayer);
     }
 }

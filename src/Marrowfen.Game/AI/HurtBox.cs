@@ -16,7 +16,7 @@ public sealed class HurtBox : Component
     /// <summary>How much of the bar one hit takes, whatever the bullet's damage.</summary>
     public const float BarPerHit = 0.003f;
 
-    /// <summary>Overlay flashed at full opacity on a hit and faded out over a second.</summary>
+    /// <summary>Overlay flashed at full opacity on a hit and faded out over a second, in its own tint.</summary>
     public Image? hurtGraphics;
 
     /// <summary>The health bar, a fill from 0 to 1.</summary>
@@ -33,7 +33,9 @@ public sealed class HurtBox : Component
     protected override void OnUpdate()
     {
         if (hurtGraphics is null) return;
-        hurtGraphics.Color = new Color(1f, 1f, 1f, f);
+        // The overlay keeps the tint the scene gave it (a red edge); only its opacity follows the flash.
+        var tint = hurtGraphics.Color;
+        hurtGraphics.Color = new Color(tint.R, tint.G, tint.B, f);
         f = MathUtil.Clamp01(f);
         f -= Time.DeltaTime;
     }

@@ -1,30 +1,21 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
-using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Scenes;
+using Marrowfen.Kits.Hits;
 using Marrowfen.Kits.Pooling;
 
 namespace Marrowfen.Game.AI;
 
 /// <summary>
 /// A soldier's bullet: it flies straight along its forward axis, draws a tracer behind it, and the first
-/// collider its path crosses gets the message "Damage" with <see cref="damage"/>. Then it goes back to its
+/// collider its path crosses takes <see cref="damage"/> along the hit path ("Damage" to that collider's
+/// object, or its nearest parent that receives it), as a round not fired by the player. Then it goes back to its
 /// pool (or after <see cref="lifetime"/> seconds, when it hits nothing).
 /// </summary>
 public sealed class UnitBullet : Component
 {
-    /// <summary>
-    /// True while a soldier's bullet hands its "Damage" to what it hit. The message carries only the amount,
-    /// so this is how a head zone tells a soldier's round from the player's: only the player earns headshots.
-    /// Per thread, since headless engines may run side by side.
-    /// </summary>
-    [ThreadStatic] private static bool t_delivering;
-
-    /// <summary>Whether the "Damage" being delivered right now comes from a soldier's bullet.</summary>
-    public static bool Delivering { get => t_delivering; private set => t_delivering = value; }
-
     /// <summary>Flight speed, metres per second. Default 150.</summary>
     public float speed = 150f;
 
@@ -89,9 +80,8 @@ public sealed class UnitBullet : Component
             HitCollider = hit.Collider;
             Transform.Position = hit.Point;
             DrawTracer(hit.Point, dir);
-            Delivering = true;
-            try { hit.SceneObject.SendMessage("Damage", damage, MessageOptions.DontRequireReceiver); }
-            finally { Delivering = false; }
+            // A soldier's or a gunship's round: it hurts like any other but never earns the player a headshot.
+            HitPath.Deliver(hit.SceneObject, new Hit(damage, ByPlayer: false));
             if (impact is not null) PooledSpawner.For(Engine).Spawn(impact, hit.Point, MathUtil.LookRotation(hit.Normal, Axes.Up));
             PutAway();
             return;

@@ -63,18 +63,12 @@ public sealed partial class GameManager
         // Turning the banner off first makes it start over when a second headshot lands while it shows.
         if (indicator.IsAlive() && indicator.ActiveSelf) indicator.SetActive(false);
 
-        var level = LevelManager.Instance;
-        gss.score += HeadshotReward;
-        if (level is not null) level.levelScore += HeadshotReward;
+        // Cash, points and the mission's and lifetime headshots, counted once.
+        MissionTally.For(Engine).CountHeadshot();
 
         GameTime.SlowTo(Time.Holds, HeadshotTimeScale);
 
         PlaySound(headshot);
-
-        Score += HeadshotReward;
-        headshots += 1;
-        if (level is not null) level.currentHeadshots += 1;
-        gss.headshots += 1;
 
         if (overlyUI is not null)
         {

@@ -13,7 +13,7 @@ namespace Marrowfen.Game.Core;
 public sealed partial class GameManager : Component
 {
     /// <summary>Cash and points a headshot earns.</summary>
-    public const int HeadshotReward = 125;
+    public const int HeadshotReward = Mission.MissionTally.HeadshotReward;
 
     /// <summary>Time scale a headshot drops the game to.</summary>
     public const float HeadshotTimeScale = 0.1f;

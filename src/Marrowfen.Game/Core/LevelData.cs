@@ -156,14 +156,12 @@ public sealed class LevelData : Component
             gm.currentLevel = level;
             Engine.Scenes.Load(WeaponShopScene);
         }
-        else if (gm.gss.score < level.price)
+        else if (!Wallet.For(Engine).TrySpend(level.price))
         {
             Log.Info("You dont have enough exp points");
         }
         else
         {
-            // A price below zero means free: it must never pay the player.
-            gm.gss.score -= Math.Max(0, level.price);
             level.status = Status.Unlocked;
             UpdateLevelUI();
         }

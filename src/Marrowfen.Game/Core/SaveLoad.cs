@@ -146,7 +146,7 @@ public sealed partial class SaveLoad : Component
             Log.Warning("Save file: " + problem + ".");
 
         gm.gss.headshots = data.headshots;
-        gm.gss.score = data.score;
+        Wallet.For(Engine).Set(data.score);
         gm.gss.killcount = data.killcount;
         gm.curWeaponId = data.curWeaponId;
         gm.mainWeaponIds = data.weaponIds;

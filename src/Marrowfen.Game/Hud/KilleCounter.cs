@@ -3,6 +3,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Scenes;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.Hud;
 
@@ -22,9 +23,9 @@ public sealed class KilleCounter : Component
     /// <summary>The target fell.</summary>
     public void KillCountUpdate()
     {
-        var gvars = GameManager.Instance?.gvars;
-        if (gvars is not null) gvars.killcount += 1;
-        if (scoreText.IsAlive()) scoreText.Content = KillPrefix + (gvars?.killcount ?? 0).ToString(CultureInfo.InvariantCulture);
+        MissionTally.For(Engine).CountTargetDown();
+        int count = GameManager.Instance?.gvars.killcount ?? 0;
+        if (scoreText.IsAlive()) scoreText.Content = KillPrefix + count.ToString(CultureInfo.InvariantCulture);
         if (dropObjs.Length == 0) return;
         var drop = dropObjs[Random.Range(0, dropObjs.Length)];
         if (drop is not null) Engine.Instantiate(drop, Transform.Position, System.Numerics.Quaternion.Identity);

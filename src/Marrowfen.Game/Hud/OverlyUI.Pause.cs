@@ -79,9 +79,10 @@ public sealed partial class OverlyUI
             if (gm.tempLevelsUnlock) SaveLoad.instance?.ResetLevelsTillLastPlayed();
             gm.tempLevelsUnlock = false;
             gm.tempGunsUnlock = false;
-            int earned = gm.gss.score;
+            var wallet = Wallet.For(Engine);
+            int earned = wallet.Cash;
             SaveLoad.instance?.LoadGame();
-            gm.gss.score = earned;
+            wallet.Set(earned);
             SaveLoad.instance?.SaveGame();
         }
         MissionFlow.HideBanners();

@@ -76,6 +76,22 @@ public sealed partial class OverlyUI : Component, IHeadshotOverlay
         UpdateUI();
     }
 
+    private Action<TallyChange>? _onTally;
+
+    // The counters follow the mission tally: every change is written at once, and a kill pops its counter.
+    // (A headshot's pop comes with its banner, from the game manager.)
+    protected override void OnEnable() => MissionTally.For(Engine).Changed += _onTally ??= OnTallyChanged;
+
+    protected override void OnDisable() => MissionTally.For(Engine).Changed -= _onTally;
+
+    private void OnTallyChanged(TallyChange change)
+    {
+        // The fight's own counts are not on the overlay.
+        if (change.Kind is TallyChangeKind.Death or TallyChangeKind.FightHeadshot) return;
+        UpdateUI();
+        if (change.Kind == TallyChangeKind.Kill) PopKillCount();
+    }
+
     protected override void OnUpdate()
     {
         // Escape (or the pad's back button) pauses and resumes while the pause screen is there to show.

@@ -133,7 +133,7 @@ public sealed partial class LevelClearUI : Component
     /// <summary>Pays <paramref name="ammount"/>, saves and goes on to the next mission.</summary>
     public void AddReward(int ammount)
     {
-        if (GameManager.Instance is { } gm) gm.gss.score += ammount;
+        Wallet.For(Engine).Earn(ammount);
         SaveLoad.instance?.SaveGame();
         UpdateUI();
         NextButtonAction();

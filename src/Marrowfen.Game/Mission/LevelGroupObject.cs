@@ -57,6 +57,18 @@ public sealed partial class LevelGroupObject : Component
     /// <summary>Fired when the player is handed control.</summary>
     public EventHook onPlayerSpawn = new();
 
+    private Action<TallyChange>? _onTally;
+
+    // The running group follows the mission tally: a kill takes the dead soldier out of its batch.
+    protected override void OnEnable() => MissionTally.For(Engine).Changed += _onTally ??= OnTallyChanged;
+
+    protected override void OnDisable() => MissionTally.For(Engine).Changed -= _onTally;
+
+    private void OnTallyChanged(TallyChange change)
+    {
+        if (change.Kind == TallyChangeKind.Kill && LevelManager.CurrentLevelGroupObj == this) UpdateBatch(change.Unit);
+    }
+
     protected override void OnStart()
     {
         var player = LevelManager.Instance?.player;

@@ -77,8 +77,7 @@ public sealed partial class LevelManager
     /// <summary>Pays the mission's earnings a second time (a rewarded video was watched), saves and leaves for the next mission.</summary>
     public void AddReward()
     {
-        var gm = GameManager.Instance;
-        if (gm is not null) gm.gss.score += levelScore;
+        Wallet.For(Engine).Earn(levelScore);
         SaveLoad.instance?.SaveGame();
         var screen = levelClearUI.IsAlive() ? levelClearUI.GetComponent<LevelClearUI>() : null;
         screen?.UpdateUI();

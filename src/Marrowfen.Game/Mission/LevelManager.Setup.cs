@@ -26,10 +26,11 @@ public sealed partial class LevelManager
             SceneObject.SetActive(false);
             return;
         }
+        // The mission's counts start at zero with its scene; set-up counts its targets.
+        MissionTally.For(Engine).BeginMission();
         LevelSetup();
         // No enemy takes damage while the opening camera runs.
         if (gm is not null) gm.globalDamage = false;
-        levelScore = 0;
     }
 
     protected override void OnDestroy()

@@ -8,9 +8,10 @@ namespace Marrowfen.Game.Mission;
 
 /// <summary>
 /// The mission scene's manager, reached through <see cref="Instance"/>. On creation it picks the group of the
-/// mission being played, places the player and counts the targets; it then holds the running mission's
-/// tallies, flies the cinematic camera between briefing shots, hands control to the player and opens the
-/// level-clear or the failure screen at the end. One scene may serve several missions, one group each.
+/// mission being played, places the player and counts the targets; its counters then read the running
+/// mission's tally (<see cref="MissionTally"/>). It flies the cinematic camera between briefing shots, hands
+/// control to the player and opens the level-clear or the failure screen at the end. One scene may serve
+/// several missions, one group each.
 /// </summary>
 public sealed partial class LevelManager : Component
 {
@@ -63,11 +64,11 @@ public sealed partial class LevelManager : Component
     /// <summary>Enemies that are, or are about to be, on the field; the batches maintain it.</summary>
     public List<AIController> enemies = new();
 
-    /// <summary>Enemies killed in this mission.</summary>
-    public int currentKillCount;
+    /// <summary>Enemies killed in this mission (the mission tally's count; setting it corrects the tally).</summary>
+    public int currentKillCount { get => Tally.Kills; set => Tally.Correct(kills: value); }
 
-    /// <summary>Headshots in this mission.</summary>
-    public int currentHeadshots;
+    /// <summary>Headshots in this mission (the mission tally's count; setting it corrects the tally).</summary>
+    public int currentHeadshots { get => Tally.Headshots; set => Tally.Correct(headshots: value); }
 
     /// <summary>Not used by any operation.</summary>
     public int ammount;
@@ -75,8 +76,8 @@ public sealed partial class LevelManager : Component
     /// <summary>Cap of active enemies for <see cref="CanActivateEnemy"/>. Default 0.</summary>
     public int maxEnemy;
 
-    /// <summary>Cash earned in this mission: 125 per kill and per headshot.</summary>
-    public int levelScore;
+    /// <summary>Cash earned in this mission, 125 per kill and per headshot (the mission tally's; setting it corrects the tally).</summary>
+    public int levelScore { get => Tally.LevelScore; set => Tally.Correct(levelScore: value); }
 
     /// <summary>The first-person kit's gun handler, kept by the object initializer once it has swapped the scene.</summary>
     [NotSerialized] public Kits.FirstPerson.WeaponHolder? gunHandle;
@@ -117,8 +118,10 @@ public sealed partial class LevelManager : Component
     /// <summary>Failure reason used when every ally is dead.</summary>
     public LocalizedString failedString = new();
 
-    /// <summary>Enemies left to kill; shown by the overlay.</summary>
-    public int RemainingTarget { get; set; }
+    /// <summary>Enemies left to kill; shown by the overlay (the mission tally's count; setting it corrects the tally).</summary>
+    public int RemainingTarget { get => Tally.RemainingTargets; set => Tally.Correct(remainingTargets: value); }
+
+    private MissionTally Tally => MissionTally.For(Engine);
 
     /// <summary>The running mission group, or null outside a mission or before set-up found one.</summary>
     public static LevelGroupObject? CurrentLevelGroupObj

@@ -65,15 +65,15 @@ public sealed class NextbuttonScript : Component, IPointerClickHandler
         if (gm is null || nextLevel is null || async is not null) return;
         if (nextLevel.status != Status.Unlocked)
         {
-            if (gm.gss.score < nextLevel.price)
+            var wallet = Wallet.For(Engine);
+            if (!wallet.CanAfford(nextLevel.price))
             {
                 int price = (levelname.Length > 0 ? gm.gss.GetLevel(levelname)?.price : null) ?? nextLevel.price;
                 ShowErrorDialogue(NotEnoughCashText + price.ToString(CultureInfo.InvariantCulture) + NotEnoughCashSuffix);
                 return;
             }
             nextLevel.status = Status.Unlocked;
-            // A price below zero means free: it must never pay the player.
-            gm.gss.score -= Math.Max(0, nextLevel.price);
+            wallet.TrySpend(nextLevel.price);
         }
         if (loadingscreen.IsAlive()) loadingscreen.SetActive(true);
         if (uiToDisable.IsAlive()) uiToDisable.Alpha = 0f;

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
-using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Kits.Hits;
 
 namespace Marrowfen.Kits.BulletCamera;
 
 /// <summary>
 /// A ray-cast projectile: it flies along its forward axis at a real speed in scaled time (so a bullet-time
-/// camera can watch it creep), casts a ray over each frame's travel, and on a hit sends its damage as a float
-/// by name to the struck collider's object and that object's parents, pushes what it struck, and is gone.
+/// camera can watch it creep), casts a ray over each frame's travel, and on a hit delivers its damage along
+/// the hit path (the struck collider's object, or its nearest parent that receives it, once), pushes what it
+/// struck, and is gone.
 /// A line renderer on the object, if any, draws its trail behind it. The shooter's own colliders are never hit.
 /// </summary>
 public sealed class RayBullet : Component
@@ -19,7 +20,8 @@ public sealed class RayBullet : Component
 
     [Serialized] private float speed = 800f;
     [Serialized] private float damage = 100f;
-    [Serialized] private string damageMessage = "Damage";
+    [Serialized] private string damageMessage = HitPath.DamageMessage;
+    [Serialized] private bool firedByPlayer = true;
     [Serialized] private int hitMask = LayerMask.All;
     [Serialized] private float impactForce = 40f;
     [Serialized] private float pushRadius = 0.6f;
@@ -46,6 +48,9 @@ public sealed class RayBullet : Component
 
     /// <summary>Name of the message a hit sends (default "Damage"); receivers are optional.</summary>
     public string DamageMessage { get => damageMessage; set => damageMessage = value ?? ""; }
+
+    /// <summary>Whether the player fired it (default true): hit zones pay the player only for the player's rounds.</summary>
+    public bool FiredByPlayer { get => firedByPlayer; set => firedByPlayer = value; }
 
     /// <summary>Layers the bullet can hit (default all).</summary>
     public int HitMask { get => hitMask; set => hitMask = value; }
@@ -139,7 +144,7 @@ public sealed class RayBullet : Component
         Transform.Position = hit.Point;
         DrawTrail();
 
-        hit.SceneObject.SendMessageUpwards(damageMessage, damage, MessageOptions.DontRequireReceiver);
+        HitPath.Deliver(hit.SceneObject, new Hit(damage, firedByPlayer, Owner), damageMessage);
         // The message may have ended the struck object; only a live body takes the push.
         if (hit.Collider.IsAlive() && hit.Rigidbody is { } body && body.IsAlive() && !body.IsKinematic)
             body.AddForceAtPosition(dir * impactForce, hit.Point, ForceMode.Impulse);

@@ -108,6 +108,35 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(new[] { "Head.HitZone.Damage 2", "Body.HitZone.Damage 2", "Root.HitZone.Damage 2" }, _received);
     }
 
+    [Theory]
+    [InlineData("Head", true, "Head.HitZone.Damage 2|Head.Counter.Damage")]
+    [InlineData("Hat", true, "Head.HitZone.Damage 2|Head.Counter.Damage")]
+    [InlineData("Arm", true, "Body.HitZone.Damage 2")]
+    [InlineData("Hat", false, "Head.HitZone.Damage 0|Head.Counter.Damage")]
+    [InlineData("Arm", false, "Body.HitZone.Damage 0")]
+    public void First_receiver_upwards_reaches_the_nearest_object_with_a_receiver_and_no_higher(string struck, bool withArgument, string expected)
+    {
+        var root = Engine.CreateObject("Root");
+        var body = Engine.CreateObject("Body", root);
+        var head = Engine.CreateObject("Head", body);
+        var arm = Engine.CreateObject("Arm", body);
+        var hat = Engine.CreateObject("Hat", head);
+        Add<HitZone>(root);
+        Add<HitZone>(body);
+        Add<HitZone>(head);
+        Add<Counter>(head);
+        Add<Bystander>(hat);
+        Add<Bystander>(arm);
+        var target = new[] { head, hat, arm }.Single(o => o.Name == struck);
+
+        int n = withArgument
+            ? Engine.Messages.Send(target, "Damage", 2f, MessageOptions.DontRequireReceiver, MessageScope.FirstReceiverUpwards)
+            : Engine.Messages.Send(target, "Damage", MessageOptions.DontRequireReceiver, MessageScope.FirstReceiverUpwards);
+
+        Assert.Equal(expected.Split('|'), _received);
+        Assert.Equal(_received.Count, n);
+    }
+
     [Fact]
     public void Broadcast_reaches_the_object_and_all_its_descendants_parents_first()
     {
@@ -122,13 +151,15 @@ public sealed class MessageTests : IDisposable
         Assert.Equal(new[] { "Root.Counter.KillCountUpdate", "A.Counter.KillCountUpdate", "A1.Counter.KillCountUpdate", "B.Counter.KillCountUpdate" }, _received);
     }
 
-    public enum Route { Self, Upwards }
+    public enum Route { Self, Upwards, FirstReceiverUpwards }
 
     [Theory]
     [InlineData(Route.Self, MessageOptions.RequireReceiver, true)]
     [InlineData(Route.Self, MessageOptions.DontRequireReceiver, false)]
     [InlineData(Route.Upwards, MessageOptions.RequireReceiver, true)]
     [InlineData(Route.Upwards, MessageOptions.DontRequireReceiver, false)]
+    [InlineData(Route.FirstReceiverUpwards, MessageOptions.RequireReceiver, true)]
+    [InlineData(Route.FirstReceiverUpwards, MessageOptions.DontRequireReceiver, false)]
     public void A_message_nobody_receives_is_an_error_only_when_a_receiver_is_required(Route route, MessageOptions options, bool error)
     {
         var parent = Engine.CreateObject("Squad");
@@ -136,9 +167,12 @@ public sealed class MessageTests : IDisposable
         Add<Bystander>(soldier);
         Add<Bystander>(parent);
 
-        int n = route == Route.Self
-            ? soldier.SendMessage("MissionFailed", options)
-            : soldier.SendMessageUpwards("MissionFailed", 1f, options);
+        int n = route switch
+        {
+            Route.Self => soldier.SendMessage("MissionFailed", options),
+            Route.Upwards => soldier.SendMessageUpwards("MissionFailed", 1f, options),
+            _ => Engine.Messages.Send(soldier, "MissionFailed", 1f, options, MessageScope.FirstReceiverUpwards),
+        };
 
         Assert.Equal(0, n);
         var errors = Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();

@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Localization;
+using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Mission;
@@ -19,13 +20,18 @@ public sealed class PlayerHurtBoxTests : IDisposable
         var bar = _f.Engine.CreateObject("Bar").AddComponent<Image>();
         bar.FillAmount = 1f;
         var flash = _f.Engine.CreateObject("Flash").AddComponent<Image>();
+        // The scenes' pain overlay: a red tint, hidden until a hit.
+        var red = new Color(0.75f, 0.05f, 0.04f, 0f);
+        flash.Color = red;
         var box = _f.Add<HurtBox>("PlayerHitBox", b => { b.healthbar = bar; b.hurtGraphics = flash; });
 
         box.Damage(50f);
         _f.Host.Step();
         Assert.True(flash.Color.A > 0.9f, "a hit shows the overlay at once");
+        Assert.Equal((red.R, red.G, red.B), (flash.Color.R, flash.Color.G, flash.Color.B));
         _f.Host.RunFor(1.2f);
         Assert.True(flash.Color.A <= 0.05f, "and it fades within a second");
+        Assert.Equal((red.R, red.G, red.B), (flash.Color.R, flash.Color.G, flash.Color.B));
 
         for (int i = 1; i < 333; i++) box.Damage(1f);
         Assert.Equal("", lm.failedText);

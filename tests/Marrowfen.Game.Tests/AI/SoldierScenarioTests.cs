@@ -4,6 +4,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Game.AI;
+using Marrowfen.Kits.Hits;
 
 namespace Marrowfen.Game.Tests.AI;
 
@@ -96,7 +97,7 @@ public sealed class SoldierScenarioTests : IDisposable
         int start = registry.Headshots;
 
         // The player's round reaches the zone's collider as "Damage", as the rifle's bullet delivers it.
-        zone.SceneObject.SendMessageUpwards("Damage", damage, MessageOptions.DontRequireReceiver);
+        HitPath.Deliver(zone.SceneObject, new Hit(damage, ByPlayer: true));
         _f.Host.Step(6); // 0.1 s: the report is not due yet
         Assert.Equal(start, registry.Headshots);
         _f.Host.Step(6);
@@ -129,7 +130,7 @@ public sealed class SoldierScenarioTests : IDisposable
         Assert.Equal(headshot ? 1 : 0, registry.Headshots - start);
         Assert.True(enemy.dead);
         Assert.Equal(before.headshots, gm.gss.headshots);
-        Assert.False(UnitBullet.Delivering);
+        Assert.False(HitPath.For(_f.Engine).TryGetCurrent(out _));
     }
 
     [Fact]

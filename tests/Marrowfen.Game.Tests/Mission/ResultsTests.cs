@@ -34,7 +34,9 @@ public sealed class ResultsTests : MissionFixture
     [InlineData(0, 0, -1)] // no kills: no fraction, no stars
     public void Stars_come_from_the_headshot_fraction(int kills, int headshots, int stars)
     {
-        var lm = Add<LevelManager>("LevelManager", l => { l.currentKillCount = kills; l.currentHeadshots = headshots; });
+        // The counts are the mission tally's, which a level manager starts at zero: they are set once it is there.
+        var lm = Add<LevelManager>("LevelManager");
+        (lm.currentKillCount, lm.currentHeadshots) = (kills, headshots);
         var screen = Add<LevelClearUI>("LevelClear");
         Assert.Equal(stars, screen.idx);
         screen.UpdateUI();
@@ -56,7 +58,8 @@ public sealed class ResultsTests : MissionFixture
     [Fact]
     public void Stars_enter_large_and_transparent_and_the_next_follows_half_a_second_later()
     {
-        Add<LevelManager>("LevelManager", l => { l.currentKillCount = 2; l.currentHeadshots = 1; });
+        var lm = Add<LevelManager>("LevelManager");
+        (lm.currentKillCount, lm.currentHeadshots) = (2, 1);
         var o = Engine.CreateObject("LevelClear", active: false);
         var screen = o.AddComponent<LevelClearUI>();
         for (int i = 0; i < 3; i++)

@@ -73,7 +73,7 @@ public static class MissionRunner
         clock.Stop();
         // In the window the end screen stays up a moment for the one watching.
         if (options.Window) for (int i = 0; i < WindowLingerFrames; i++) host.Step();
-        var outcome = Outcome(level.level_name, result);
+        var outcome = Outcome(engine, level.level_name, result);
 
         // The mission's own "headshots" are the player's; the scene's tally of every unit's moves aside.
         var report = AutoplayRunner.Report(engine, options, sceneName, policy.Name, counter, loaded, stalled, start, clock.Elapsed, loadTime, frame,
@@ -110,20 +110,21 @@ public static class MissionRunner
         return false;
     }
 
-    private static MissionOutcome Outcome(string mission, string result)
+    private static MissionOutcome Outcome(GameEngine engine, string mission, string result)
     {
         var lm = LevelManager.Instance;
         var clear = lm?.levelClearUI?.GetComponent<LevelClearUI>();
+        var tally = MissionTally.For(engine);
         return new MissionOutcome
         {
             Mission = mission,
             Result = result,
             FailedText = result == MissionResult.Failed ? lm?.failedText ?? "" : "",
-            Kills = lm?.currentKillCount ?? 0,
-            Headshots = lm?.currentHeadshots ?? 0,
+            Kills = tally.Kills,
+            Headshots = tally.Headshots,
             Stars = result == MissionResult.Cleared && clear is not null ? Math.Max(0, clear.idx) : 0,
-            LevelScore = lm?.levelScore ?? 0,
-            Cash = GameManager.Instance?.gss.score ?? 0,
+            LevelScore = tally.LevelScore,
+            Cash = Wallet.For(engine).Cash,
         };
     }
 }

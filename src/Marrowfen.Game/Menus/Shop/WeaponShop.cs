@@ -265,11 +265,10 @@ public sealed class WeaponShop : Component
         var weapon = GetCurrentWeapon();
         var gm = Gm;
         if (weapon is null || gm is null) return;
-        if (gm.gss.score < weapon.price) OnFailedBuy.Invoke();
+        if (!Wallet.For(Engine).TrySpend(weapon.price)) OnFailedBuy.Invoke();
         else
         {
             gm.AddMainWeapon(weapon.id);
-            gm.gss.score -= weapon.price;
             EquipWeapon();
             OnBuy.Invoke();
         }

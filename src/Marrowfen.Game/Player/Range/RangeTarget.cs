@@ -31,7 +31,7 @@ public sealed class RangeTarget : Component
 
     private void GetComponentsInChildren(List<Rigidbody> into) => SceneObject.GetComponentsInChildren(into, includeInactive: true);
 
-    /// <summary>A hit's damage (sent by name by the bullet).</summary>
+    /// <summary>A hit's damage, the "Damage" a round delivers to the target or one of its parts.</summary>
     public void Damage(float amount)
     {
         if (Down || !float.IsFinite(amount)) return;
