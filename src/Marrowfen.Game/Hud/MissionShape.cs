@@ -20,4 +20,7 @@ public enum MissionShape
 
     /// <summary>A filled disc.</summary>
     Disc = 5,
+
+    /// <summary>A frame that is clear in the middle and deepens towards the screen's edges (the pain overlay).</summary>
+    Edge = 6,
 }

@@ -23,6 +23,9 @@ public sealed class MissionSprite : Component
     /// <summary>Name of the ally marker's sprite.</summary>
     public const string AllyMarkerSprite = "Mission/AllyMarker";
 
+    /// <summary>Name of the pain overlay's edge sprite.</summary>
+    public const string EdgeSprite = "Mission/Edge";
+
     /// <summary>The shape to draw. Default Panel.</summary>
     public MissionShape shape;
 
@@ -42,6 +45,7 @@ public sealed class MissionSprite : Component
     {
         MenuSprites.Register(registry);
         RegisterMarkers(registry);
+        RegisterEdge(registry);
         return registry.GetSprite(shape switch
         {
             MissionShape.Panel => MenuSprites.Rounded,
@@ -49,6 +53,7 @@ public sealed class MissionSprite : Component
             MissionShape.EnemyMarker => EnemyMarkerSprite,
             MissionShape.AllyMarker => AllyMarkerSprite,
             MissionShape.Arrow => MenuSprites.Arrow,
+            MissionShape.Edge => EdgeSprite,
             _ => MenuSprites.Disc,
         });
     }
@@ -79,6 +84,27 @@ public sealed class MissionSprite : Component
             float d = Vector2.Distance(p, new Vector2(24, 24));
             return MathF.Max(4f - MathF.Abs(d - 17f), 6f - d);
         })));
+    }
+
+    private static void RegisterEdge(RenderRegistry registry)
+    {
+        if (registry.GetSprite(EdgeSprite) is not null) return;
+        const int size = 128;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            // Distance from the centre as a share of the way to the edge, taken per axis so the frame
+            // follows the screen's shape whatever its aspect: the middle third stays clear, so a hit
+            // reads at a glance without hiding what the player is aiming at.
+            float u = MathF.Abs((x + 0.5f) / size * 2f - 1f), v = MathF.Abs((y + 0.5f) / size * 2f - 1f);
+            float d = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+            float t = Math.Clamp((MathF.Max(MathF.Max(u, v), d) - 0.45f) / 0.55f, 0f, 1f);
+            int i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)(t * t * (3f - 2f * t) * 255);
+        }
+        registry.RegisterSprite(new Sprite(EdgeSprite, new Texture(EdgeSprite, size, size, px)));
     }
 
     private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => Polygon(p, new[] { a, b, c });
