@@ -100,6 +100,6 @@ public sealed class GameInit : Component
     {
         GameManager.Paused = false;
         Time.TimeScale = 1f;
-        PlayeLevel(Mission.MissionFlow.MainMenuScene);
+        PlayeLevel(SceneNames.MainMenu);
     }
 }

@@ -17,11 +17,6 @@ public sealed class LevelData : Component
     public const string PlayCaption = "Play";
     public const string UnlockCaption = "Unlock";
 
-    /// <summary>Scene a played mission goes to first: the weapon shop.</summary>
-    public const string WeaponShopScene = "WeaponSelect";
-
-    /// <summary>Scene <see cref="LoadMission"/> loads.</summary>
-    public const string MissionScene = "Level1";
 
     private static LevelData? _instance;
 
@@ -152,7 +147,7 @@ public sealed class LevelData : Component
             foreach (var group in uiObjectToHide)
                 if (group.IsAlive()) group.Alpha = 0f;
             gm.currentLevel = level;
-            Engine.Scenes.Load(WeaponShopScene);
+            Engine.Scenes.Load(SceneNames.WeaponSelect);
         }
         else if (gm.gss.score < level.price)
         {
@@ -199,7 +194,7 @@ public sealed class LevelData : Component
     public void LoadMission()
     {
         LoadingMenu?.SetActive(true);
-        StartRoutine(LoadScene(MissionScene));
+        StartRoutine(LoadScene(SceneNames.Level1));
     }
 
     /// <summary>Routine: loads <paramref name="lvlName"/> asynchronously and ends when the load has completed.</summary>

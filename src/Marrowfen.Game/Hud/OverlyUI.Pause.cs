@@ -87,7 +87,7 @@ public sealed partial class OverlyUI
             SaveLoad.instance?.SaveGame();
         }
         MissionFlow.HideBanners();
-        if (GameInit.instance is { } loader) loader.PlayeLevel(MissionFlow.MainMenuScene);
-        else Engine.Scenes.Load(MissionFlow.MainMenuScene);
+        if (GameInit.instance is { } loader) loader.PlayeLevel(SceneNames.MainMenu);
+        else Engine.Scenes.Load(SceneNames.MainMenu);
     }
 }
