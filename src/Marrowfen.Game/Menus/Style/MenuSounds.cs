@@ -6,20 +6,17 @@ namespace Marrowfen.Game.Menus.Style;
 /// <summary>The menus' own short sounds, made in code once per process: a soft wooden click for presses and a low buzz for a refused purchase.</summary>
 public static class MenuSounds
 {
-    private static readonly Lazy<AudioClip> ClickClip = new(() => Make("menuClick", MakeClick()));
-    private static readonly Lazy<AudioClip> DeniedClip = new(() => Make("menuDenied", MakeDenied()));
-    private static readonly Lazy<AudioClip> BuyClip = new(() => Make("menuBuy", MakeBuy()));
+    private const float Peak = 0.6f;
 
-    public static AudioClip Click => ClickClip.Value;
-    public static AudioClip Denied => DeniedClip.Value;
-    public static AudioClip Buy => BuyClip.Value;
+    /// <summary>The menus' sounds, found by name.</summary>
+    public static readonly SoundBank Bank = new(static () =>
+    [
+        SoundBank.Make("menuClick", MakeClick(), Peak), SoundBank.Make("menuDenied", MakeDenied(), Peak), SoundBank.Make("menuBuy", MakeBuy(), Peak),
+    ]);
 
-    private static AudioClip Make(string name, SoundCanvas c)
-    {
-        c.Normalize(0.6f);
-        c.FadeEnds(0.003f);
-        return AudioClip.Create(name, c.Samples, 1, c.SampleRate);
-    }
+    public static AudioClip Click => Bank.Clips[0];
+    public static AudioClip Denied => Bank.Clips[1];
+    public static AudioClip Buy => Bank.Clips[2];
 
     private static SoundCanvas MakeClick()
     {
