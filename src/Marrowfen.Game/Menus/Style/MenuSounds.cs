@@ -6,17 +6,21 @@ namespace Marrowfen.Game.Menus.Style;
 /// <summary>The menus' own short sounds, made in code once per process: a soft wooden click for presses and a low buzz for a refused purchase.</summary>
 public static class MenuSounds
 {
+    public const string ClickName = "menuClick";
+    public const string DeniedName = "menuDenied";
+    public const string BuyName = "menuBuy";
+
     private const float Peak = 0.6f;
 
     /// <summary>The menus' sounds, found by name.</summary>
     public static readonly SoundBank Bank = new(static () =>
     [
-        SoundBank.Make("menuClick", MakeClick(), Peak), SoundBank.Make("menuDenied", MakeDenied(), Peak), SoundBank.Make("menuBuy", MakeBuy(), Peak),
+        SoundBank.Make(ClickName, MakeClick(), Peak), SoundBank.Make(DeniedName, MakeDenied(), Peak), SoundBank.Make(BuyName, MakeBuy(), Peak),
     ]);
 
-    public static AudioClip Click => Bank.Clips[0];
-    public static AudioClip Denied => Bank.Clips[1];
-    public static AudioClip Buy => Bank.Clips[2];
+    public static AudioClip Click => Bank.Clip(ClickName)!;
+    public static AudioClip Denied => Bank.Clip(DeniedName)!;
+    public static AudioClip Buy => Bank.Clip(BuyName)!;
 
     private static SoundCanvas MakeClick()
     {
