@@ -5,7 +5,7 @@ namespace Marrowfen.Desktop;
 /// <summary>How the host starts: folders, window size, and the switches tools and the smoke test use.</summary>
 internal sealed class DesktopOptions
 {
-    public string DataFolder { get; init; } = EngineOptions.DefaultDataFolder;
+    public string DataFolder { get; init; } = Desktop.DataFolder.Default;
     public string ContentRoot { get; init; } = ContentLocator.Find();
     public int Width { get; init; } = DesktopHost.DefaultWidth;
     public int Height { get; init; } = DesktopHost.DefaultHeight;
@@ -40,7 +40,7 @@ internal sealed class DesktopOptions
     /// <summary>The player's options: only the data folder can be moved, by the <see cref="Desktop.DataFolder.Variable"/> variable; <see cref="LogInputVariable"/> is for development.</summary>
     public static DesktopOptions FromEnvironment() => new()
     {
-        DataFolder = Desktop.DataFolder.Resolve(Environment.GetEnvironmentVariable(Desktop.DataFolder.Variable), EngineOptions.DefaultDataFolder),
+        DataFolder = Desktop.DataFolder.Resolve(Environment.GetEnvironmentVariable(Desktop.DataFolder.Variable), Desktop.DataFolder.Default),
         LogInput = Environment.GetEnvironmentVariable(LogInputVariable) == "1",
     };
 

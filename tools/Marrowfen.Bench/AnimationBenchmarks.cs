@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Hosting;
+using Marrowfen.Game.AI;
 
 namespace Marrowfen.Bench;
 

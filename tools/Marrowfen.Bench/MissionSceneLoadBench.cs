@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Marrowfen.Engine.Hosting;
+using Marrowfen.Game.Core;
 
 namespace Marrowfen.Bench;
 
@@ -18,7 +19,7 @@ public class MissionSceneLoadBench
     {
         _host = HeadlessHost.WithTemporaryData();
         // The main menu comes first in a real session: its load pays the one-time start-up costs.
-        _host.Engine.Scenes.Load("MainMenu");
+        _host.Engine.Scenes.Load(SceneNames.MainMenu);
         _host.Step(2);
     }
 

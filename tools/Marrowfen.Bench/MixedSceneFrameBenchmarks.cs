@@ -8,6 +8,7 @@ using Marrowfen.Engine.Navigation;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Tweening;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.AI;
 
 namespace Marrowfen.Bench;
 

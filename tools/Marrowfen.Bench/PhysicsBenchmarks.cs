@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Engine.Physics;
+using Marrowfen.Game.AI;
 
 namespace Marrowfen.Bench;
 
@@ -48,7 +49,7 @@ public class PhysicsBenchmarks
                     c.Radius = R(0.2f, 0.6f); c.Height = R(1.2f, 2f);
                     break;
             }
-            if (i % 10 == 0) o.Layer = LayerMask.EnemyBodiesLayer;
+            if (i % 10 == 0) o.Layer = BodyLayers.Enemy;
         }
         _rays = new (Vector3, Vector3)[256];
         for (int i = 0; i < _rays.Length; i++)
@@ -77,7 +78,7 @@ public class PhysicsBenchmarks
     public bool RaycastMasked()
     {
         ref var r = ref NextRay();
-        return _physics.Raycast(r.Origin, r.Direction, out _, 150f, LayerMask.FromLayer(LayerMask.EnemyBodiesLayer));
+        return _physics.Raycast(r.Origin, r.Direction, out _, 150f, LayerMask.FromLayer(BodyLayers.Enemy));
     }
 
     [Benchmark(Description = "SphereCast r=0.5, nearest, unlimited")]

@@ -5,7 +5,7 @@ using Marrowfen.Engine.Scenes;
 namespace Marrowfen.Engine.Animation;
 
 /// <summary>
-/// Plays named clips of keyframed child transforms on a simple model (a rifle's bolt, magazine and body):
+/// Plays named clips of keyframed child transforms on a simple model (a gun's bolt, magazine and body):
 /// play, cross-fade over a duration, stop all. Curves name their transform by its path below this object
 /// ("" is the object itself). Time advances in the animation phase in scaled time. The pose is written only
 /// while the model is visible or <see cref="AlwaysAnimate"/> is set; clip times advance either way, so the

@@ -14,6 +14,7 @@ public sealed class AnimationSystem
     private readonly PassList<AnimationClipPlayer> _players = new();
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorController> _controllers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<AnimatorController>> _pending = new(StringComparer.Ordinal);
 
     internal AnimationSystem(GameEngine engine)
     {
@@ -40,6 +41,7 @@ public sealed class AnimationSystem
     {
         ArgumentNullException.ThrowIfNull(controller);
         _controllers[controller.Name] = controller;
+        _pending.Remove(controller.Name);
         foreach (var layer in controller.Layers)
         foreach (var state in layer.States)
         {
@@ -50,29 +52,55 @@ public sealed class AnimationSystem
         }
     }
 
+    /// <summary>
+    /// Makes a controller called <paramref name="name"/> findable, built by <paramref name="build"/> the first time
+    /// anything asks for it or for a clip not yet known (a figure's clips and states cost nothing in scenes that
+    /// never show one). A controller already registered under that name wins.
+    /// </summary>
+    public void RegisterController(string name, Func<AnimatorController> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!_controllers.ContainsKey(name)) _pending[name] = build;
+    }
+
     /// <summary>The registered clip called <paramref name="name"/>, or null.</summary>
     public AnimationClip? FindClip(string name)
     {
-        EnsureBuiltIns(name);
+        if (!_clips.ContainsKey(name)) BuildPending(null);
         return _clips.TryGetValue(name, out var c) ? c : null;
     }
 
-    /// <summary>The registered controller called <paramref name="name"/>, or null. The soldier's is built in.</summary>
+    /// <summary>The registered controller called <paramref name="name"/>, or null.</summary>
     public AnimatorController? FindController(string name)
     {
-        EnsureBuiltIns(name);
+        if (!_controllers.ContainsKey(name)) BuildPending(name);
         return _controllers.TryGetValue(name, out var c) ? c : null;
     }
 
-    private bool _builtIns;
-
-    // The soldier's controller and clips are built on first demand: most scenes of the menus never need them.
-    private void EnsureBuiltIns(string name)
+    // A clip is named by its own name, not its controller's, so an unknown clip builds every pending controller.
+    private void BuildPending(string? controller)
     {
-        if (_builtIns || _clips.ContainsKey(name) || _controllers.ContainsKey(name)) return;
-        _builtIns = true;
-        var soldier = SoldierAnimations.CreateController();
-        if (!_controllers.ContainsKey(soldier.Name)) RegisterController(soldier);
+        if (_pending.Count == 0) return;
+        if (controller is not null)
+        {
+            if (!_pending.Remove(controller, out var one)) return;
+            Adopt(controller, one);
+            return;
+        }
+        foreach (var (name, build) in _pending.ToArray())
+        {
+            _pending.Remove(name);
+            Adopt(name, build);
+        }
+    }
+
+    private void Adopt(string name, Func<AnimatorController> build)
+    {
+        if (_controllers.ContainsKey(name)) return;
+        var made = build();
+        if (made.Name != name) throw new InvalidOperationException($"The controller registered as '{name}' was built as '{made.Name}'.");
+        RegisterController(made);
     }
 
     internal void Register(Animator animator) => _animators.Add(animator);

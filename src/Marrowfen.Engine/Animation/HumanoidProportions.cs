@@ -1,7 +1,7 @@
 namespace Marrowfen.Engine.Animation;
 
 /// <summary>
-/// Sizes of a humanoid figure built by <see cref="RigBuilder"/>, in metres. The defaults make a soldier of
+/// Sizes of a humanoid figure built by <see cref="RigBuilder"/>, in metres. The defaults make a grown figure of
 /// about 1.8 m standing with the arms hanging down, facing +Z, feet on the root's origin.
 /// </summary>
 public sealed class HumanoidProportions

@@ -5,7 +5,7 @@ namespace Marrowfen.Engine.Audio;
 /// <summary>
 /// Plays clips on its object: one main clip (<see cref="Clip"/>, looped or not) and any number of one-shots on
 /// top. Playback runs in real time: the time scale does not slow it (set <see cref="AudioSystem.PitchFollowsTimeScale"/>
-/// to change that; the rifle instead sets its own pitch). Changes to the properties of a playing source reach
+/// to change that; a source may instead set its own pitch). Changes to the properties of a playing source reach
 /// the device at the end of the frame. Disabling or destroying the source stops it.
 /// </summary>
 public sealed class AudioSource : Component

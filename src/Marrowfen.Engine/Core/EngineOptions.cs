@@ -6,8 +6,11 @@ public sealed class EngineOptions
     /// <summary>Folder holding scenes/, assets/, templates/, strings/ and fonts/.</summary>
     public string ContentRoot { get; init; } = ContentLocator.Find();
 
-    /// <summary>Per-user writable folder (preferences, save file, log, screenshots). Tests point it at a temporary folder.</summary>
-    public string DataFolder { get; init; } = DefaultDataFolder;
+    /// <summary>
+    /// Writable folder for the preferences, the save file, the log and screenshots. The host chooses it (the
+    /// desktop host the player's own folder, tests and tools a temporary one); the engine has no default.
+    /// </summary>
+    public required string DataFolder { get; init; }
 
     /// <summary>Seed of the engine's random source; null for a random seed.</summary>
     public int? Seed { get; init; }
@@ -23,8 +26,4 @@ public sealed class EngineOptions
 
     /// <summary>Opens web addresses for the application service; null uses the desktop's opener.</summary>
     public Application.IUrlOpener? UrlOpener { get; init; }
-
-    /// <summary>The user's data folder: LocalApplicationData/Marrowfen.</summary>
-    public static string DefaultDataFolder =>
-        System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Marrowfen");
 }

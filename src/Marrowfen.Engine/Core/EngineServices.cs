@@ -1,7 +1,7 @@
 namespace Marrowfen.Engine.Core;
 
 /// <summary>
-/// The long-lived services of one engine that are not the engine's own: the game's mission tally, its
+/// The long-lived services of one engine that are not the engine's own: a game's score tally, its
 /// settings store, a kit's registry. Each is made on first use and lives as long as the engine, so tests
 /// and tools can run engines side by side without sharing a static slot.
 /// </summary>

@@ -11,10 +11,14 @@ public sealed partial class GameEngine : IDisposable
 {
     private readonly List<SceneObject> _persistentRoots = new();
 
-    /// <summary>Makes an engine with an empty untitled scene; nothing runs until the host calls <see cref="RunFrame"/>.</summary>
-    public GameEngine(EngineOptions? options = null)
+    /// <summary>
+    /// Makes an engine with an empty untitled scene and hands it to the start-ups of the assemblies that build on
+    /// the engine (<see cref="EngineStartupAttribute"/>); nothing runs until the host calls <see cref="RunFrame"/>.
+    /// </summary>
+    public GameEngine(EngineOptions options)
     {
-        Options = options ?? new EngineOptions();
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
         Time = new Time();
         Log = new Log();
         Log.Bind(Time);
@@ -43,6 +47,7 @@ public sealed partial class GameEngine : IDisposable
         Localization = new Localization.LocalizationSystem(this);
         Services = new EngineServices(this);
         BecomeCurrentOnCreation();
+        EngineStartups.Run(this);
     }
 
     private readonly FileLogSink? _fileLog;

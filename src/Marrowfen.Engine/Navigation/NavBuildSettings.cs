@@ -3,7 +3,7 @@ namespace Marrowfen.Engine.Navigation;
 /// <summary>
 /// How the walkable layer is built: the size of the agent it is cut for and the grid it is sampled on.
 /// Every agent walks the one layer built from these values, so they describe the widest and tallest
-/// soldier that must fit. A <see cref="NavSettings"/> component in the scene overrides them.
+/// figure that must fit. A <see cref="NavSettings"/> component in the scene overrides them.
 /// </summary>
 public sealed class NavBuildSettings
 {

@@ -1,8 +1,9 @@
 namespace Marrowfen.Engine.Physics;
 
 /// <summary>
-/// A set of physics layers as a bit mask (bit n is layer n, 0..31), and the table of layer names.
-/// Queries take masks as plain <c>int</c>s; this type converts both ways.
+/// A set of physics layers as a bit mask (bit n is layer n, 0..31), and the process-wide table of layer
+/// names. Only layer 0 ("Default") is named by the engine; the game names its own layers at start
+/// (<see cref="SetLayerName"/>). Queries take masks as plain <c>int</c>s; this type converts both ways.
 /// </summary>
 public readonly struct LayerMask : IEquatable<LayerMask>
 {
@@ -14,15 +15,6 @@ public readonly struct LayerMask : IEquatable<LayerMask>
 
     /// <summary>Layer 0, where objects start.</summary>
     public const int DefaultLayer = 0;
-
-    /// <summary>Layer of the ragdoll bodies of living enemy soldiers.</summary>
-    public const int EnemyBodiesLayer = 17;
-
-    /// <summary>Layer of the ragdoll bodies of living allied soldiers.</summary>
-    public const int AlliedBodiesLayer = 18;
-
-    /// <summary>Layer of the ragdoll bodies of dead soldiers.</summary>
-    public const int DeadBodiesLayer = 20;
 
     private static readonly string[] Names = CreateDefaultNames();
 
@@ -72,7 +64,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         lock (Names) return Names[layer];
     }
 
-    /// <summary>Names a layer (scene data and the game's start-up set these); the empty string clears the name.</summary>
+    /// <summary>Names a layer (a game's start-up sets these); the empty string clears the name.</summary>
     public static void SetLayerName(int layer, string name)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31.");
@@ -84,9 +76,6 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         var names = new string[32];
         Array.Fill(names, string.Empty);
         names[DefaultLayer] = "Default";
-        names[EnemyBodiesLayer] = "Enemy";
-        names[AlliedBodiesLayer] = "Friend";
-        names[DeadBodiesLayer] = "Dead";
         return names;
     }
 

@@ -392,7 +392,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Pairs the solver needs: not two bodies joined to each other, and not two bodies that nothing pushes
-    /// (kinematic or static on both sides: neither would move, and the animated limbs of a living soldier
+    /// (kinematic or static on both sides: neither would move, and the animated limbs of a posed figure
     /// overlap one another all the time).
     /// </summary>
     private sealed class JointedPairFilter(PhysicsWorld owner) : Jitter2.Collision.IBroadPhaseFilter

@@ -5,8 +5,8 @@ namespace Marrowfen.Engine.Physics;
 
 /// <summary>
 /// Builds a ragdoll over a hierarchy of bone objects: a capsule and a rigid body on every bone and a joint
-/// from each bone to its parent. Soldiers carry one with every body kinematic while the animator poses
-/// them; at death the bodies are let go.
+/// from each bone to its parent. An animated figure carries one with every body kinematic while the animator
+/// poses it; when it falls, the bodies are let go.
 /// </summary>
 public static class RagdollBuilder
 {

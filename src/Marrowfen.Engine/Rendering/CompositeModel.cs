@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Marrowfen.Engine.Rendering;
 
 /// <summary>
-/// A model made of several meshes with local offsets (a rifle of box and cylinder parts, a house, a
+/// A model made of several meshes with local offsets (a gun of box and cylinder parts, a house, a
 /// helicopter). The host draws each part with the renderer's world matrix times the part's local matrix.
 /// </summary>
 public sealed class CompositeModel

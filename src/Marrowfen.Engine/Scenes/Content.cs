@@ -58,7 +58,7 @@ public sealed partial class Content
 
     /// <summary>
     /// Finds a resource by name or path: a data asset ("Reference", or "assets/settings/Reference"), a
-    /// template ("soldier", "templates/soldier"), or a registered resource kind. Data assets come back as the
+    /// template ("crate", "templates/crate"), or a registered resource kind. Data assets come back as the
     /// one shared instance. Null (with an error in the log) when nothing of that name exists or its document is broken.
     /// </summary>
     public T? Load<T>(string nameOrPath) where T : class

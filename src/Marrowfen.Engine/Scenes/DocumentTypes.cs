@@ -67,6 +67,12 @@ public sealed class DocumentTypes
         }
     }
 
+    /// <summary>The assemblies whose types are known.</summary>
+    internal Assembly[] Assemblies()
+    {
+        lock (_gate) return _assemblies.ToArray();
+    }
+
     /// <summary>
     /// Finds the type a document names. Returns null and sets <paramref name="problem"/> when the name is
     /// unknown or ambiguous.

@@ -19,7 +19,7 @@ public sealed class ObjectTemplate : IObjectTemplate
         _root = root;
     }
 
-    /// <summary>The document's path under the content root, without extension ("templates/soldier").</summary>
+    /// <summary>The document's path under the content root, without extension ("templates/crate").</summary>
     public string Path { get; }
 
     /// <summary>The file name without extension; also the copy's name when the document gives none.</summary>

@@ -8,7 +8,7 @@ namespace Marrowfen.Engine.Scenes;
 /// <code>{ "scenes": [ { "name": "MainMenu", "path": "scenes/MainMenu" }, … ],
 ///   "development": [ { "name": "Arena", "path": "scenes/arena" } ] }</code>
 /// Development scenes (test ranges, fixtures) load by name only and have build index -1, so that the
-/// build order stays the game's own: a mission's scene index never lands on a test range.
+/// build order stays the game's own: a scene index in the game's data never lands on a test range.
 /// </summary>
 public sealed class SceneCatalogue
 {

@@ -155,7 +155,7 @@ public sealed partial class AIController : Component, IAnimatorIKHandler
         agent ??= GetComponent<NavAgent>();
         source ??= GetComponent<AudioSource>();
         anim ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true);
-        fireSound ??= UnitSounds.Clip(UnitSounds.RifleShot);
+        fireSound ??= UnitSounds.Bank.Clip(UnitSounds.RifleShot);
         currentState = IdleState.Instance;
         CheckSceneData();
         for (int i = 0; i < targets.Count; i++)

@@ -15,13 +15,13 @@ namespace Marrowfen.Game.AI;
 public sealed partial class AI_Health : Component
 {
     /// <summary>Layer of the ragdoll bodies of living enemy units.</summary>
-    public const int ENEMY = LayerMask.EnemyBodiesLayer;
+    public const int ENEMY = BodyLayers.Enemy;
 
     /// <summary>Layer of the ragdoll bodies of living allied units.</summary>
-    public const int FRIEND = LayerMask.AlliedBodiesLayer;
+    public const int FRIEND = BodyLayers.Friend;
 
     /// <summary>Layer of the ragdoll bodies of dead units.</summary>
-    public const int DEAD = LayerMask.DeadBodiesLayer;
+    public const int DEAD = BodyLayers.Dead;
 
     /// <summary>Minimum seconds between two hurt reactions.</summary>
     public const float HurtSeconds = 0.5f;

@@ -57,7 +57,7 @@ public sealed class GunshipCrash : Component
             if (hit.Collider is not null) t.Position = hit.Point + Axes.Up * clearance;
             t.Rotation = Quaternion.Normalize(t.Rotation * MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 18f)));
             GetComponent<HindController>()?.Explode();
-            if (GetComponent<AudioSource>() is { } source && UnitSounds.Clip(UnitSounds.Explosion) is { } blast) source.PlayOneShot(blast);
+            if (GetComponent<AudioSource>() is { } source && UnitSounds.Bank.Clip(UnitSounds.Explosion) is { } blast) source.PlayOneShot(blast);
             return;
         }
         t.Position -= Axes.Up * drop;

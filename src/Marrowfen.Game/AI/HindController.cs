@@ -56,7 +56,7 @@ public sealed class HindController : Component
     protected override void OnCreate()
     {
         source ??= GetComponent<AudioSource>();
-        clip ??= UnitSounds.Clip(UnitSounds.Cannon);
+        clip ??= UnitSounds.Bank.Clip(UnitSounds.Cannon);
         if (shootingPoints.Length < 2)
             Log.Error($"{SceneObject.Path}: HindController.shootingPoints: a gunship needs two guns to fire in turn; it has {shootingPoints.Length}");
         if (muzzle.Length < shootingPoints.Length)

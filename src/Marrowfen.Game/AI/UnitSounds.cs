@@ -1,4 +1,3 @@
-using Marrowfen.Engine.Audio;
 using Marrowfen.Game.Core.Sounds;
 
 namespace Marrowfen.Game.AI;
@@ -15,31 +14,13 @@ public static class UnitSounds
 
     private const int SampleRate = 22_050;
 
-    private static readonly Lazy<AudioClip[]> Clips = new(() =>
+    private const float Peak = 0.8f;
+
+    /// <summary>The field sounds, found by name.</summary>
+    public static readonly SoundBank Bank = new(static () =>
     [
-        Make(RifleShot, MakeRifleShot()), Make(Cannon, MakeCannon()), Make(Explosion, MakeExplosion()),
+        SoundBank.Make(RifleShot, MakeRifleShot(), Peak), SoundBank.Make(Cannon, MakeCannon(), Peak), SoundBank.Make(Explosion, MakeExplosion(), Peak),
     ]);
-
-    /// <summary>The clip named <paramref name="name"/>, or null.</summary>
-    public static AudioClip? Clip(string name)
-    {
-        foreach (var clip in Clips.Value) if (clip.Name == name) return clip;
-        return null;
-    }
-
-    /// <summary>Registers every field sound under its name.</summary>
-    public static void Register(AudioSystem audio)
-    {
-        ArgumentNullException.ThrowIfNull(audio);
-        foreach (var clip in Clips.Value) audio.RegisterClip(clip);
-    }
-
-    private static AudioClip Make(string name, SoundCanvas c)
-    {
-        c.Normalize(0.8f);
-        c.FadeEnds(0.003f);
-        return AudioClip.Create(name, c.Samples, 1, c.SampleRate);
-    }
 
     // A sharp crack over a short low thump, with a little tail of echo off the field.
     private static SoundCanvas MakeRifleShot()

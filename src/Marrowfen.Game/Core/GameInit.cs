@@ -98,6 +98,6 @@ public sealed class GameInit : Component
     public void Quit()
     {
         Time.Holds.ReleaseSceneHolds();
-        PlayeLevel(Mission.MissionFlow.MainMenuScene);
+        PlayeLevel(SceneNames.MainMenu);
     }
 }

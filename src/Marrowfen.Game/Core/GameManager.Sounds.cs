@@ -9,13 +9,13 @@ public sealed partial class GameManager
 {
     private void UseGameSounds()
     {
-        GameSoundBank.Register(Engine.Audio);
-        headshot ??= GameSoundBank.Clip(GameSounds.Headshot);
-        levelClear ??= GameSoundBank.Clip(GameSounds.LevelClear);
-        levelFailed ??= GameSoundBank.Clip(GameSounds.LevelFailed);
-        starPunch ??= GameSoundBank.Clip(GameSounds.StarPunch);
-        mainMusic ??= GameSoundBank.Clip(GameSounds.MainMusic);
-        headCrush ??= GameSoundBank.Clip(GameSounds.HeadCrush);
+        GameSounds.Bank.Register(Engine.Audio);
+        headshot ??= GameSounds.Bank.Clip(GameSounds.Headshot);
+        levelClear ??= GameSounds.Bank.Clip(GameSounds.LevelClear);
+        levelFailed ??= GameSounds.Bank.Clip(GameSounds.LevelFailed);
+        starPunch ??= GameSounds.Bank.Clip(GameSounds.StarPunch);
+        mainMusic ??= GameSounds.Bank.Clip(GameSounds.MainMusic);
+        headCrush ??= GameSounds.Bank.Clip(GameSounds.HeadCrush);
     }
 
     private static void PlaySound(AudioClip? clip) => SoundManager.instance?.PlayFX(clip);

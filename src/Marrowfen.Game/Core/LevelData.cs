@@ -17,11 +17,6 @@ public sealed class LevelData : Component
     public const string PlayCaption = "Play";
     public const string UnlockCaption = "Unlock";
 
-    /// <summary>Scene a played mission goes to first: the weapon shop.</summary>
-    public const string WeaponShopScene = "WeaponSelect";
-
-    /// <summary>Scene <see cref="LoadMission"/> loads.</summary>
-    public const string MissionScene = "Level1";
 
     /// <summary>The first picker that was created.</summary>
     /// <remarks>Forwards to the current engine's slot (<see cref="GameSlots"/>); code that holds an engine asks <see cref="For"/>.</remarks>
@@ -154,7 +149,7 @@ public sealed class LevelData : Component
             foreach (var group in uiObjectToHide)
                 if (group.IsAlive()) group.Alpha = 0f;
             gm.currentLevel = level;
-            Engine.Scenes.Load(WeaponShopScene);
+            Engine.Scenes.Load(SceneNames.WeaponSelect);
         }
         else if (!Wallet.For(Engine).TrySpend(level.price))
         {
@@ -199,7 +194,7 @@ public sealed class LevelData : Component
     public void LoadMission()
     {
         LoadingMenu?.SetActive(true);
-        StartRoutine(LoadScene(MissionScene));
+        StartRoutine(LoadScene(SceneNames.Level1));
     }
 
     /// <summary>Routine: loads <paramref name="lvlName"/> asynchronously and ends when the load has completed.</summary>

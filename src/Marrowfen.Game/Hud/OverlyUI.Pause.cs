@@ -86,6 +86,6 @@ public sealed partial class OverlyUI
             SaveLoad.instance?.SaveGame();
         }
         MissionFlow.HideBanners();
-        SceneFlow.For(Engine).LeaveBehindLoader(MissionFlow.MainMenuScene);
+        SceneFlow.For(Engine).LeaveBehindLoader(SceneNames.MainMenu);
     }
 }

@@ -36,12 +36,12 @@ public sealed class FailedUI : Component
         var next = gm?.NextLevel;
         if (gm is null || next is null)
         {
-            Engine.Scenes.Load(MissionFlow.ChapterMapScene);
+            Engine.Scenes.Load(SceneNames.LevelSelect);
             return;
         }
         gm.UnlockNextLevel();
         gm.currentLevel = next;
-        Engine.Scenes.Load(MissionFlow.WeaponShopScene);
+        Engine.Scenes.Load(SceneNames.WeaponSelect);
     }
 
     /// <summary>Copies the level manager's failure reason; reached by the "UpdateFailedText" message.</summary>
@@ -75,7 +75,7 @@ public sealed class FailedUI : Component
             gm.tempLevelsUnlock = false;
             gm.tempGunsUnlock = false;
         }
-        SceneFlow.For(Engine).LeaveBehindLoader(MissionFlow.MainMenuScene);
+        SceneFlow.For(Engine).LeaveBehindLoader(SceneNames.MainMenu);
     }
 
     /// <summary>Plays the skull sound (bound by the screen's animation).</summary>

@@ -23,17 +23,17 @@ public sealed partial class LevelClearUI
             gm.tempLevelsUnlock = false;
             SaveLoad.instance?.ResetLevelsTillLastPlayed();
             SaveLoad.instance?.LoadGame();
-            engine.Scenes.Load(MissionFlow.ChapterMapScene);
+            engine.Scenes.Load(SceneNames.LevelSelect);
             return;
         }
         var next = gm?.NextLevel;
         if (gm is null || next is null)
         {
-            engine.Scenes.Load(MissionFlow.ChapterMapScene);
+            engine.Scenes.Load(SceneNames.LevelSelect);
             return;
         }
         gm.currentLevel = next;
-        engine.Scenes.Load(MissionFlow.WeaponShopScene);
+        engine.Scenes.Load(SceneNames.WeaponSelect);
     }
 
     /// <summary>The "next" button: <see cref="NextButtonAction"/>.</summary>
@@ -55,7 +55,7 @@ public sealed partial class LevelClearUI
             SaveLoad.instance?.LoadGame();
         }
         MissionFlow.HideBanners();
-        Engine.Scenes.Load(MissionFlow.MainMenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Plays the mission again: the active scene loads anew at once.</summary>

@@ -92,7 +92,7 @@ public sealed class NextbuttonScript : Component, IPointerClickHandler
     {
         var gm = GameManager.Instance;
         if (gm is not null) gm.currentLevel = nextLevel;
-        async = Engine.Scenes.LoadAsync(MissionFlow.WeaponShopScene);
+        async = Engine.Scenes.LoadAsync(SceneNames.WeaponSelect);
         yield return async;
         if (uiToDisable.IsAlive()) uiToDisable.SceneObject.SetActive(false);
     }

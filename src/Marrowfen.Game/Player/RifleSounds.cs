@@ -1,4 +1,3 @@
-using Marrowfen.Engine.Audio;
 using Marrowfen.Game.Core.Sounds;
 
 namespace Marrowfen.Game.Player;
@@ -19,34 +18,21 @@ public static class RifleSounds
     private const int SampleRate = 44_100;
     private const float Peak = 0.85f;
 
-    private static readonly Lazy<AudioClip[]> Clips = new(() => new[]
-    {
-        Make(Fire, MakeFire()), Make(BoltStart, MakeBoltStart()), Make(BoltEnd, MakeBoltEnd()),
-        Make(ReloadStart, MakeReloadStart()), Make(ReloadEnd, MakeReloadEnd()),
-    });
-
-    /// <summary>The rifle clip named <paramref name="name"/>, or null.</summary>
-    public static AudioClip? Clip(string name)
-    {
-        foreach (var c in Clips.Value) if (c.Name == name) return c;
-        return null;
-    }
+    /// <summary>The rifle's sounds, found by name.</summary>
+    public static readonly SoundBank Bank = new(static () =>
+    [
+        SoundBank.Make(Fire, MakeFire(), Peak), SoundBank.Make(BoltStart, MakeBoltStart(), Peak), SoundBank.Make(BoltEnd, MakeBoltEnd(), Peak),
+        SoundBank.Make(ReloadStart, MakeReloadStart(), Peak), SoundBank.Make(ReloadEnd, MakeReloadEnd(), Peak),
+    ]);
 
     /// <summary>Gives <paramref name="gun"/> the rifle's own clip for every sound the scene left empty.</summary>
     public static void FillDefaults(Gun gun)
     {
-        gun.SoundGunFire ??= Clip(Fire);
-        gun.SoundBoltStart ??= Clip(BoltStart);
-        gun.SoundBoltEnd ??= Clip(BoltEnd);
-        gun.SoundReloadStart ??= Clip(ReloadStart);
-        gun.SoundReloadEnd ??= Clip(ReloadEnd);
-    }
-
-    private static AudioClip Make(string name, SoundCanvas c)
-    {
-        c.Normalize(Peak);
-        c.FadeEnds(0.003f);
-        return AudioClip.Create(name, c.Samples, 1, c.SampleRate);
+        gun.SoundGunFire ??= Bank.Clip(Fire);
+        gun.SoundBoltStart ??= Bank.Clip(BoltStart);
+        gun.SoundBoltEnd ??= Bank.Clip(BoltEnd);
+        gun.SoundReloadStart ??= Bank.Clip(ReloadStart);
+        gun.SoundReloadEnd ??= Bank.Clip(ReloadEnd);
     }
 
     // The crack of the round leaving, the boom of the charge, and the report rolling back off the hills.

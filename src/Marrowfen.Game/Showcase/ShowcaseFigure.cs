@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Game.AI;
 
 namespace Marrowfen.Game.Showcase;
 

@@ -30,6 +30,7 @@ public sealed partial class ShowcasePanel : Component
     private static readonly Color Accent = new(0.2f, 0.55f, 0.85f);
     private static readonly Color TintTo = new(1f, 0.55f, 0.15f);
 
+    private UiBuilder _ui = null!;
     private Color[] _baseColors = Array.Empty<Color>();
     private AudioClip? _click;
     private Text? _shots;
@@ -52,6 +53,7 @@ public sealed partial class ShowcasePanel : Component
     protected override void OnCreate()
     {
         ShowcaseSprites.Register(Engine.Rendering);
+        _ui = MakeBuilder(Engine);
         _click = MakeClick();
         _baseColors = new Color[tinted.Length];
         for (int i = 0; i < tinted.Length; i++) _baseColors[i] = tinted[i] is { } r ? r.Material.Color : Color.White;

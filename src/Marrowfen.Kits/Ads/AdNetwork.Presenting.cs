@@ -71,7 +71,7 @@ public sealed partial class AdNetwork
 
     internal SceneObject BuildBanner(BannerView view)
     {
-        if (!_bannerCanvas.IsAlive()) _bannerCanvas = KitUi.Canvas(Engine, SceneObject, "Banners", BannerSortOrder);
+        if (!_bannerCanvas.IsAlive()) _bannerCanvas = KitUi.For(Engine).Canvas("Banners", SceneObject, BannerSortOrder);
         return BannerSurface.Build(this, _bannerCanvas, view);
     }
 

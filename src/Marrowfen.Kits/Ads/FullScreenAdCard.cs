@@ -78,7 +78,7 @@ public sealed partial class FullScreenAdCard : Component
 
     internal static FullScreenAdCard Open(AdNetwork network, FullScreenAd ad, Action<Reward>? onReward)
     {
-        var canvas = KitUi.Canvas(network.Engine, network.SceneObject, ad is RewardedAd ? "Rewarded Video" : "Interstitial", AdNetwork.FullScreenSortOrder);
+        var canvas = KitUi.For(network.Engine).Canvas(ad is RewardedAd ? "Rewarded Video" : "Interstitial", network.SceneObject, AdNetwork.FullScreenSortOrder);
         var card = canvas.AddComponent<FullScreenAdCard>();
         card._network = network;
         card.Ad = ad;

@@ -22,28 +22,28 @@ public sealed class ConsentDialog : Component
 
     internal static ConsentDialog Open(ConsentInformation owner, Action<bool> answered)
     {
-        var engine = owner.Engine;
+        var ui = KitUi.For(owner.Engine);
         var texts = owner.Texts;
-        var canvas = KitUi.Canvas(engine, owner.SceneObject, "Consent Dialogue", SortOrder);
+        var canvas = ui.Canvas("Consent Dialogue", owner.SceneObject, SortOrder);
         var dialog = canvas.AddComponent<ConsentDialog>();
         dialog._answered = answered;
 
-        KitUi.Panel(engine, KitUi.Fill(engine, "Backdrop", canvas), new Color(0.02f, 0.03f, 0.05f, 0.72f), rounded: false);
-        var card = KitUi.Rect(engine, "Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 320));
-        KitUi.Panel(engine, card, new Color(0.13f, 0.15f, 0.18f, 0.98f));
-        var band = KitUi.Rect(engine, "Band", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8));
-        KitUi.Panel(engine, band, new Color(0.86f, 0.62f, 0.22f), catchesPointer: false);
+        ui.Panel(ui.Fill("Backdrop", canvas), new Color(0.02f, 0.03f, 0.05f, 0.72f), rounded: false);
+        var card = ui.Rect("Card", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 320));
+        ui.Panel(card, new Color(0.13f, 0.15f, 0.18f, 0.98f));
+        var band = ui.Rect("Band", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 8));
+        ui.Panel(band, new Color(0.86f, 0.62f, 0.22f), catchesPointer: false);
 
-        var title = KitUi.Rect(engine, "Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-64, 44));
-        KitUi.Label(title, texts.Title, 30, TextAlignment.MiddleLeft, KitUi.Ink, bold: true);
-        var body = KitUi.Rect(engine, "Body", card, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(-64, -190));
-        KitUi.Label(body, texts.Body, 19, TextAlignment.UpperLeft, new Color(0.86f, 0.88f, 0.9f));
+        var title = ui.Rect("Title", card, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(-64, 44));
+        ui.Label(title, texts.Title, 30, TextAlignment.MiddleLeft, bold: true, color: KitUi.LightInk);
+        var body = ui.Rect("Body", card, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(-64, -190));
+        ui.Label(body, texts.Body, 19, TextAlignment.UpperLeft, color: new Color(0.86f, 0.88f, 0.9f));
 
-        var decline = KitUi.Rect(engine, "Decline", card, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(32, 28), new Vector2(280, 58));
-        dialog.DeclineButton = KitUi.Button(engine, decline, texts.Decline, new Color(0.27f, 0.30f, 0.34f), KitUi.Ink, out _, 20);
+        var decline = ui.Rect("Decline", card, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(32, 28), new Vector2(280, 58));
+        dialog.DeclineButton = ui.Button(decline, texts.Decline, new Color(0.27f, 0.30f, 0.34f), 20, out _, KitUi.LightInk);
         dialog.DeclineButton.OnClick.AddListener(dialog.Decline);
-        var agree = KitUi.Rect(engine, "Agree", card, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 28), new Vector2(280, 58));
-        dialog.AgreeButton = KitUi.Button(engine, agree, texts.Agree, new Color(0.86f, 0.62f, 0.22f), KitUi.DarkInk, out _, 20);
+        var agree = ui.Rect("Agree", card, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-32, 28), new Vector2(280, 58));
+        dialog.AgreeButton = ui.Button(agree, texts.Agree, new Color(0.86f, 0.62f, 0.22f), 20, out _, KitUi.DarkInk);
         dialog.AgreeButton.OnClick.AddListener(dialog.Agree);
         return dialog;
     }

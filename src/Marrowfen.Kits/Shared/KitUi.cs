@@ -7,110 +7,55 @@ using Image = Marrowfen.Engine.UI.Image;
 namespace Marrowfen.Kits.Shared;
 
 /// <summary>
-/// Building blocks for the kits' own screens (house adverts, the consent dialogue): a canvas over
-/// everything, rounded panels, labels and buttons, all on a 1280 × 720 reference canvas. The kits draw
-/// with the engine's widgets so the host needs nothing special for them.
+/// The kits' own look for their screens (house adverts, the consent dialogue) on the engine's builder:
+/// rounded panels, wrapping labels and softly tinted buttons on a 1280 × 720 reference canvas. The kits draw
+/// with the engine's widgets so the host needs nothing special for them. One per engine.
 /// </summary>
-internal static class KitUi
+internal sealed class KitUi : UiBuilder
 {
     public const string RoundedSprite = "Kits/Rounded";
     public const string RingSprite = "Kits/Ring";
     public const string DiscSprite = "Kits/Disc";
     private const int Corner = 10, SpriteSize = 32;
 
-    public static readonly Color Ink = new(0.96f, 0.97f, 0.98f);
+    public static readonly Color LightInk = new(0.96f, 0.97f, 0.98f);
     public static readonly Color DarkInk = new(0.09f, 0.10f, 0.12f);
 
-    public static SceneObject Canvas(GameEngine engine, SceneObject parent, string name, int sortOrder)
+    private KitUi(GameEngine engine) : base(engine)
     {
         EnsureSprites(engine);
-        var o = engine.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Stretch();
-        var canvas = o.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280, 720);
-        canvas.MatchWidthOrHeight = 0.5f;
-        canvas.SortOrder = sortOrder;
-        return o;
-    }
-
-    public static SceneObject Rect(GameEngine engine, string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = engine.CreateObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        rt.SetAnchors(anchorMin, anchorMax);
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return o;
-    }
-
-    /// <summary>A full-size child of <paramref name="parent"/>, inset by <paramref name="inset"/> on every side.</summary>
-    public static SceneObject Fill(GameEngine engine, string name, SceneObject parent, float inset = 0f)
-    {
-        var o = engine.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Stretch(inset);
-        return o;
-    }
-
-    public static Image Panel(GameEngine engine, SceneObject o, Color color, bool rounded = true, bool catchesPointer = true)
-    {
-        var image = o.AddComponent<Image>();
-        if (rounded)
-        {
-            image.Sprite = engine.Rendering.GetSprite(RoundedSprite);
-            image.Type = ImageType.Sliced;
-        }
-        image.Color = color;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
-
-    public static Text Label(SceneObject o, string content, int size, TextAlignment alignment, Color color, bool bold = false)
-    {
-        var text = o.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
-        text.Color = color;
-        text.Wrap = true;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    public static Button Button(GameEngine engine, SceneObject o, string caption, Color color, Color captionColor, out Text label, int fontSize = 18)
-    {
-        var image = Panel(engine, o, color);
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
+        PanelSprite = engine.Rendering.GetSprite(RoundedSprite);
+        Ink = LightInk;
         var colors = StateColors.Default;
         colors.Highlighted = new Color(1.12f, 1.12f, 1.12f);
         colors.Pressed = new Color(0.7f, 0.7f, 0.75f);
         colors.Disabled = new Color(0.55f, 0.55f, 0.55f, 0.6f);
-        button.Colors = colors;
-        label = Label(Fill(engine, "Label", o, 4), caption, fontSize, TextAlignment.MiddleCenter, captionColor, bold: true);
-        return button;
+        ButtonColors = colors;
+    }
+
+    /// <summary>The kits' builder for <paramref name="engine"/>; its sprites are made with it.</summary>
+    public static KitUi For(GameEngine engine) => engine.Services.Get(static e => new KitUi(e));
+
+    /// <summary>A panel in <paramref name="color"/>, rounded or flat, catching the pointer or letting it through.</summary>
+    public Image Panel(SceneObject o, Color color, bool rounded = true, bool catchesPointer = true)
+    {
+        var image = rounded ? Sliced(o, color) : Picture(o, (Sprite?)null, color);
+        image.RaycastTarget = catchesPointer;
+        return image;
     }
 
     /// <summary>A plain image showing <paramref name="spriteName"/> tinted <paramref name="color"/>; it never catches the pointer.</summary>
-    public static Image Picture(GameEngine engine, SceneObject o, string spriteName, Color color)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = engine.Rendering.GetSprite(spriteName);
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    public Image Picture(SceneObject o, string spriteName, Color color) => Picture(o, Engine.Rendering.GetSprite(spriteName), color);
 
     /// <summary>
     /// A scope reticle of <paramref name="size"/> units centred in <paramref name="parent"/>: a ring, a cross with
     /// a gap in the middle, and a dot. The house adverts' mark.
     /// </summary>
-    public static SceneObject Reticle(GameEngine engine, SceneObject parent, float size, Color color)
+    public SceneObject Reticle(SceneObject parent, float size, Color color)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var o = Rect(engine, "Reticle", parent, centre, centre, centre, Vector2.Zero, new Vector2(size, size));
-        Picture(engine, Fill(engine, "Ring", o), RingSprite, color);
+        var o = At("Reticle", parent, centre, Vector2.Zero, new Vector2(size, size));
+        Picture(Fill("Ring", o), RingSprite, color);
         float arm = size * 0.36f, gap = size * 0.08f, thick = MathF.Max(2f, size * 0.025f);
         foreach (var (pos, dim) in new[]
                  {
@@ -118,13 +63,14 @@ internal static class KitUi
                      (new Vector2(0, -(gap + arm / 2)), new Vector2(thick, arm)), (new Vector2(0, gap + arm / 2), new Vector2(thick, arm)),
                  })
         {
-            var line = Rect(engine, "Line", o, centre, centre, centre, pos, dim);
-            Panel(engine, line, color, rounded: false, catchesPointer: false);
+            Panel(At("Line", o, centre, pos, dim), color, rounded: false, catchesPointer: false);
         }
-        var dot = Rect(engine, "Dot", o, centre, centre, centre, Vector2.Zero, new Vector2(thick * 2.2f, thick * 2.2f));
-        Picture(engine, dot, DiscSprite, color);
+        Picture(At("Dot", o, centre, Vector2.Zero, new Vector2(thick * 2.2f, thick * 2.2f)), DiscSprite, color);
         return o;
     }
+
+    // The kits' texts wrap onto more lines rather than spill out of their box.
+    protected override void FitLabel(Text text) => text.Wrap = true;
 
     private static void EnsureSprites(GameEngine engine)
     {

@@ -12,7 +12,7 @@ public sealed class InverseKinematicsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Sets the left-hand goal from the IK pass, as a soldier holding the rifle's fore-end does.</summary>
+    /// <summary>Sets the left-hand goal from the IK pass, as a figure holding a long gun's fore-end does.</summary>
     private sealed class LeftHandOnPoint : Component, IAnimatorIKHandler
     {
         public Vector3 Point;
@@ -34,10 +34,25 @@ public sealed class InverseKinematicsTests : IDisposable
         rig.Transform.Position = new Vector3(3f, 0f, -2f);
         rig.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.6f);
         var animator = rig.SceneObject.AddComponent<Animator>();
-        var ctl = SoldierAnimations.CreateController();
-        animator.Controller = ctl;
+        animator.Controller = ArmsForward();
         var handler = rig.SceneObject.AddComponent<LeftHandOnPoint>();
         return (rig, handler);
+    }
+
+    // One layer with an IK pass, holding both arms half raised with a slow sway of the spine.
+    private static AnimatorController ArmsForward()
+    {
+        var pose = new AnimationClip("Test/ArmsForward", 2f, WrapMode.Loop);
+        pose.Curve(HumanBones.Spine).Rot(0f, 2f).Rot(1f, 4f).Rot(2f, 2f);
+        pose.Curve(HumanBones.RightUpperArm).Rot(0f, -60f, 0f, 5f);
+        pose.Curve(HumanBones.LeftUpperArm).Rot(0f, -50f, 0f, 20f);
+        pose.Curve(HumanBones.LeftLowerArm).Rot(0f, -30f);
+        var ctl = new AnimatorController("ArmsForward");
+        var layer = ctl.AddLayer("Base");
+        layer.IKPass = true;
+        layer.DefaultState = "Hold";
+        layer.AddState("Hold", pose);
+        return ctl;
     }
 
     // Offsets from the left shoulder in the figure's own frame: in front, across the chest, above, and out of reach.

@@ -104,11 +104,15 @@ public sealed class CastTests : IDisposable
     {
         var near = _scene.Box(new(0, 0, 5), Vector3.One, name: "near");
         var far = _scene.Box(new(0, 0, 10), Vector3.One, name: "far");
-        near.SceneObject.Layer = LayerMask.EnemyBodiesLayer;
+        // Layers named as a game names its own at start.
+        const int standing = 12, fallen = 13;
+        LayerMask.SetLayerName(standing, "Standing");
+        LayerMask.SetLayerName(fallen, "Fallen");
+        near.SceneObject.Layer = standing;
 
         Assert.Same(near, Hit());
-        Assert.Same(far, Hit(~LayerMask.FromLayer(LayerMask.EnemyBodiesLayer)));
-        Assert.Same(near, Hit(LayerMask.GetMask("Enemy")));
+        Assert.Same(far, Hit(~LayerMask.FromLayer(standing)));
+        Assert.Same(near, Hit(LayerMask.GetMask("Standing")));
         Assert.Null(Hit(LayerMask.FromLayer(3)));
 
         near.SceneObject.SetActive(false);
@@ -119,9 +123,9 @@ public sealed class CastTests : IDisposable
         near.Enabled = false;
         Assert.Same(far, Hit());
         near.Enabled = true;
-        // A layer change is seen at once: soldiers drop to the dead layer as they fall.
-        near.SceneObject.Layer = LayerMask.DeadBodiesLayer;
-        Assert.Same(far, Hit(LayerMask.GetMask("Enemy", "Default")));
+        // A layer change is seen at once: a falling body drops to another layer as it falls.
+        near.SceneObject.Layer = fallen;
+        Assert.Same(far, Hit(LayerMask.GetMask("Standing", "Default")));
 
         Collider? Hit(int mask = LayerMask.All) => Physics.Raycast(Vector3.Zero, Axes.Forward, out var h, layerMask: mask) ? h.Collider : null;
     }

@@ -20,7 +20,7 @@ public sealed class ChapterMapTests : GameFixture
         for (int i = 0; i < locks.Length; i++) chapter.levels[i].status = locks[i] == 'u' ? Status.Unlocked : Status.Locked;
         _gm = AddGameManager(gm => { gm.currentLevelData = chapter; gm.lastPlayedLevel = lastPlayed; });
         if (withAds) Add<AdsManager>("Ads");
-        Engine.Scenes.Load(LevelSelectUI.MapSceneName);
+        Engine.Scenes.Load(SceneNames.LevelSelect);
         Host.Step(2);
         return Engine.FindComponent<LevelSelectUI>() ?? throw new InvalidOperationException("no map");
     }
@@ -119,7 +119,7 @@ public sealed class ChapterMapTests : GameFixture
         // The pointers past the chosen one stay as they were.
         if (fading < 5) Assert.Equal(1f, Alpha(ui, fading));
         Host.RunFor(LevelSelectScreen.StartDelay + 0.2f);
-        Assert.Equal(LevelSelectUI.ShopScene, Engine.ActiveScene.Name);
+        Assert.Equal(SceneNames.WeaponSelect, Engine.ActiveScene.Name);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class ChapterMapTests : GameFixture
         Assert.Null(_gm.currentLevel);
         Assert.Equal(1, _gm.lastPlayedLevel);
         Host.RunFor(2f);
-        Assert.Equal(LevelSelectUI.MapSceneName, Engine.ActiveScene.Name);
+        Assert.Equal(SceneNames.LevelSelect, Engine.ActiveScene.Name);
     }
 
     [Theory]
@@ -181,11 +181,11 @@ public sealed class ChapterMapTests : GameFixture
 
         buttons[2].OnLevelButtonClick();
         Host.Step(2);
-        Assert.Equal(LevelSelectUI.MapSceneName, Engine.ActiveScene.Name);
+        Assert.Equal(SceneNames.LevelSelect, Engine.ActiveScene.Name);
         buttons[1].GetComponent<Button>()!.Press();
         Host.Step(2);
         Assert.Same(_gm.currentLevelData.levels[1], _gm.currentLevel);
-        Assert.Equal(LevelSelectUI.ShopScene, Engine.ActiveScene.Name);
+        Assert.Equal(SceneNames.WeaponSelect, Engine.ActiveScene.Name);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public sealed class ChapterMapTests : GameFixture
         ui.StartMission();
         ui.StartMission();
         Host.RunFor(LevelSelectScreen.StartDelay + 0.5f);
-        Assert.Equal(LevelSelectUI.ShopScene, Engine.ActiveScene.Name);
+        Assert.Equal(SceneNames.WeaponSelect, Engine.ActiveScene.Name);
         Assert.Single(LogMessages, m => m.StartsWith("Scene 'WeaponSelect' loaded", StringComparison.Ordinal));
     }
 }

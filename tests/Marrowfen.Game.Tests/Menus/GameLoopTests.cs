@@ -82,12 +82,12 @@ public sealed class GameLoopTests : GameFixture
         Assert.True(sound.bgmSource is { IsPlaying: true, Clip: not null }, "no menu music");
         Click("Military");
         Assert.Contains(sound.sources, s => s.IsPlaying);
-        Assert.True(InScene(LevelSelectUI.MapSceneName), "the chapter card did not open the map");
+        Assert.True(InScene(SceneNames.LevelSelect), "the chapter card did not open the map");
         Host.RunFor(1f);
 
         var first = gm.currentLevelData.levels[0];
         Click("Start Mission");
-        Assert.True(InScene(LevelSelectUI.ShopScene), "the map did not open the shop");
+        Assert.True(InScene(SceneNames.WeaponSelect), "the map did not open the shop");
         Host.RunFor(1f);
         Assert.Same(first, gm.currentLevel);
 
@@ -109,7 +109,7 @@ public sealed class GameLoopTests : GameFixture
         // Its buttons come in after the stars; "Next" opens the shop for the next mission.
         Host.RunFor(4f);
         Click("Next");
-        Assert.True(InScene(LevelSelectUI.ShopScene), "the level clear's next did not open the shop");
+        Assert.True(InScene(SceneNames.WeaponSelect), "the level clear's next did not open the shop");
         Host.Step(2);
 
         Assert.Same(gm.currentLevelData.levels[1], gm.currentLevel);
@@ -135,16 +135,16 @@ public sealed class GameLoopTests : GameFixture
     {
         OpenMenu();
         Click("Military");
-        Assert.True(InScene(LevelSelectUI.MapSceneName));
+        Assert.True(InScene(SceneNames.LevelSelect));
         Host.RunFor(1f);
         Host.TapKey(Key.Escape);
         Assert.True(InScene("MainMenu"), "back on the map did not return to the main menu");
         Host.RunFor(2.5f);
         Click("Military");
-        Assert.True(InScene(LevelSelectUI.MapSceneName));
+        Assert.True(InScene(SceneNames.LevelSelect));
         Host.RunFor(1f);
         Click("Start Mission");
-        Assert.True(InScene(LevelSelectUI.ShopScene));
+        Assert.True(InScene(SceneNames.WeaponSelect));
         Host.RunFor(1f);
         Host.TapKey(Key.Escape);
         Assert.True(InScene("MainMenu"), "back in the shop did not return to the main menu");
@@ -157,10 +157,10 @@ public sealed class GameLoopTests : GameFixture
         OpenMenu();
         var gm = GameManager.Instance!;
         Click("Military");
-        Assert.True(InScene(LevelSelectUI.MapSceneName));
+        Assert.True(InScene(SceneNames.LevelSelect));
         Host.RunFor(1f);
         Click("Start Mission");
-        Assert.True(InScene(LevelSelectUI.ShopScene));
+        Assert.True(InScene(SceneNames.WeaponSelect));
         Host.RunFor(1f);
         var mission = gm.currentLevel!;
         Click("Start Mission");

@@ -26,7 +26,7 @@ public sealed class WeaponShopTests : GameFixture
         save.AddComponent<SaveLoad>();
         save.SetActive(true);
         Add<AdsManager>("Ads");
-        Engine.Scenes.Load(LevelSelectUI.ShopScene);
+        Engine.Scenes.Load(SceneNames.WeaponSelect);
         Host.Step(2);
         return Engine.FindComponent<WeaponShop>() ?? throw new InvalidOperationException("no shop");
     }
@@ -112,9 +112,9 @@ public sealed class WeaponShopTests : GameFixture
         Host.RunUntil(() =>
         {
             if (shop.IsAlive() && shop.loadingUI.IsAlive() && shop.loadingUI.ActiveSelf && (seen.Count == 0 || seen[^1] != shop.loadingBar!.FillAmount)) seen.Add(shop.loadingBar!.FillAmount);
-            return Engine.ActiveScene.Name != LevelSelectUI.ShopScene;
+            return Engine.ActiveScene.Name != SceneNames.WeaponSelect;
         }, 3f);
-        Assert.Equal(LevelSelectUI.MapSceneName, Engine.ActiveScene.Name);
+        Assert.Equal(SceneNames.LevelSelect, Engine.ActiveScene.Name);
         Assert.Equal(9, seen.Count(f => f > 0f));
         Assert.Equal(0.9f, seen[^1], 3);
     }

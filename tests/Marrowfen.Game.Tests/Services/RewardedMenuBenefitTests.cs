@@ -24,7 +24,7 @@ public sealed class RewardedMenuBenefitTests : GameFixture
         var chapter = Chapter("M", 4, 1);
         var gm = AddGameManager(g => g.currentLevelData = chapter);
         StartAds(consent);
-        Engine.Scenes.Load(LevelSelectUI.MapSceneName);
+        Engine.Scenes.Load(SceneNames.LevelSelect);
         Host.Step(2);
         return (gm, Engine.FindComponent<LevelSelectUI>()!);
     }
@@ -86,7 +86,7 @@ public sealed class RewardedMenuBenefitTests : GameFixture
         save.AddComponent<SaveLoad>();
         save.SetActive(true);
         StartAds(consent);
-        Engine.Scenes.Load(LevelSelectUI.ShopScene);
+        Engine.Scenes.Load(SceneNames.WeaponSelect);
         Host.Step(2);
         return (gm, Engine.FindComponent<WeaponShop>()!);
     }

@@ -105,7 +105,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
         float settledY = pitch - (look.Pitch + look.Kick);
         float tolerance = Tolerance(distance);
 
-        if (moveFrame) Steer(raw, look, errorX, errorY);
+        if (moveFrame) Steer(raw, errorX, errorY);
 
         int wanted = ZoomFor(distance, gun);
         bool near = MathF.Abs(settledX) < 6f && MathF.Abs(settledY) < 6f;
@@ -155,24 +155,17 @@ public sealed class SniperPolicy : IAutoplayPolicy
     public void WriteReport(Utf8JsonWriter json) => json.WriteNumber("playerShots", _shots);
 
     /// <summary>
-    /// Degrees the view turns per unit of mouse motion, as a player knows his own mouse: the controls'
-    /// mouse-look factor and the settings' sensitivity, times what the rifle in hand makes of it (the scope
-    /// slows the mouse as it narrows the view). Moving the mouse down lowers the view.
+    /// Moves the mouse to turn the view most of the way by the errors (degrees right and up), as a player knows
+    /// his own mouse: the input controller turns degrees into motion at this frame's look multipliers (the
+    /// scope slows the mouse as it narrows the view), with the settings' sensitivity and inverted look.
     /// </summary>
-    private static Vector2 Gain(LookController look)
+    private static void Steer(InputFrame raw, float errorX, float errorY)
     {
         var controls = LevelManager.Instance?.player?.GetComponent<SniperInputController>();
-        float sensitivity = GameManager.Instance?.gss.sensitivity ?? 0f;
-        float mouse = (controls?.mouseLook ?? 0.1f) * (sensitivity + SniperInputController.SensitivityBase) / SniperInputController.SensitivityBase;
-        return new Vector2(mouse * look.SensitivityX * look.SensitivityMultiplierX, -mouse * look.SensitivityY * look.SensitivityMultiplierY);
-    }
-
-    private static void Steer(InputFrame raw, LookController look, float errorX, float errorY)
-    {
-        var gain = Gain(look);
-        if (MathF.Abs(gain.X) < 1e-6f || MathF.Abs(gain.Y) < 1e-6f) return;
-        float mx = Math.Clamp(errorX / gain.X * 0.9f, -MaxMotion, MaxMotion);
-        float my = Math.Clamp(errorY / gain.Y * 0.9f, -MaxMotion, MaxMotion);
+        if (controls is null) return;
+        var motion = controls.MouseMotionFor(errorX * 0.9f, errorY * 0.9f);
+        float mx = Math.Clamp(motion.X, -MaxMotion, MaxMotion);
+        float my = Math.Clamp(motion.Y, -MaxMotion, MaxMotion);
         if (MathF.Abs(mx) < 1e-5f && MathF.Abs(my) < 1e-5f) return;
         raw.AddMotion(mx, my);
     }

@@ -1,3 +1,5 @@
+using Marrowfen.Engine.Audio;
+
 namespace Marrowfen.Game.Core.Sounds;
 
 /// <summary>
@@ -29,6 +31,9 @@ public static class GameSounds
     /// <summary>Every clip, made on first use.</summary>
     public static IReadOnlyList<SynthesizedSound> All => Cache.Value;
 
+    /// <summary>The sounds as clips, found by name; the game manager registers them so scenes can name them.</summary>
+    public static readonly SoundBank Bank = new(static () => All.Select(s => AudioClip.Create(s.Name, s.Samples, 1, s.SampleRate)));
+
     /// <summary>The clip named <paramref name="name"/>, or null.</summary>
     public static SynthesizedSound? Find(string name)
     {
@@ -51,8 +56,7 @@ public static class GameSounds
 
     private static SynthesizedSound Done(string name, SoundCanvas c, float peak)
     {
-        c.Normalize(peak);
-        if (!c.Loop) c.FadeEnds(0.004f);
+        c.Finish(peak, 0.004f);
         return new SynthesizedSound(name, c.SampleRate, c.Samples, c.Loop);
     }
 

@@ -182,6 +182,16 @@ internal sealed class SoundCanvas
         }
     }
 
+    /// <summary>Seconds a one-shot's ends are faded over by default: short enough to keep the attack, long enough not to click.</summary>
+    public const float ClickFreeFade = 0.003f;
+
+    /// <summary>Makes the canvas ready to play: loudest sample at <paramref name="peak"/>, and a one-shot's ends faded over <paramref name="fadeSeconds"/>.</summary>
+    public void Finish(float peak, float fadeSeconds = ClickFreeFade)
+    {
+        Normalize(peak);
+        if (!Loop) FadeEnds(fadeSeconds);
+    }
+
     /// <summary>Frequency in Hz of a note number (69 is the A at 440 Hz).</summary>
     public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 }

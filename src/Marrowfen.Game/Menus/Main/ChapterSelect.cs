@@ -12,8 +12,6 @@ namespace Marrowfen.Game.Menus;
 /// </summary>
 public sealed class ChapterSelect : Component
 {
-    /// <summary>The scene the card leads to.</summary>
-    public const string MapScene = "LevelSelect";
 
     /// <summary>The chapter.</summary>
     public LevelDataAssets? levelData;
@@ -95,5 +93,5 @@ public sealed class ChapterSelect : Component
         Invoke(nameof(DelayPlay), delay);
     }
 
-    public void DelayPlay() => Engine.Scenes.Load(MapScene);
+    public void DelayPlay() => Engine.Scenes.Load(SceneNames.LevelSelect);
 }

@@ -44,6 +44,6 @@ public sealed class LevelButtonScript : Component
         var gm = GameManager.Instance;
         if (level is null || gm is null || level.status != Status.Unlocked) return;
         gm.currentLevel = level;
-        Engine.Scenes.Load(LevelSelectUI.ShopScene);
+        Engine.Scenes.Load(SceneNames.WeaponSelect);
     }
 }

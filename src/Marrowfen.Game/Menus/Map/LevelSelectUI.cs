@@ -22,11 +22,6 @@ namespace Marrowfen.Game.Menus;
 /// </summary>
 public sealed class LevelSelectUI : Component
 {
-    /// <summary>The weapon shop, opened once a mission is chosen.</summary>
-    public const string ShopScene = "WeaponSelect";
-
-    /// <summary>The scene of this screen.</summary>
-    public const string MapSceneName = "LevelSelect";
 
     /// <summary>How far below the selector ring the selected pointer rests, in canvas units.</summary>
     public const float RestBelowSelector = 10f;
@@ -257,7 +252,7 @@ public sealed class LevelSelectUI : Component
         }
     }
 
-    public void LoadLevel() => Engine.Scenes.Load(ShopScene);
+    public void LoadLevel() => Engine.Scenes.Load(SceneNames.WeaponSelect);
 
     public void BackToMainMenu() => Engine.Scenes.Load(GameManager.MainMenuBuildIndex);
 

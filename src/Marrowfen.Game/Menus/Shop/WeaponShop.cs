@@ -20,8 +20,6 @@ namespace Marrowfen.Game.Menus;
 /// </summary>
 public sealed class WeaponShop : Component
 {
-    /// <summary>The scene the back button opens.</summary>
-    public const string MenuScene = "MainMenu";
 
     /// <summary>Loading bar: step size, seconds per step and where the stepping stops.</summary>
     public const float LoadStep = 0.1f, LoadStepSeconds = 0.1f, LoadFull = 0.9f;
@@ -355,6 +353,6 @@ public sealed class WeaponShop : Component
     public void BackToMainMenu()
     {
         AdsManager.Instance?.HideBanner();
-        Engine.Scenes.Load(MenuScene);
+        Engine.Scenes.Load(SceneNames.MainMenu);
     }
 }

@@ -41,14 +41,7 @@ public sealed partial class MenuKit
     public Button Plain(SceneObject o, ButtonLook look)
     {
         var image = look == ButtonLook.Secondary ? Panel(o, MenuPalette.PanelRaised, edge: true) : Sliced(o, FaceColor(look));
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var colors = StateColors.Default;
-        colors.Highlighted = new Color(1.18f, 1.18f, 1.18f);
-        colors.Pressed = new Color(0.72f, 0.72f, 0.72f);
-        // Opaque, so a disabled face never lets its rim show through.
-        colors.Disabled = new Color(0.55f, 0.55f, 0.55f, 1f);
-        button.Colors = colors;
+        var button = Button(o, image);
         o.AddComponent<ButtonSound>();
         return button;
     }
@@ -82,30 +75,8 @@ public sealed partial class MenuKit
     }
 
     /// <summary>A slider from <paramref name="min"/> to <paramref name="max"/>, with an amber fill and a round handle.</summary>
-    public Slider Slider(SceneObject o, float min = 0f, float max = 1f)
-    {
-        var track = Rect("Track", o, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0, 8));
-        Sliced(track, MenuPalette.Quiet).RaycastTarget = false;
-        var fillArea = Rect("Fill Area", o, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 8));
-        var fill = Rect("Fill", fillArea, Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 0));
-        Sliced(fill, MenuPalette.Accent).RaycastTarget = false;
-        var handleArea = Rect("Handle Area", o, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, 0));
-        var handle = Rect("Handle", handleArea, Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, -6));
-        var handleImage = handle.AddComponent<Image>();
-        handleImage.Sprite = SpriteOf(MenuSprites.Disc);
-        handleImage.PreserveAspect = true;
-        handleImage.Color = MenuPalette.Ink;
-        var hit = o.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var slider = o.AddComponent<Slider>();
-        slider.FillRect = fill.GetComponent<RectTransform>();
-        slider.HandleRect = handle.GetComponent<RectTransform>();
-        slider.TargetGraphic = handleImage;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.SetValueWithoutNotify(min);
-        return slider;
-    }
+    public Slider Slider(SceneObject o, float min = 0f, float max = 1f) =>
+        Slider(o, 8f, MenuPalette.Quiet, MenuPalette.Accent, SpriteOf(MenuSprites.Disc), MenuPalette.Ink, new Vector2(24, -6), min, max);
 
     /// <summary>A drop-down list in the house style; its options are filled by whoever owns it.</summary>
     public Dropdown Dropdown(SceneObject o)
@@ -131,13 +102,8 @@ public sealed partial class MenuKit
     public Image Bar(SceneObject o, Color fillColor)
     {
         Sliced(o, MenuPalette.Quiet).RaycastTarget = false;
-        var fill = Fill("Fill", o, 2f);
         // A flat fill: a rounded sprite stretched by the fill would taper at its start.
-        var image = fill.AddComponent<Image>();
-        image.Color = fillColor;
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
-        image.RaycastTarget = false;
+        var image = Filled(Fill("Fill", o, 2f), fillColor, FillMethod.Horizontal);
         image.FillAmount = 0f;
         return image;
     }

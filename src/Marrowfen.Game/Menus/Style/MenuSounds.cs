@@ -6,20 +6,21 @@ namespace Marrowfen.Game.Menus.Style;
 /// <summary>The menus' own short sounds, made in code once per process: a soft wooden click for presses and a low buzz for a refused purchase.</summary>
 public static class MenuSounds
 {
-    private static readonly Lazy<AudioClip> ClickClip = new(() => Make("menuClick", MakeClick()));
-    private static readonly Lazy<AudioClip> DeniedClip = new(() => Make("menuDenied", MakeDenied()));
-    private static readonly Lazy<AudioClip> BuyClip = new(() => Make("menuBuy", MakeBuy()));
+    public const string ClickName = "menuClick";
+    public const string DeniedName = "menuDenied";
+    public const string BuyName = "menuBuy";
 
-    public static AudioClip Click => ClickClip.Value;
-    public static AudioClip Denied => DeniedClip.Value;
-    public static AudioClip Buy => BuyClip.Value;
+    private const float Peak = 0.6f;
 
-    private static AudioClip Make(string name, SoundCanvas c)
-    {
-        c.Normalize(0.6f);
-        c.FadeEnds(0.003f);
-        return AudioClip.Create(name, c.Samples, 1, c.SampleRate);
-    }
+    /// <summary>The menus' sounds, found by name.</summary>
+    public static readonly SoundBank Bank = new(static () =>
+    [
+        SoundBank.Make(ClickName, MakeClick(), Peak), SoundBank.Make(DeniedName, MakeDenied(), Peak), SoundBank.Make(BuyName, MakeBuy(), Peak),
+    ]);
+
+    public static AudioClip Click => Bank.Clip(ClickName)!;
+    public static AudioClip Denied => Bank.Clip(DeniedName)!;
+    public static AudioClip Buy => Bank.Clip(BuyName)!;
 
     private static SoundCanvas MakeClick()
     {

@@ -1,16 +1,19 @@
+using Marrowfen.Engine.Animation;
 using static Marrowfen.Engine.Animation.HumanBones;
 
-namespace Marrowfen.Engine.Animation;
+namespace Marrowfen.Game.AI;
 
 /// <summary>
 /// The soldier's clips and controller for the humanoid rig of <see cref="RigBuilder"/>, made of hand-set keys
 /// of joint rotations (Euler degrees: +X bends a leg backwards, a forearm up and the spine forwards; for arms
 /// hanging down, +Z swings a hand towards +X). Parameters: float "Speed" (m/s), bools "Cover", "Crouch",
 /// "Jump" and "Dead", triggers "Fire", "Reload" and "Hurt". Layer 0 moves the whole body; layer 1 ("UpperBody",
-/// weight 0 at start) holds the rifle up to aim, fire and reload.
+/// weight 0 at start) holds the rifle up to aim, fire and reload. The game registers the controller under
+/// <see cref="ControllerName"/> with every engine, built on first demand.
 /// </summary>
 public static class SoldierAnimations
 {
+    /// <summary>The name scene data and code find the controller by.</summary>
     public const string ControllerName = "Soldier";
 
     /// <summary>Speeds (m/s) at which the walk and run clips play at their own pace.</summary>

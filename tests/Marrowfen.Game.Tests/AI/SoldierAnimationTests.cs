@@ -1,8 +1,9 @@
 using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
+using Marrowfen.Game.AI;
 
-namespace Marrowfen.Engine.Tests.Animation;
+namespace Marrowfen.Game.Tests.AI;
 
 public sealed class SoldierAnimationTests : IDisposable
 {
