@@ -1,4 +1,3 @@
-using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Hud;
 
@@ -11,15 +10,8 @@ namespace Marrowfen.Game.Tests.Content;
 [Collection(SingletonCollection.Name)]
 public sealed class PainOverlayTests : GameFixture
 {
-    public static TheoryData<string> AllScenes()
-    {
-        using var host = HeadlessHost.WithTemporaryData();
-        var catalogue = host.Engine.Scenes.Catalogue;
-        return new TheoryData<string>(catalogue.Entries.Concat(catalogue.DevelopmentEntries).Select(e => e.Name));
-    }
-
     [Theory]
-    [MemberData(nameof(AllScenes))]
+    [MemberData(nameof(CatalogueScenes.All), MemberType = typeof(CatalogueScenes))]
     public void The_overlay_is_a_red_edge_with_a_clear_middle(string scene)
     {
         Engine.Scenes.Load(scene);

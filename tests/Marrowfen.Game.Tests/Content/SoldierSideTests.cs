@@ -1,5 +1,4 @@
 using Marrowfen.Engine.Core;
-using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Hud;
 
@@ -14,15 +13,8 @@ namespace Marrowfen.Game.Tests.Content;
 [Collection(SingletonCollection.Name)]
 public sealed class SoldierSideTests : GameFixture
 {
-    public static TheoryData<string> AllScenes()
-    {
-        using var host = HeadlessHost.WithTemporaryData();
-        var catalogue = host.Engine.Scenes.Catalogue;
-        return new TheoryData<string>(catalogue.Entries.Concat(catalogue.DevelopmentEntries).Select(e => e.Name));
-    }
-
     [Theory]
-    [MemberData(nameof(AllScenes))]
+    [MemberData(nameof(CatalogueScenes.All), MemberType = typeof(CatalogueScenes))]
     public void Every_soldier_of_a_scene_is_of_one_side_by_controller_marker_and_tag(string scene)
     {
         Engine.Scenes.Load(scene);
