@@ -4,8 +4,9 @@ namespace Marrowfen.Game.Core.Settings;
 
 /// <summary>
 /// An on/off setting stored as one of two words. Read: the words in any case; a missing entry gives the
-/// default, anything else gives the default, logged once and stored mended. An older key that held the same toggle in other
-/// words is taken when the key itself is missing, and removed either way, so that one key is left.
+/// default, anything else gives the default, logged once and stored mended. An older key that held the same
+/// toggle in other words is taken when the key itself is missing, and removed either way, so that one key is
+/// left.
 /// </summary>
 public sealed class SwitchSetting : Setting
 {
