@@ -40,6 +40,6 @@ public sealed partial class GameManager
         store.Load();
         if (registered) store.Bind(gss);
         else store.Fill(gss);
-        lastUnlockedLevel = Engine.Preferences.GetInt(GlobalData.LASTUNLOCKEDLEVEL, 0);
+        lastUnlockedLevel = StoredProgress.LastUnlockedLevel.Read(Engine.Preferences, currentLevelData);
     }
 }

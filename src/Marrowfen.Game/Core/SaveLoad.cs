@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Game.Core.Save;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Core;
 
@@ -157,13 +158,13 @@ public sealed partial class SaveLoad : Component
 
     /// <summary>
     /// Re-locks the current chapter after try-level mode: missions before the stored "lastunlockedlevel"
-    /// index are unlocked, every later one but the first is locked. Nothing is saved here.
+    /// index (kept within the chapter) are unlocked, every later one but the first is locked. Nothing is saved here.
     /// </summary>
     public void ResetLevelsTillLastPlayed()
     {
         var gm = GameManager.Instance;
         if (gm is null) return;
-        int lastUnlocked = Engine.Preferences.GetInt(GlobalData.LASTUNLOCKEDLEVEL, 0);
+        int lastUnlocked = StoredProgress.LastUnlockedLevel.Read(Engine.Preferences, gm.currentLevelData);
         var levels = gm.currentLevelData.levels;
         for (int i = 0; i < levels.Count; i++)
         {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Marrowfen.Engine.Scheduling;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
+using Marrowfen.Game.Menus;
 using Marrowfen.Kits.Ads;
 using Marrowfen.Kits.Consent;
 
@@ -10,7 +12,7 @@ namespace Marrowfen.Game.Services;
 public sealed partial class AdsManager
 {
     // The language panel stores the choice under "locale_id"; later starts find it there and skip the panel.
-    private bool LanguageChosen() => Engine.Preferences.GetInt(GlobalData.LOCALE_ID, 0) > 0;
+    private bool LanguageChosen() => SettingsStore.For(Engine).Read(GameSettings.Language) > LocaleSelector.None;
 
     // No advert loads before consent either way: waiting here only delays the whole flow until the
     // dialogue can speak the player's language (the words follow the locale as it changes).

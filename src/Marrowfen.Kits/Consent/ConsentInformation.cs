@@ -16,6 +16,8 @@ public sealed class ConsentInformation : Component
     /// <summary>Preference entry holding the player's answer: 1 agreed, 0 declined (integer).</summary>
     public const string AnswerKey = "consent_ads";
 
+    private const int Declined = 0, Agreed = 1;
+
     private readonly List<(double due, Action action)> _pending = new();
     private bool _fetched;
     private bool _underAge;
@@ -35,7 +37,7 @@ public sealed class ConsentInformation : Component
     {
         get
         {
-            if (Engine.Preferences.GetInt(StatusKey, 0) == (int)ConsentStatus.Obtained) return ConsentStatus.Obtained;
+            if (StoredStatus == ConsentStatus.Obtained) return ConsentStatus.Obtained;
             if (!_fetched) return ConsentStatus.Unknown;
             return Simulation.ConsentRequired && !_underAge ? ConsentStatus.Required : ConsentStatus.NotRequired;
         }
@@ -50,11 +52,19 @@ public sealed class ConsentInformation : Component
         if (_underAge) return false;
         return ConsentStatus switch
         {
-            ConsentStatus.Obtained => Engine.Preferences.GetInt(AnswerKey, 0) == 1,
+            ConsentStatus.Obtained => StoredAnswer == Agreed,
             ConsentStatus.NotRequired => true,
             _ => false,
         };
     }
+
+    // What the store holds, kept to what this service writes: a status it never stores reads as no answer
+    // (the form is asked again), an answer other than agreed or declined as declined. Either is logged once
+    // and mended in the store.
+    private ConsentStatus StoredStatus => (ConsentStatus)Engine.Preferences.ReadInt(StatusKey, (int)ConsentStatus.Unknown,
+        (int)ConsentStatus.Unknown, (int)ConsentStatus.Obtained, outsideGivesDefault: true);
+
+    private int StoredAnswer => Engine.Preferences.ReadInt(AnswerKey, Declined, Declined, Agreed, outsideGivesDefault: true);
 
     /// <summary>Whether the last update found a form to show.</summary>
     public bool IsConsentFormAvailable => _fetched && !_underAge && Simulation.ConsentRequired;
@@ -114,7 +124,7 @@ public sealed class ConsentInformation : Component
         _dialog = ConsentDialog.Open(this, agreed =>
         {
             Engine.Preferences.SetInt(StatusKey, (int)ConsentStatus.Obtained);
-            Engine.Preferences.SetInt(AnswerKey, agreed ? 1 : 0);
+            Engine.Preferences.SetInt(AnswerKey, agreed ? Agreed : Declined);
             // Written at once: an answer lost to a crash would ask the player again.
             Engine.Preferences.Save();
             _dialog = null;

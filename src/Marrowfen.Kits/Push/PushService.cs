@@ -73,12 +73,21 @@ public sealed class PushService : Component
     {
         get
         {
-            var token = Engine.Preferences.GetString(TokenKey, "");
+            // A stored entry that is not a token this service made is logged, dropped and made anew.
+            var token = Engine.Preferences.ReadString(TokenKey, "", IsToken, "a token of 32 hexadecimal digits");
             if (token.Length > 0) return token;
             token = Guid.NewGuid().ToString("N");
             Engine.Preferences.SetString(TokenKey, token);
             return token;
         }
+    }
+
+    private static bool IsToken(string text)
+    {
+        if (text.Length != 32) return false;
+        foreach (char c in text)
+            if (!char.IsAsciiHexDigitLower(c)) return false;
+        return true;
     }
 
     private void DeliverToken(EventHandler<TokenReceivedEventArgs> handler)

@@ -39,7 +39,7 @@ public sealed class GameManagerTests : GameFixture
         prefs.SetString("Shadow", "False");
         prefs.SetString("AimAssist", "off");
 
-        var gm = AddGameManager();
+        var gm = AddGameManager(g => g.currentLevelData = Chapter("M", 6, 1));
 
         Assert.Equal((2.5f, 1, 3, 0.4f, 0.4f, 4), (gm.gss.sensitivity, gm.gss.QualitSettingIdx, gm.gss.resolutionSettingIdx, gm.gss.musicVolume, gm.gss.SfxVolume, gm.lastUnlockedLevel));
         Assert.Equal(1, Engine.App.QualityLevel);

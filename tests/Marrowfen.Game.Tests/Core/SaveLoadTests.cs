@@ -132,7 +132,12 @@ public sealed class SaveLoadTests : GameFixture
     [InlineData(3, Status.Unlocked, "UUULL")]
     [InlineData(null, Status.Unlocked, "ULLLL")]  // key missing: every mission but the first locks…
     [InlineData(null, Status.Locked, "LLLLL")]    // …and the first stays as it was
-    [InlineData(9, Status.Locked, "UUUUU")]
+    // An index past the chapter is read as its last mission and one below −1 as −1: a damaged entry never
+    // opens the whole chapter.
+    [InlineData(9, Status.Locked, "UUUUL")]
+    [InlineData(int.MaxValue, Status.Unlocked, "UUUUL")]
+    [InlineData(-5, Status.Unlocked, "ULLLL")]
+    [InlineData(int.MinValue, Status.Locked, "LLLLL")]
     public void ResetLevelsTillLastPlayed_relocks_the_chapter_from_the_stored_index(int? lastUnlocked, Status first, string expected)
     {
         var (gm, save) = Start();

@@ -44,16 +44,14 @@ public sealed class SettingsStartupTests : GameFixture
 
     public static TheoryData<string, object, object?> Damaged => new()
     {
-        // Not a number, out of range, or stored as another kind: each setting is read as the nearest value it allows, else its default.
-        { "Sensitivity", float.NaN, 0f },
+        // Out of range, or stored as another kind: each setting is read as the nearest value it allows, else its
+        // default (NaN, the infinities, 1e30, −2³¹ and the wrong kind for every stored key: StoredKeysTests).
         { "Sensitivity", "fast", 0f },
         { "Volume", 7f, 1f },
         { "Volume", 1, 1f },
-        { "FieldOfView", float.NaN, 60f },
         { "FieldOfView", 200f, 90f },
         { "FieldOfView", 75, 60f },
         { "ScopedSensitivity", -1f, 0.1f },
-        { "ScopedSensitivity", float.PositiveInfinity, 0.5f },
         { "QualityIdx", 2.5f, 0 },
         { "QualityIdx", 99, 3 },
         { "ResolutionIdx", "big", 1 },

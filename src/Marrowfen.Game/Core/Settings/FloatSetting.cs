@@ -1,11 +1,9 @@
-using Marrowfen.Engine.Preferences;
-
 namespace Marrowfen.Game.Core.Settings;
 
 /// <summary>
-/// A number stored as a float within <see cref="Min"/>..<see cref="Max"/>. Read: a missing entry or one of
-/// another kind gives the default; a stored value outside the range is clamped, and one that is not a number
-/// (NaN, infinity) gives the default, both logged once and stored mended.
+/// A number stored as a float within <see cref="Min"/>..<see cref="Max"/>. Read: a missing entry gives the
+/// default; one of another kind, or one that is not a number (NaN, infinity), gives the default; a stored value
+/// outside the range is clamped; each replacement is logged once and stored mended.
 /// </summary>
 public sealed class FloatSetting : Setting
 {
@@ -31,21 +29,7 @@ public sealed class FloatSetting : Setting
     /// <summary>The nearest value the game can use: clamped to the range, the default for a value that is not a number.</summary>
     public float Keep(float value) => float.IsFinite(value) ? Math.Clamp(value, Min, Max) : Default;
 
-    internal override void Read(SettingsStore store)
-    {
-        var prefs = store.Preferences;
-        if (prefs.KindOf(Key) != PreferenceKind.Float)
-        {
-            store.Assign(this, Default);
-            return;
-        }
-        float stored = prefs.GetFloat(Key);
-        float kept = Keep(stored);
-        store.Assign(this, kept);
-        if (kept.Equals(stored)) return;
-        store.Log.Warning($"Setting \"{Key}\" was {Number(stored)}, outside {Number(Min)}..{Number(Max)}; {Number(kept)} is used and stored.");
-        prefs.SetFloat(Key, kept);
-    }
+    internal override void Read(SettingsStore store) => store.Assign(this, store.Preferences.ReadFloat(Key, Default, Min, Max));
 
     internal override void Write(SettingsStore store) => store.Preferences.SetFloat(Key, store.Get(this));
 }

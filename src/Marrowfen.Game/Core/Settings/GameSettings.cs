@@ -52,6 +52,14 @@ public static class GameSettings
     /// <summary>Inverted vertical look, "on" or "off"; drives the look of the mouse and the look pad.</summary>
     public static readonly SwitchSetting InvertY = new("InvertY", false, "on", "off", static s => s.DriveLook());
 
+    /// <summary>
+    /// "locale_id": the language chosen on the first start (0 none yet, 1..5 the five languages, 6 another
+    /// locale); the language panel and the display options apply it. An id the game never wrote gives none, so
+    /// that the panel asks again rather than picking a language the player did not choose.
+    /// </summary>
+    public static readonly IndexSetting Language = new(GlobalData.LOCALE_ID, Menus.LocaleSelector.None, static _ => Menus.LocaleSelector.Other + 1, drives: null,
+        drivesAtLoad: false, outsideGivesDefault: true);
+
     /// <summary><see cref="DisplayMode"/> values.</summary>
     public const int Windowed = 0, FullScreen = 1;
 
@@ -59,7 +67,7 @@ public static class GameSettings
     public static IReadOnlyList<Setting> All { get; } = new Setting[]
     {
         Sensitivity, Quality, Resolution, Volume, Shadows, AimAssist, Autofire, FieldOfView, ScopedSensitivity, InvertY,
-        DisplayMode, ScreenSize, VSync,
+        DisplayMode, ScreenSize, VSync, Language,
     };
 
     /// <summary>What the desktop host reads before it makes the window.</summary>

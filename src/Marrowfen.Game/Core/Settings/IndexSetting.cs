@@ -1,13 +1,12 @@
 using Marrowfen.Engine.Core;
-using Marrowfen.Engine.Preferences;
 
 namespace Marrowfen.Game.Core.Settings;
 
 /// <summary>
 /// An entry of a list the engine holds (quality levels, resolutions, display modes), stored as an int.
-/// Read: a missing entry or one of another kind gives the default (kept within the list); a stored index
-/// outside the list is clamped to it, logged once and stored mended, or, for a list of modes where the
-/// nearest entry would mean something else, gives the default.
+/// Read: a missing entry gives the default (kept within the list); one of another kind gives the default; a
+/// stored index outside the list is clamped to it, or, for a list of modes where the nearest entry would mean
+/// something else, gives the default; each replacement is logged once and stored mended.
 /// </summary>
 public sealed class IndexSetting : Setting
 {
@@ -44,22 +43,8 @@ public sealed class IndexSetting : Setting
         return Math.Clamp(value, 0, max);
     }
 
-    internal override void Read(SettingsStore store)
-    {
-        var prefs = store.Preferences;
-        int max = Max(store.Engine);
-        if (prefs.KindOf(Key) != PreferenceKind.Int)
-        {
-            store.Assign(this, Math.Clamp(Default, 0, max));
-            return;
-        }
-        int stored = prefs.GetInt(Key);
-        int kept = Keep(store.Engine, stored);
-        store.Assign(this, kept);
-        if (kept == stored) return;
-        store.Log.Warning($"Setting \"{Key}\" was {Number(stored)}, outside 0..{Number(max)}; {Number(kept)} is used and stored.");
-        prefs.SetInt(Key, kept);
-    }
+    internal override void Read(SettingsStore store) =>
+        store.Assign(this, store.Preferences.ReadInt(Key, Default, 0, Max(store.Engine), OutsideGivesDefault));
 
     internal override void Write(SettingsStore store) => store.Preferences.SetInt(Key, store.Get(this));
 }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Marrowfen.Engine.Preferences;
-
 namespace Marrowfen.Game.Core.Settings;
 
 /// <summary>
@@ -38,15 +35,4 @@ public abstract class Setting
 
     /// <summary>Puts the store's current value under <see cref="Key"/> in its stored form.</summary>
     internal abstract void Write(SettingsStore store);
-
-    private protected static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
-
-    private protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private protected static string Describe(PreferenceStore prefs, string key) => prefs.KindOf(key) switch
-    {
-        PreferenceKind.String => "\"" + prefs.GetString(key) + "\"",
-        PreferenceKind.Int => "the number " + Number(prefs.GetInt(key)),
-        _ => "the number " + Number(prefs.GetFloat(key)),
-    };
 }

@@ -116,6 +116,17 @@ public sealed partial class SettingsStore
         SaveLoad.instance?.SaveGame();
     }
 
+    /// <summary>
+    /// <paramref name="setting"/>'s value, read from the preference store first when nothing has read it yet:
+    /// for a screen that may start before the game manager loads the settings (the language panel, the
+    /// adverts waiting for a language).
+    /// </summary>
+    public int Read(IndexSetting setting)
+    {
+        ReadOnce(setting);
+        return Get(setting);
+    }
+
     public float Get(FloatSetting setting) => _floats[setting.Slot];
     public int Get(IndexSetting setting) => _indexes[setting.Slot];
     public bool Get(SwitchSetting setting) => _switches[setting.Slot];

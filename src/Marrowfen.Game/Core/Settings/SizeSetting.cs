@@ -1,12 +1,11 @@
 using System.Globalization;
 using Marrowfen.Engine.Application;
-using Marrowfen.Engine.Preferences;
 
 namespace Marrowfen.Game.Core.Settings;
 
 /// <summary>
-/// A window size stored as "WxH" (e.g. "1600x900"), or none. Read: anything but a well-formed size from
-/// 320x200 to 16384x16384 is none, and the window keeps its default size.
+/// A window size stored as "WxH" (e.g. "1600x900"), or none (no entry). Read: anything but a well-formed size
+/// from 320x200 to 16384x16384 is none, logged once and removed, and the window keeps its default size.
 /// </summary>
 public sealed class SizeSetting : Setting
 {
@@ -24,8 +23,9 @@ public sealed class SizeSetting : Setting
 
     internal override void Read(SettingsStore store)
     {
-        var prefs = store.Preferences;
-        store.Assign(this, prefs.KindOf(Key) == PreferenceKind.String ? Parse(prefs.GetString(Key)) : null);
+        // None is stored as no entry: anything but a size is logged once and removed.
+        var text = store.Preferences.ReadString(Key, "", static t => Parse(t) is not null, "a size such as \"1600x900\"");
+        store.Assign(this, Parse(text));
     }
 
     internal override void Write(SettingsStore store)

@@ -4,8 +4,9 @@ namespace Marrowfen.Game.Core.Settings;
 
 /// <summary>
 /// An on/off setting stored as one of two words. Read: the words in any case; a missing entry gives the
-/// default, anything else gives the default and is logged. An older key that held the same toggle in other
-/// words is taken when the key itself is missing, and removed either way, so that one key is left.
+/// default, anything else gives the default, logged once and stored mended. An older key that held the same
+/// toggle in other words is taken when the key itself is missing, and removed either way, so that one key is
+/// left.
 /// </summary>
 public sealed class SwitchSetting : Setting
 {
@@ -45,10 +46,11 @@ public sealed class SwitchSetting : Setting
     internal override void Read(SettingsStore store)
     {
         var prefs = store.Preferences;
-        bool? value = ReadWords(store, Key, On, Off);
+        // A damaged entry is read (and stored) as the default, so the older key only stands in for a missing one.
+        bool? value = prefs.HasKey(Key) ? ReadWords(prefs, Key, On, Off, Word(Default)) : null;
         if (OlderKey is { } older)
         {
-            if (value is null && prefs.HasKey(older)) value = ReadWords(store, older, _olderOn, _olderOff);
+            if (value is null && prefs.HasKey(older)) value = ReadWords(prefs, older, _olderOn, _olderOff, "");
             prefs.DeleteKey(older);
         }
         store.Assign(this, value ?? Default);
@@ -56,15 +58,13 @@ public sealed class SwitchSetting : Setting
 
     internal override void Write(SettingsStore store) => store.Preferences.SetString(Key, Word(store.Get(this)));
 
-    // Null when missing, or (logged) when the entry holds anything but the two words.
-    private static bool? ReadWords(SettingsStore store, string key, string on, string off)
+    // One of the two words in any case; anything else is logged and replaced by the fallback word (or, with
+    // none, removed and read as missing).
+    private static bool? ReadWords(PreferenceStore prefs, string key, string on, string off, string fallback)
     {
-        var prefs = store.Preferences;
-        if (!prefs.HasKey(key)) return null;
-        var s = prefs.KindOf(key) == PreferenceKind.String ? prefs.GetString(key) : null;
-        if (string.Equals(s, on, StringComparison.OrdinalIgnoreCase)) return true;
-        if (string.Equals(s, off, StringComparison.OrdinalIgnoreCase)) return false;
-        store.Log.Warning($"Setting \"{key}\" holds {Describe(prefs, key)}, neither \"{on}\" nor \"{off}\"; the default is used.");
-        return null;
+        var word = prefs.ReadString(key, fallback,
+            w => string.Equals(w, on, StringComparison.OrdinalIgnoreCase) || string.Equals(w, off, StringComparison.OrdinalIgnoreCase),
+            $"\"{on}\" or \"{off}\"");
+        return word.Length == 0 ? null : string.Equals(word, on, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -1,6 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Localization;
-using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Menus;
 
@@ -20,7 +20,7 @@ public sealed class LocaleSelector : Component
 
     protected override void OnStart()
     {
-        int stored = Engine.Preferences.GetInt(GlobalData.LOCALE_ID, None);
+        int stored = SettingsStore.For(Engine).Read(GameSettings.Language);
         if (stored <= None) return;
         switch (stored)
         {
@@ -46,7 +46,7 @@ public sealed class LocaleSelector : Component
     private void Choose(Locale? locale, int id)
     {
         if (locale is not null) Engine.Localization.SelectedLocale = locale;
-        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, id);
+        SettingsStore.For(Engine).Set(GameSettings.Language, id);
         Confirm();
     }
 

@@ -8,6 +8,7 @@ using Marrowfen.Engine.Scheduling;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Services;
 using Image = Marrowfen.Engine.UI.Image;
 
@@ -270,7 +271,7 @@ public sealed class LevelSelectUI : Component
         {
             if (levels[k].status != Status.Locked) continue;
             gm.lastUnlockedLevel = k - 1;
-            Engine.Preferences.SetInt(GlobalData.LASTUNLOCKEDLEVEL, k - 1);
+            StoredProgress.LastUnlockedLevel.Write(Engine.Preferences, selectedData, k - 1);
             return;
         }
     }

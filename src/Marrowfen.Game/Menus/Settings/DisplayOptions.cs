@@ -185,7 +185,7 @@ public sealed class DisplayOptions : Component
         if (index < 0 || index >= locales.Count) return;
         Engine.Localization.SelectedLocale = locales[index];
         // The list is English, Indonesian, Portuguese, Spanish, Japanese: the stored ids 1 to 5.
-        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, index + LocaleSelector.English);
+        Store.Set(GameSettings.Language, index + LocaleSelector.English);
     }
 
     private void ShowFieldOfView(float degrees)
