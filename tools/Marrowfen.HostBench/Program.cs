@@ -36,6 +36,12 @@ catch (UnknownMissionException e)
     Console.Error.WriteLine("hostbench: " + e.Message);
     return 2;
 }
+catch (DesktopHost.WindowUnavailableException e)
+{
+    // Nothing to measure without a window: one line, as the game says it.
+    Console.Error.WriteLine("hostbench: " + e.Message);
+    return 1;
+}
 var engine = host.Engine;
 for (int i = 0; i < 5; i++) host.Frame(1f / 60f);
 string subject;
