@@ -37,7 +37,7 @@ internal static class DataFolderCheck
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the data folder {full} cannot be written ({OneLine(e)}): progress and settings would not be kept";
+            return $"the data folder {full} cannot be written, so progress and settings would not be kept: {OneLine(e)}";
         }
         return null;
     }
