@@ -67,6 +67,7 @@ internal sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         bool first = true;
+        var firstScene = new FirstSceneWatch(Engine);
         int frames = 0;
         while (!_stopRequested && !Raylib.WindowShouldClose() && !Engine.App.IsQuitRequested)
         {
@@ -79,6 +80,12 @@ internal sealed class DesktopHost : IDisposable
             {
                 first = false;
                 Engine.Log.Info($"{FirstFrameLine} ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()})");
+            }
+            // The engine has said which document and field stopped the first scene; a black window would say nothing more.
+            if (firstScene.Failed(Engine))
+            {
+                Engine.Log.Info("Closing: the first scene could not be opened");
+                return 1;
             }
             if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
         }

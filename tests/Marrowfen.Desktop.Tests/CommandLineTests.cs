@@ -34,4 +34,17 @@ public sealed class CommandLineTests
         Assert.Equal(mission, options.StartMission);
         Assert.Equal(problems, found.Count);
     }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "Arena", "--scene=Arena" }, "--scene is given more than once")]
+    [InlineData(new[] { "--mission", "Long Shot", "--mission", "Border Watch" }, "--mission is given more than once")]
+    [InlineData(new[] { "--size=800x600", "--size", "800x600" }, "--size is given more than once")]
+    [InlineData(new[] { "--mission=Long Shot", "--scene", "Arena" }, "--scene and --mission exclude each other")]
+    [InlineData(new[] { "--scene", "Arena", "--size", "800x600" }, null)]
+    public void The_command_line_refuses_an_option_given_twice_and_a_scene_with_a_mission(string[] args, string? says)
+    {
+        DesktopCommandLine.Read(args, out var problems);
+        if (says is null) Assert.Empty(problems);
+        else Assert.StartsWith(says, Assert.Single(problems));
+    }
 }

@@ -97,4 +97,38 @@ public sealed class FuzzerTests : IDisposable
         Assert.Contains(": " + file + ": object '/Rock'", line);
         Assert.DoesNotContain("fuzzed-scene", output.ToString());
     }
+
+    public static TheoryData<string, string[], int, string> BadInputs()
+    {
+        var cases = new TheoryData<string, string[], int, string>
+        {
+            { "content without a catalogue", ["--content", "{empty}", "document=3"], 2, "is not a content folder" },
+            { "content without scene documents", ["--content", "{catalogue-only}", "document=3"], 2, "has no scene documents" },
+            { "measure over content without a catalogue", ["measure", "{catalogue-only}/scenes/catalogue.json", "--content", "{empty}"], 2, "is not a content folder" },
+            { "measure of a file that is not there", ["measure", "{empty}/nothing.json"], 1, "cannot read" },
+            { "an unknown target", ["scene=3"], 2, "'scene=3' is not understood" },
+        };
+        // A device that never ends: the file is read up to a bound, not into memory without end.
+        if (File.Exists("/dev/zero")) cases.Add("measure of /dev/zero", ["measure", "/dev/zero"], 1, "more than 64 MiB");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void Bad_input_is_one_error_line_and_a_non_zero_exit(string what, string[] args, int exitCode, string says)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "empty"));
+        Directory.CreateDirectory(Path.Combine(_folder, "catalogue-only", "scenes"));
+        File.WriteAllText(Path.Combine(_folder, "catalogue-only", "scenes", "catalogue.json"), "{ \"scenes\": [] }");
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = FuzzCommand.Run(args.Select(a => a.Replace("{empty}", Path.Combine(_folder, "empty")).Replace("{catalogue-only}", Path.Combine(_folder, "catalogue-only"))).ToArray(), output, error);
+
+        Assert.True(code == exitCode, $"{what}: exit {code}");
+        var first = error.ToString().Split('\n')[0];
+        Assert.StartsWith("error: ", first);
+        Assert.Contains(says, first);
+        Assert.Equal("", output.ToString());
+    }
 }

@@ -23,6 +23,12 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>Frame time when none is given: the game's 60 frames a second.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 
+    /// <summary>The shortest frame accepted: a thousand frames a second. Shorter frames only stall a run (a day of 1e-30 s frames never ends).</summary>
+    public const float MinFrameSeconds = 0.001f;
+
+    /// <summary>The longest frame accepted: ten frames a second.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
@@ -76,8 +82,8 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
                     if (!int.TryParse(value, NumberStyles.Integer, inv, out seed)) { error = $"--seed takes a whole number, not '{value}'"; return null; }
                     break;
                 case "--frame":
-                    if (!float.TryParse(value, NumberStyles.Float, inv, out frame) || !float.IsFinite(frame) || frame <= 0f || frame > 0.1f)
-                    { error = $"--frame takes a frame time in seconds above 0 and at most 0.1, not '{value}'"; return null; }
+                    if (!float.TryParse(value, NumberStyles.Float, inv, out frame) || !float.IsFinite(frame) || frame < MinFrameSeconds || frame > MaxFrameSeconds)
+                    { error = $"--frame takes a frame time in seconds from 0.001 to 0.1, not '{value}'"; return null; }
                     break;
             }
         }

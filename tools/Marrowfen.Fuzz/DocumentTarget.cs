@@ -22,6 +22,21 @@ public sealed class DocumentTarget : IFuzzTarget
     private readonly string _root = Path.Combine(Path.GetTempPath(), "marrowfen-fuzz-content-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost _host;
 
+    /// <summary>
+    /// Null when <paramref name="contentRoot"/> holds what this target mutates (a scene catalogue and at least
+    /// one scene document beside it); otherwise one line saying what is missing.
+    /// </summary>
+    public static string? ContentProblem(string contentRoot)
+    {
+        string scenes = Path.Combine(contentRoot, Content.SceneFolder);
+        if (!ContentLocator.IsContent(contentRoot))
+            return $"{contentRoot} is not a content folder: it has no {ContentLocator.CatalogueFile}";
+        bool anyScene = Directory.EnumerateFiles(scenes, "*.json")
+            .Any(f => Path.GetFileName(f) != SceneCatalogue.DefaultPath.Split('/')[^1] + ".json");
+        return anyScene ? null : $"{contentRoot} has no scene documents in {Content.SceneFolder}/ to mutate";
+    }
+
+    /// <summary>A target over a copy of <paramref name="contentRoot"/>, which must pass <see cref="ContentProblem"/>.</summary>
     public DocumentTarget(string contentRoot)
     {
         // Everything but the fonts, which a headless engine never opens.

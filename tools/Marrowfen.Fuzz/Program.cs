@@ -66,8 +66,14 @@ namespace Marrowfen.Fuzz
                 }
             }
             content ??= ContentLocator.Find();
+            if (counts.Count == 0 && measure is null) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000) });
+            // Scene documents are mutated from, and loaded over, a content folder: without one there is nothing to run.
+            if ((measure is not null || counts.Exists(c => c.Target == "document")) && DocumentTarget.ContentProblem(content) is { } notContent)
+            {
+                error.WriteLine("error: " + notContent);
+                return 2;
+            }
             if (measure is not null) return Measure(measure, content, output, error);
-            if (counts.Count == 0) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000) });
 
             output.WriteLine($"seed {seed}, failing inputs to {Path.GetFullPath(outFolder)}");
             int faults = 0;
@@ -100,13 +106,36 @@ namespace Marrowfen.Fuzz
             return text.Length <= 110 ? text : text[..110];
         }
 
+        /// <summary>The most <c>measure</c> reads of one file: a device or a runaway file must not take the process's memory.</summary>
+        public const int MeasureLimit = 64 << 20;
+
+        /// <summary>The bytes of <paramref name="file"/>, or null when it holds more than <paramref name="limit"/> (a device such as /dev/zero never ends).</summary>
+        private static byte[]? ReadAtMost(string file, int limit)
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var bytes = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (bytes.Length + n > limit) return null;
+                bytes.Write(chunk, 0, n);
+            }
+            return bytes.ToArray();
+        }
+
         private static int Measure(string file, string content, TextWriter output, TextWriter error)
         {
-            byte[] input;
-            try { input = File.ReadAllBytes(file); }
+            byte[]? input;
+            try { input = ReadAtMost(file, MeasureLimit); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 error.WriteLine($"error: {file}: cannot read: {e.Message.ReplaceLineEndings(" ")}");
+                return 1;
+            }
+            if (input is null)
+            {
+                error.WriteLine($"error: {file}: more than {MeasureLimit >> 20} MiB, far past any scene document; not measured");
                 return 1;
             }
             using var target = new DocumentTarget(content);

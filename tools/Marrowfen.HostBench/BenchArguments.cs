@@ -36,12 +36,15 @@ internal sealed class BenchArguments
             else if (a == "--wait") problems.Add("--wait wants a positive number of game seconds");
             else desktop.Add(a);
         }
-        var options = DesktopOptions.FromArguments(desktop, out var desktopProblems);
+        // The desktop's own rules: a scene or a mission, not both, each once.
+        var options = DesktopCommandLine.Read(desktop, out var desktopProblems);
         problems.AddRange(desktopProblems);
-        if (options.StartScene is { } scene && SceneOption.Check(scene, SceneOption.LoadCatalogue(options.ContentRoot)) is { } unknown)
-            problems.Add(unknown);
-        if (options.StartScene is not null && options.StartMission is not null)
-            problems.Add("measure a scene or a mission, not both");
+        if (problems.Count == 0)
+        {
+            var catalogue = StartupCheck.Catalogue(options.ContentRoot, out var unreadable);
+            if (catalogue is null) problems.Add(unreadable);
+            else if (options.StartScene is { } scene && SceneOption.Check(scene, catalogue) is { } unknown) problems.Add(unknown);
+        }
         bench = new BenchArguments { Frames = frames, WaitSeconds = wait, Scene = options.StartScene, Mission = options.StartMission, Width = options.Width, Height = options.Height };
         return problems.Count == 0;
     }

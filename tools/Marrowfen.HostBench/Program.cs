@@ -36,8 +36,21 @@ catch (UnknownMissionException e)
     Console.Error.WriteLine("hostbench: " + e.Message);
     return 2;
 }
+catch (DesktopHost.WindowUnavailableException e)
+{
+    // Nothing to measure without a window: one line, as the game says it.
+    Console.Error.WriteLine("hostbench: " + e.Message);
+    return 1;
+}
 var engine = host.Engine;
+var firstScene = new FirstSceneWatch(engine);
 for (int i = 0; i < 5; i++) host.Frame(1f / 60f);
+if (firstScene.Failed(engine))
+{
+    // The engine's line above names the document and the field; a blank window measures nothing.
+    Console.Error.WriteLine("hostbench: the first scene could not be opened");
+    return 1;
+}
 string subject;
 if (bench.Measured is null)
 {

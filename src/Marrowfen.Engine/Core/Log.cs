@@ -78,19 +78,39 @@ public sealed class ConsoleLogSink : ILogSink
 /// <summary>
 /// Writes log lines to a file, flushing each line so that a crash keeps what led to it. The previous run's
 /// file is kept beside it (".prev") so that a player can still send the log of the run that went wrong.
+/// A disk that fills up or a folder that goes away costs the lines that could not be written, never the
+/// game: <see cref="Write"/> lets the log catch the failure, and <see cref="Dispose"/> never throws.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    private readonly Stream _stream;
     private readonly StreamWriter _writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path) : this(Open(path)) { }
+
+    /// <summary>A sink over an open stream, which it owns and closes.</summary>
+    internal FileLogSink(Stream stream)
+    {
+        _stream = stream;
+        _writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    private static FileStream Open(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         if (File.Exists(path)) File.Move(path, path + ".prev", overwrite: true);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
     }
 
     public void Write(in LogLine line) => _writer.WriteLine($"[{line.Frame}] {line}");
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Writes what is still buffered if it can and closes the file; a failure to write loses those lines only.</summary>
+    public void Dispose()
+    {
+        // The writer still holds what a failed write left; flushing it again at close must not end the game.
+        try { _writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try { _stream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

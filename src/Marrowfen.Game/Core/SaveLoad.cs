@@ -175,7 +175,14 @@ public sealed partial class SaveLoad : Component
 
     private GameData? ReadFileOrKeepAside()
     {
-        if (!File.Exists) return null;
+        if (!File.Exists)
+        {
+            // A folder in the save file's place is not a first start: nothing could ever be saved there, and
+            // the folder is not the game's to remove, so the run says so once instead of failing every save.
+            if (Directory.Exists(File.Path))
+                StopSaving(SaveProblemKind.CannotRead, "it is a folder, not a file", "the save file's place is taken by a folder");
+            return null;
+        }
         try
         {
             var data = File.Read();

@@ -25,6 +25,8 @@ public sealed class AutoplayTests
     [InlineData(new[] { "--scene", "Arena", "--seconds", "1e9" }, "--seconds takes")]
     [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--seed", "x" }, "--seed takes")]
     [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--frame", "1" }, "--frame takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--frame", "1e-30" }, "--frame takes")]
+    [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--frame", "-0.01" }, "--frame takes")]
     [InlineData(new[] { "--scene", "Arena", "--seconds" }, "--seconds needs a value")]
     [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "--mission", "Border Watch", "--scene", "Arena", "--seconds", "5" }, "--scene and --mission exclude each other")]
@@ -38,6 +40,26 @@ public sealed class AutoplayTests
         Assert.Equal(AutoplayCommand.Usage, AutoplayCommand.Run(args, stdout, stderr));
         Assert.StartsWith(expected, stderr.ToString());
         Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.Empty(stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("{ \"scenes\": [ {", "catalogue.json")]
+    [InlineData("{ \"scenes\": [] }", null)]
+    public void Playing_every_mission_of_content_that_has_none_says_so_and_exits_2(string catalogue, string? naming)
+    {
+        using var content = new Marrowfen.Engine.Hosting.TemporaryFolder("marrowfen-autoplay-content-");
+        Directory.CreateDirectory(Path.Combine(content.Path, "scenes"));
+        File.WriteAllText(Path.Combine(content.Path, "scenes", "catalogue.json"), catalogue);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int code = AutoplayCommand.Run(new[] { "--mission", "all", "--seconds", "5" }, stdout, stderr, contentRoot: content.Path);
+
+        Assert.Equal(AutoplayCommand.Usage, code);
+        var line = Assert.Single(stderr.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("--mission all: no mission with a scene to play", line);
+        if (naming is not null) Assert.Contains(naming, line);
         Assert.Empty(stdout.ToString());
     }
 

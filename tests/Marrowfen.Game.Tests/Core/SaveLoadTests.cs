@@ -236,6 +236,33 @@ public sealed class SaveLoadTests : GameFixture
     }
 
     [Fact]
+    public void A_folder_in_the_save_files_place_turns_saving_off_once_and_is_left_as_it_is()
+    {
+        Directory.CreateDirectory(SavePath);
+        File.WriteAllText(Path.Combine(SavePath, "notes.txt"), "someone's");
+        var told = new List<string>();
+        SaveLoad.ProgressNotSaved += told.Add;
+        try
+        {
+            var (gm, save) = Start();
+            gm.gss.score = 50;
+            save.SaveGame();
+            save.SaveGame();
+
+            // Not a first start that later claims a previous save is kept: the run says once that nothing is saved.
+            var line = Assert.Single(told);
+            Assert.StartsWith("Progress is not being saved: the save file's place is taken by a folder", line);
+            Assert.Equal(SaveProblemKind.CannotRead, SaveLoad.ProgressNotSavedProblem?.Kind);
+            Assert.DoesNotContain(LogMessages, m => m.StartsWith("Saving failed", StringComparison.Ordinal) || m == "Save Game");
+            Assert.Equal("someone's", File.ReadAllText(Path.Combine(SavePath, "notes.txt")));
+        }
+        finally
+        {
+            SaveLoad.ProgressNotSaved -= told.Add;
+        }
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_read_for_an_io_error_stays_where_it_is_and_is_not_written_over()
     {
         Directory.CreateDirectory(Engine.Options.DataFolder);
