@@ -3,7 +3,8 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
-using Marrowfen.Game.AI;
+using Marrowfen.Game.Player.Rifle;
+using Marrowfen.Game.Vehicles;
 
 namespace Marrowfen.Game.Tests.AI;
 

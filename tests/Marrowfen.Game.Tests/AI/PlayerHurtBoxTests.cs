@@ -1,8 +1,8 @@
 using Marrowfen.Engine.Localization;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
-using Marrowfen.Game.AI;
 using Marrowfen.Game.Mission;
+using Marrowfen.Game.Player;
 
 namespace Marrowfen.Game.Tests.AI;
 

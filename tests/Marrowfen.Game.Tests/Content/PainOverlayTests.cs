@@ -1,6 +1,6 @@
 using Marrowfen.Engine.Hosting;
-using Marrowfen.Game.AI;
 using Marrowfen.Game.Hud;
+using Marrowfen.Game.Player;
 
 namespace Marrowfen.Game.Tests.Content;
 

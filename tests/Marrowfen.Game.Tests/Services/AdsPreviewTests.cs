@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Input;
+using Marrowfen.Game.Development;
 using Marrowfen.Game.Services;
 
 namespace Marrowfen.Game.Tests.Services;

@@ -1,8 +1,8 @@
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Game.AI;
-using Marrowfen.Game.Core.Sounds;
+using Marrowfen.Game.Audio.Sounds;
 using Marrowfen.Game.Menus.Style;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Tests.Sounds;
 

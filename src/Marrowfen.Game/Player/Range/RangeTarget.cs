@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Player.Range;
 
