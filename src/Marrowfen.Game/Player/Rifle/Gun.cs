@@ -4,7 +4,6 @@ using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Scenes;
-using Marrowfen.Game.Core;
 using Marrowfen.Game.Player.BulletTime;
 using Marrowfen.Kits.FirstPerson;
 
@@ -19,35 +18,14 @@ namespace Marrowfen.Game.Player.Rifle;
 /// </summary>
 public sealed partial class Gun : Component
 {
-    /// <summary>Number of zoom steps.</summary>
-    public const int ZoomSteps = 12;
-
-    /// <summary>Field of view the zoom table starts from, in degrees.</summary>
-    public const float ZoomBaseFov = 60f;
-
-    /// <summary>Spread and aim offset are in thousandths of the view direction.</summary>
-    public const float AimUnit = 0.001f;
-
-    /// <summary>Share of the field-of-view gap closed each frame.</summary>
-    public const float FovRate = 1f / 10f;
-
-    /// <summary>Sensitivity per degree of zoomed field of view, as a share of <see cref="MouseSensitive"/>.</summary>
-    public const float ZoomSensitivityPerDegree = 0.16f / 10f;
-
-    /// <summary>Cross-fade into the bolt and reload clips, in seconds.</summary>
-    public const float ClipFade = 0.5f;
-
-    /// <summary>Normalised bolt-clip time at which a round is chambered.</summary>
-    public const float BoltChamberedAt = 0.9f;
-
-    /// <summary>Normalised reload-clip time at which the magazine is full.</summary>
-    public const float ReloadDoneAt = 0.8f;
-
-    /// <summary>Seconds after a reload until the scope comes back on.</summary>
-    public const float ZoomBackAfterReload = 1f;
-
     /// <summary>Lowest pitch of the rifle's sounds, whatever the time scale.</summary>
     public const float MinimumPitch = 0.5f;
+
+    /// <summary>The rifle rests this far above its rest height while held, in metres.</summary>
+    public const float SwayLift = 0.015f;
+
+    /// <summary>Roll in degrees per unit of sideways move input.</summary>
+    public const float SwayLean = 7f;
 
     /// <summary>The rifle responds only while true.</summary>
     public bool Active = true;
@@ -222,25 +200,40 @@ public sealed partial class Gun : Component
         actionCam = Engine.FindComponent<MyActionCam>(includeInactive: true);
     }
 
-    /// <summary>The equipped weapon's narrowest field of view, or the last step of a table the scene gave.</summary>
-    private float EquippedScope()
+    protected override void OnUpdate()
     {
-        var weapon = GameManager.Instance?.currentEquipedWeapon;
-        if (weapon is not null) return weapon.scope;
-        return ZoomFOVLists is { Length: ZoomSteps } given ? given[ZoomSteps - 1] : ZoomBaseFov;
+        var look = FPSmotor.IsAlive() ? FPSmotor : null;
+        if (HideGunWhileZooming && look is not null && NormalCamera.IsAlive() && NormalCamera.Enabled) look.HideGun(!Zooming);
+        if (!_clips.IsAlive() || !Active) return;
+
+        StepCycle(look);
+        StepView(look);
     }
 
-    /// <summary>Fills <see cref="ZoomFOVLists"/>: step i is 60 − (60 − scope) / 12 × (i + 1), so the last step is the scope itself.</summary>
-    public void BuildZoomTable(float scope)
+    protected override void OnPhysicsStep()
     {
-        if (ZoomFOVLists.Length != ZoomSteps) ZoomFOVLists = new float[ZoomSteps];
-        for (int i = 0; i < ZoomSteps; i++) ZoomFOVLists[i] = ZoomBaseFov - (ZoomBaseFov - scope) / ZoomSteps * (i + 1);
+        if (!Active || !FPSmotor.IsAlive()) return;
+        float dt = Time.DeltaTime;
+        float k = Math.Clamp(dt * 4f, 0f, 1f);
+        var p = Transform.LocalPosition;
+        var target = new Vector3(positionTemp.X, positionTemp.Y + SwayLift, positionTemp.Z);
+        Transform.LocalPosition = new Vector3(p.X + (target.X - p.X) * k, p.Y + (target.Y - p.Y) * k, p.Z + (target.Z - p.Z) * k);
+
+        var rest = MathUtil.ToEulerDegrees(rotationTemp);
+        var turn = FPSmotor.RotationDelta;
+        float sideways = FPSmotor.Motor.IsAlive() ? FPSmotor.Motor.MoveInput.X : 0f;
+        var wanted = MathUtil.FromEulerDegrees(new Vector3(rest.X + turn.X, rest.Y + turn.Y, rest.Z + SwayLean * sideways));
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, wanted, Math.Clamp(dt * 3f, 0f, 1f));
     }
 
-    private void Play(AudioClip? clip)
+    /// <summary>Takes the rifle up or puts it away: scope off at step 0, the model one unit low to rise into place, the view's field of view back at once.</summary>
+    public void SetActive(bool active)
     {
-        if (audiosource.IsAlive() && clip is not null) audiosource.PlayOneShot(clip);
+        Active = active;
+        SceneObject.SetActive(active);
+        Zooming = false;
+        IndexZoom = 0;
+        Transform.LocalPosition = positionTemp - Axes.Up;
+        if (NormalCamera.IsAlive()) NormalCamera.FieldOfView = fovTemp;
     }
-
-    private void RaiseReload() => Core.GameSlots.For(Engine).RaiseGunReloaded();
 }

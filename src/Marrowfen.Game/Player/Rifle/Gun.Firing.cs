@@ -1,13 +1,26 @@
 using System.Numerics;
+using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
-using Marrowfen.Game.Core;
+using Marrowfen.Kits.BulletCamera;
 
 namespace Marrowfen.Game.Player.Rifle;
 
-// The every-frame cycle (ready, cool-down, bolt, reload), the zoom and sensitivity, and the weapon sway.
+// Firing: the shot and its bullets, the bullet-time hand-off, the bolt, the reload and the thrown shells.
 public sealed partial class Gun
 {
+    /// <summary>Cross-fade into the bolt and reload clips, in seconds.</summary>
+    public const float ClipFade = 0.5f;
+
+    /// <summary>Normalised bolt-clip time at which a round is chambered.</summary>
+    public const float BoltChamberedAt = 0.9f;
+
+    /// <summary>Normalised reload-clip time at which the magazine is full.</summary>
+    public const float ReloadDoneAt = 0.8f;
+
+    /// <summary>Seconds after a reload until the scope comes back on.</summary>
+    public const float ZoomBackAfterReload = 1f;
+
     /// <summary>View roll in degrees when the bolt is worked while scoped.</summary>
     public const float BoltRoll = 20f;
 
@@ -29,20 +42,101 @@ public sealed partial class Gun
     /// <summary>Seconds a thrown shell lives.</summary>
     public const float ShellLife = 5f;
 
-    /// <summary>The rifle rests this far above its rest height while held, in metres.</summary>
-    public const float SwayLift = 0.015f;
-
-    /// <summary>Roll in degrees per unit of sideways move input.</summary>
-    public const float SwayLean = 7f;
-
-    protected override void OnUpdate()
+    /// <summary>Fires if the rifle is ready, chambered and past its fire rate. Called every frame while fire is held.</summary>
+    public void Shoot()
     {
-        var look = FPSmotor.IsAlive() ? FPSmotor : null;
-        if (HideGunWhileZooming && look is not null && NormalCamera.IsAlive() && NormalCamera.Enabled) look.HideGun(!Zooming);
-        if (!_clips.IsAlive() || !Active) return;
+        if (!Active || !(Now > timefire + FireRate) || gunState != GunState.Ready) return;
 
-        StepCycle(look);
-        StepView(look);
+        if (AmmoIn >= 1)
+        {
+            bool slowMo = AimLock is { targetLocked: true };
+            if (slowMo) ShootSlowMo();
+
+            if (FPSmotor.IsAlive()) FPSmotor.Kick = KickPower;
+            Play(SoundGunFire);
+            if (muzzleFlash.IsAlive()) muzzleFlash.Fire();
+
+            LastBullet = null;
+            for (int i = 0; i < BulletNum; i++) SpawnBullet();
+            if (slowMo && LastBullet is not null && actionCam.IsAlive()) actionCam.Follow(LastBullet.Transform);
+
+            boltout = false;
+            if (_clips.IsAlive())
+            {
+                _clips.Stop();
+                _clips.Play(ShootPose);
+            }
+            timefire = cooldowntime = Now;
+
+            if (SemiAuto)
+            {
+                ThrowShell();
+                if (Clip <= 0) gunState = GunState.ReloadPending;
+                else
+                {
+                    AmmoIn = 1;
+                    Clip -= 1;
+                }
+            }
+            else
+            {
+                gunState = GunState.CoolingDown;
+                AmmoIn -= 1;
+            }
+        }
+
+        // An empty magazine goes to the reload at once, without the cool-down.
+        if (Clip <= 0) gunState = GunState.ReloadPending;
+    }
+
+    private void SpawnBullet()
+    {
+        if (Bullets is null || !NormalCamera.IsAlive()) return;
+        var cam = NormalCamera;
+        var app = Engine.App;
+        var origin = cam.ScreenToWorldPoint(new Vector3(app.ScreenWidth / 2, app.ScreenHeight / 2, 0f));
+        var rotation = cam.Transform.Rotation;
+        int rx = 0, ry = 0, rz = 0;
+        if (Spread > 0)
+        {
+            rx = Random.Range(-Spread, Spread);
+            ry = Random.Range(-Spread, Spread);
+            rz = Random.Range(-Spread, Spread);
+        }
+        // The aim offset and the spread act across the view, so zeroing the scope means the same whichever way it faces.
+        var t = cam.Transform;
+        var direction = t.Forward
+            + t.Right * ((Offset.X + rx) * AimUnit)
+            + t.Up * ((Offset.Y + ry) * AimUnit)
+            + t.Forward * (rz * AimUnit);
+        var bullet = Engine.Instantiate(Bullets, origin, rotation);
+        bullet.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), t.Up);
+        if (bullet.GetComponent<RayBullet>() is { } ray) ray.Owner = SceneObject.Root;
+        Engine.Destroy(bullet, LifeTimeBullet);
+        LastBullet = bullet;
+    }
+
+    /// <summary>Hands the shot to the bullet-time camera: placed at the view, flying to the detector's hit point.</summary>
+    public void ShootSlowMo()
+    {
+        if (!actionCam.IsAlive()) return;
+        if (NormalCamera.IsAlive())
+        {
+            actionCam.Transform.SetPositionAndRotation(NormalCamera.Transform.Position, NormalCamera.Transform.Rotation);
+            // The view to switch off and back on is this rifle's, whatever else a scene tags as its main camera
+            // (a briefing's cinematic camera must not come back on after the shot).
+            actionCam.mainCam = NormalCamera;
+        }
+        actionCam.StartSLowMo(AimLock?.hitPoint ?? actionCam.Transform.Position);
+    }
+
+    /// <summary>A manual reload, only when ready: the chambered round and the magazine's rounds are dropped, the reserve is not credited.</summary>
+    public void Reload()
+    {
+        if (gunState != GunState.Ready) return;
+        AmmoIn = 0;
+        Clip = 0;
+        gunState = GunState.ReloadPending;
     }
 
     private void StepCycle(Kits.FirstPerson.LookController? look)
@@ -159,41 +253,6 @@ public sealed partial class Gun
         }
     }
 
-    private void StepView(Kits.FirstPerson.LookController? look)
-    {
-        // The player's look settings, as the settings store keeps them: the field of view the unscoped view
-        // settles to, and the scoped sensitivity as a factor over the rifle's own zoom sensitivity (the
-        // default setting keeps the rifle's tuned feel). The look gain of the sensitivity is the input's.
-        var tuning = Core.Settings.SettingsStore.For(Engine).Look;
-        if (tuning.IsSet) fovTemp = tuning.FieldOfView;
-        if (look is not null)
-        {
-            look.Sway = Zooming;
-            float m = Zooming ? MouseSensitiveZoom * tuning.ScopedFactor : MouseSensitive;
-            look.SensitivityMultiplierX = m;
-            look.SensitivityMultiplierY = m;
-        }
-        if (NormalCamera.IsAlive())
-        {
-            float fov = NormalCamera.FieldOfView;
-            if (!Zooming)
-            {
-                NormalCamera.FieldOfView = fov + (fovTemp - fov) * FovRate;
-            }
-            else if (ZoomFOVLists.Length > 0)
-            {
-                float target = ZoomFOVLists[Math.Clamp(IndexZoom, 0, ZoomFOVLists.Length - 1)];
-                MouseSensitiveZoom = target * (MouseSensitive * ZoomSensitivityPerDegree);
-                NormalCamera.FieldOfView = fov + (target - fov) * FovRate;
-            }
-        }
-        else if (Zooming && ZoomFOVLists.Length > 0)
-        {
-            MouseSensitiveZoom = ZoomFOVLists[Math.Clamp(IndexZoom, 0, ZoomFOVLists.Length - 1)] * (MouseSensitive * ZoomSensitivityPerDegree);
-        }
-        if (audiosource.IsAlive()) audiosource.Pitch = MathF.Max(Time.TimeScale, MinimumPitch);
-    }
-
     // Cross-fading into a clip leaves the others fading out; the cycle's clips stop everything else.
     private void StopOthers(string keep)
     {
@@ -218,19 +277,10 @@ public sealed partial class Gun
         Engine.Destroy(shell, ShellLife);
     }
 
-    protected override void OnPhysicsStep()
+    private void Play(AudioClip? clip)
     {
-        if (!Active || !FPSmotor.IsAlive()) return;
-        float dt = Time.DeltaTime;
-        float k = Math.Clamp(dt * 4f, 0f, 1f);
-        var p = Transform.LocalPosition;
-        var target = new Vector3(positionTemp.X, positionTemp.Y + SwayLift, positionTemp.Z);
-        Transform.LocalPosition = new Vector3(p.X + (target.X - p.X) * k, p.Y + (target.Y - p.Y) * k, p.Z + (target.Z - p.Z) * k);
-
-        var rest = MathUtil.ToEulerDegrees(rotationTemp);
-        var turn = FPSmotor.RotationDelta;
-        float sideways = FPSmotor.Motor.IsAlive() ? FPSmotor.Motor.MoveInput.X : 0f;
-        var wanted = MathUtil.FromEulerDegrees(new Vector3(rest.X + turn.X, rest.Y + turn.Y, rest.Z + SwayLean * sideways));
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, wanted, Math.Clamp(dt * 3f, 0f, 1f));
+        if (audiosource.IsAlive() && clip is not null) audiosource.PlayOneShot(clip);
     }
+
+    private void RaiseReload() => Core.GameSlots.For(Engine).RaiseGunReloaded();
 }
