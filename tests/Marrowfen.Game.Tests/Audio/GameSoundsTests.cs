@@ -1,6 +1,6 @@
 using Marrowfen.Game.Audio.Sounds;
 
-namespace Marrowfen.Game.Tests.Sounds;
+namespace Marrowfen.Game.Tests.Audio;
 
 public class GameSoundsTests
 {

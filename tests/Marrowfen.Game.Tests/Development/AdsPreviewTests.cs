@@ -1,8 +1,9 @@
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Development;
 using Marrowfen.Game.Services;
+using Marrowfen.Game.Tests.Services;
 
-namespace Marrowfen.Game.Tests.Services;
+namespace Marrowfen.Game.Tests.Development;
 
 [Collection(SingletonCollection.Name)]
 public sealed class AdsPreviewTests : GameFixture

@@ -3,7 +3,7 @@ using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Audio.Sounds;
 
-namespace Marrowfen.Game.Tests.Menus;
+namespace Marrowfen.Game.Tests.Audio;
 
 [Collection(SingletonCollection.Name)]
 public sealed class SoundManagerTests : GameFixture

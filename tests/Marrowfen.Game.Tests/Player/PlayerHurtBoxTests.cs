@@ -4,7 +4,7 @@ using Marrowfen.Engine.UI;
 using Marrowfen.Game.Mission;
 using Marrowfen.Game.Player;
 
-namespace Marrowfen.Game.Tests.AI;
+namespace Marrowfen.Game.Tests.Player;
 
 [Collection(SingletonCollection.Name)]
 public sealed class PlayerHurtBoxTests : IDisposable

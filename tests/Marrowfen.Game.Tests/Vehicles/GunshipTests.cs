@@ -4,9 +4,10 @@ using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Game.Player.Rifle;
+using Marrowfen.Game.Tests.AI;
 using Marrowfen.Game.Vehicles;
 
-namespace Marrowfen.Game.Tests.AI;
+namespace Marrowfen.Game.Tests.Vehicles;
 
 [Collection(SingletonCollection.Name)]
 public sealed class GunshipTests : IDisposable

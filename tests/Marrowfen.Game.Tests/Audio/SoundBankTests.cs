@@ -4,7 +4,7 @@ using Marrowfen.Game.Audio.Sounds;
 using Marrowfen.Game.Menus.Style;
 using Marrowfen.Game.Player.Rifle;
 
-namespace Marrowfen.Game.Tests.Sounds;
+namespace Marrowfen.Game.Tests.Audio;
 
 /// <summary>The game's banks of sounds made in code: each clip is found by its own name, once made, and no two banks share a name.</summary>
 public sealed class SoundBankTests
