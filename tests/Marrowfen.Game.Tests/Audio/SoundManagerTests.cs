@@ -1,7 +1,7 @@
 using Marrowfen.Engine.Audio;
 using Marrowfen.Game.Audio;
-using Marrowfen.Game.Core;
 using Marrowfen.Game.Audio.Sounds;
+using Marrowfen.Game.Core;
 
 namespace Marrowfen.Game.Tests.Audio;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Development;
 using Marrowfen.Game.Player.BulletTime;
-using Marrowfen.Game.Player.Range;
 using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.FirstPerson;
 

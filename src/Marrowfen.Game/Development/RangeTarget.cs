@@ -3,7 +3,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Game.Player.Rifle;
 
-namespace Marrowfen.Game.Player.Range;
+namespace Marrowfen.Game.Development;
 
 /// <summary>
 /// A target of a shooting range: a figure or plate on a stand that takes "Damage" and, once its health is

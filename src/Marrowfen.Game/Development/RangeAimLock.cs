@@ -3,7 +3,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Game.Player.Rifle;
 
-namespace Marrowfen.Game.Player.Range;
+namespace Marrowfen.Game.Development;
 
 /// <summary>
 /// The aim lock of a shooting range: the ray from the view's centre rests on the last standing target. It
