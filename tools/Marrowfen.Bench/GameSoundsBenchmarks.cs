@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Marrowfen.Game.Core.Sounds;
+using Marrowfen.Game.Audio.Sounds;
 
 namespace Marrowfen.Bench;
 

@@ -4,7 +4,7 @@ using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Mission;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.AI;

@@ -1,4 +1,4 @@
-using Marrowfen.Game.Core.Sounds;
+using Marrowfen.Game.Audio.Sounds;
 
 namespace Marrowfen.Game.AI;
 

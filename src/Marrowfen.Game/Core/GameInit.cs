@@ -3,7 +3,7 @@ using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Scenes;
 using Marrowfen.Engine.UI;
-using Marrowfen.Game.Menus;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Services;
 
 namespace Marrowfen.Game.Core;

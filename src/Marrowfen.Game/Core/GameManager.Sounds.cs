@@ -1,6 +1,6 @@
 using Marrowfen.Engine.Audio;
-using Marrowfen.Game.Core.Sounds;
-using Marrowfen.Game.Menus;
+using Marrowfen.Game.Audio;
+using Marrowfen.Game.Audio.Sounds;
 
 namespace Marrowfen.Game.Core;
 

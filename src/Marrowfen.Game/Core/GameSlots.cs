@@ -59,7 +59,7 @@ public sealed class GameSlots
     /// <summary>Whatever holds interstitials off the screen now (<see cref="Services.AdsManager.HoldInterstitials"/>).</summary>
     internal List<object> InterstitialHolds { get; } = new();
 
-    /// <summary>Raised when a rifle of this engine completes a reload (<see cref="Player.Gun.OnReload"/>).</summary>
+    /// <summary>Raised when a rifle of this engine completes a reload (<see cref="Player.Rifle.Gun.OnReload"/>).</summary>
     public event Action? GunReloaded;
 
     internal void RaiseGunReloaded() => GunReloaded?.Invoke();

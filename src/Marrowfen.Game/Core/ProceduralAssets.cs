@@ -1,5 +1,5 @@
-using Marrowfen.Game.Core.Sounds;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Audio.Sounds;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Core;
 

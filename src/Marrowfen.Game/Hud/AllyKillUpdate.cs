@@ -1,7 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Game.AI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Menus;
 using Marrowfen.Game.Mission;
 using Marrowfen.Game.Services;
 

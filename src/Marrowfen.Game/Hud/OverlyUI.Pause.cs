@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Menus;
 using Marrowfen.Game.Mission;

@@ -1,7 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Menus;
 using Marrowfen.Game.Services;
 
 namespace Marrowfen.Game.Mission;

@@ -4,8 +4,8 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Scheduling;
 using Marrowfen.Engine.Tweening;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Menus;
 using Marrowfen.Game.Services;
 using Color = Marrowfen.Engine.Rendering.Color;
 

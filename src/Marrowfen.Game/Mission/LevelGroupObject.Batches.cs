@@ -36,7 +36,7 @@ public sealed partial class LevelGroupObject
 
         // A new batch starts unscoped; the rig is switched off during a briefing, so look for its gun handle there too.
         if (lm is not null && lm.player.IsAlive())
-            lm.player.GetComponentInChildren<Player.GunHandle>(includeInactive: true)?.DisableZoom();
+            lm.player.GetComponentInChildren<Player.Rifle.GunHandle>(includeInactive: true)?.DisableZoom();
 
         foreach (var soldier in batch.enemies)
         {

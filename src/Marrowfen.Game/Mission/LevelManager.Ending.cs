@@ -2,8 +2,8 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Tweening;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Menus;
 using Marrowfen.Game.Services;
 
 namespace Marrowfen.Game.Mission;

@@ -57,7 +57,7 @@ public sealed partial class AdsManager
         Cover();
     }
 
-    private bool InPlay() => Mission.LevelManager.Instance is not null || Engine.FindComponent<Player.SniperInputController>() is not null;
+    private bool InPlay() => Mission.LevelManager.Instance is not null || Engine.FindComponent<Player.Rifle.SniperInputController>() is not null;
 
     protected override void OnUpdate()
     {

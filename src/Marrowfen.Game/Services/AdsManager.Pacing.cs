@@ -1,4 +1,4 @@
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Services;
 

@@ -4,7 +4,7 @@ using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Tests.AI;
 

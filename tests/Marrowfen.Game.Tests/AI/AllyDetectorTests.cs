@@ -78,7 +78,7 @@ public sealed class AllyDetectorTests : IDisposable
         _batch.enemies.Remove(_e2.SceneObject);
         AimAt(_e1);
         Assert.True(_detector.targetLocked);
-        Assert.True(((Marrowfen.Game.Player.IAimLock)_detector).targetLocked);
+        Assert.True(((Marrowfen.Game.Player.Rifle.IAimLock)_detector).targetLocked);
 
         _batch.actionCam = false;
         AimAt(new Vector3(0f, 30f, 100f));

@@ -84,7 +84,7 @@ public sealed class DeclaredRangeTests : IDisposable
         { typeof(Marrowfen.Engine.UI.Dropdown), "options" },
         { typeof(Marrowfen.Engine.Animation.AnimationClipPlayer), "clips" },
         { typeof(ShowcaseTerrain), "resolution" },
-        { typeof(Marrowfen.Game.Player.Gun), "BulletNum" },
+        { typeof(Marrowfen.Game.Player.Rifle.Gun), "BulletNum" },
         { typeof(NavSurface), "size" },
         { typeof(Marrowfen.Engine.Physics.BoxCollider), "size" },
         { typeof(Marrowfen.Engine.Physics.CapsuleCollider), "radius" },

@@ -1,5 +1,5 @@
-using Marrowfen.Game.AI;
 using Marrowfen.Game.Hud;
+using Marrowfen.Game.Player;
 
 namespace Marrowfen.Game.Tests.Content;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
 using Marrowfen.Game.Menus;

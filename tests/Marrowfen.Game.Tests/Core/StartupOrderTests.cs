@@ -1,8 +1,8 @@
 using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
-using Marrowfen.Game.Menus;
 
 namespace Marrowfen.Game.Tests.Core;
 

@@ -2,6 +2,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.AI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
 using Marrowfen.Game.Menus;

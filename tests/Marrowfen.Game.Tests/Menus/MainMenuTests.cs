@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Input;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Menus;
 

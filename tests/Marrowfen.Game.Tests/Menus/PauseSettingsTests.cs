@@ -8,7 +8,7 @@ using Marrowfen.Game.Development;
 using Marrowfen.Game.Hud;
 using Marrowfen.Game.Menus;
 using Marrowfen.Game.Mission;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.Tests.Menus;

@@ -2,6 +2,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Development;
 using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.Tests.Mission;

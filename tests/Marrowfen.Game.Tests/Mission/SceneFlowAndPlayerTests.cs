@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Menus;
 using Marrowfen.Game.Player;
 using Color = Marrowfen.Engine.Rendering.Color;
 

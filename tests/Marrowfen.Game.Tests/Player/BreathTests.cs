@@ -1,5 +1,5 @@
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Tests.Player;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.BulletCamera;
 
 namespace Marrowfen.Game.Tests.Player;

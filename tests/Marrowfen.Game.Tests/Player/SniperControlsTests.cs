@@ -1,7 +1,7 @@
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Settings;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Game.Tests.Services;
 
 namespace Marrowfen.Game.Tests.Player;

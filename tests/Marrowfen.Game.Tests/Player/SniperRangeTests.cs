@@ -2,8 +2,9 @@ using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Player;
-using Marrowfen.Game.Player.Range;
+using Marrowfen.Game.Development;
+using Marrowfen.Game.Player.BulletTime;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.Tests.Player;

@@ -6,6 +6,8 @@ using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Scenes;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.BulletTime;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.BulletCamera;
 using Marrowfen.Kits.FirstPerson;
 using Marrowfen.Engine.UI;

@@ -2,7 +2,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
 using Marrowfen.Game.Core;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
 
 namespace Marrowfen.Game.Tests.Player;
 

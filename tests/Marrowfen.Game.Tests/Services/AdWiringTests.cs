@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Rendering;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.BulletTime;
+using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Game.Services;
 using Marrowfen.Game.Tests.Mission;
 

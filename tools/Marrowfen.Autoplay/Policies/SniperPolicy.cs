@@ -7,7 +7,8 @@ using Marrowfen.Engine.Physics;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Mission;
-using Marrowfen.Game.Player;
+using Marrowfen.Game.Player.Rifle;
+using Marrowfen.Game.Vehicles;
 using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Autoplay.Policies;

@@ -5,6 +5,7 @@ using Marrowfen.Engine.Messaging;
 using Marrowfen.Engine.Scheduling;
 using Marrowfen.Engine.Tweening;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Menus.Style;
 using Marrowfen.Game.Services;

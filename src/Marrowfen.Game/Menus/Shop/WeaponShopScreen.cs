@@ -4,6 +4,7 @@ using Marrowfen.Engine.Input;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Scenes;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Menus.Style;
 using Image = Marrowfen.Engine.UI.Image;

@@ -1,5 +1,6 @@
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Audio;
 using Marrowfen.Game.Menus.Style;
 
 namespace Marrowfen.Game.Menus;

@@ -1,5 +1,5 @@
 using Marrowfen.Engine.Audio;
-using Marrowfen.Game.Core.Sounds;
+using Marrowfen.Game.Audio.Sounds;
 
 namespace Marrowfen.Game.Menus.Style;
 

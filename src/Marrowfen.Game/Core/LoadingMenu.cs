@@ -1,8 +1,0 @@
-using Marrowfen.Engine.Core;
-
-namespace Marrowfen.Game.Core;
-
-/// <summary>Marks a loading screen; it has no behaviour of its own.</summary>
-public sealed class LoadingMenu : Component
-{
-}
