@@ -5,7 +5,8 @@ namespace Marrowfen.Fuzz.Tests;
 /// <summary>
 /// A few thousand seeded mutants of real saves, scene documents and preference files through the real
 /// readers: each loads or is refused with the reader's own error, nothing else escapes, nothing hangs, and
-/// the process stays within a bounded size. The fuzz tool runs the same for as long as it is asked.
+/// the process stays within a bounded size. Mutants of the mission and weapon catalogues (a null left in
+/// them, numbers made hostile) also play a mission's clear and a restart: the clear is never lost. The fuzz tool runs the same for as long as it is asked.
 /// </summary>
 public sealed class SeededFuzzTests
 {
@@ -46,5 +47,31 @@ public sealed class SeededFuzzTests
         // The mutants reach both sides: some still load (past the parser, into the values), some are refused.
         Assert.True(report.Loaded > 0 && report.Refused > 0, report.ToString());
         Assert.True(report.PeakWorkingSet < WorkingSetBound, report.ToString());
+    }
+
+    public static TheoryData<bool, int> CatalogueClasses => new()
+    {
+        { true, 300 }, // content nulls
+        { false, 300 }, // ranges of catalogue numbers
+    };
+
+    [Theory]
+    [MemberData(nameof(CatalogueClasses))]
+    public void Every_catalogue_mutant_is_refused_at_load_or_keeps_the_clear_across_a_restart(bool nulls, int count)
+    {
+        using var target = new CatalogueTarget(ContentLocator.Find(), nulls);
+        Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
+        var fuzzer = new Fuzzer(target, outputFolder: null, TimeSpan.FromSeconds(30));
+        var faults = new List<string>();
+        fuzzer.Unexpected += (i, o) => faults.Add($"mutant {i}: {o.Detail}");
+
+        var report = fuzzer.Run(Seed, count);
+
+        Assert.Empty(faults);
+        Assert.Equal((count, 0), (report.Count, report.Hangs));
+        Assert.True(report.Refused > 0, report.ToString());
+        // Hostile numbers mostly load, bounded, and the clear is played over them; a null has no sound value.
+        if (nulls) Assert.Equal(0, report.Loaded);
+        else Assert.True(report.Loaded > report.Count / 2, report.ToString());
     }
 }
