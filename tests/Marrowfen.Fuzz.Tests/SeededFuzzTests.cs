@@ -36,6 +36,17 @@ public sealed class SeededFuzzTests
         // each time the player comes back to it), with the persistent managers of the first load still there.
         for (int pass = 0; pass < 2; pass++)
             Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
+
+        var report = RunWithoutFaults(target, count);
+
+        // The mutants reach both sides: some still load (past the parser, into the values), some are refused.
+        Assert.True(report.Loaded > 0 && report.Refused > 0, report.ToString());
+        Assert.True(report.PeakWorkingSet < WorkingSetBound, report.ToString());
+    }
+
+    /// <summary>The seeded run over <paramref name="target"/>: every mutant answered, none unexpected.</summary>
+    private static FuzzReport RunWithoutFaults(IFuzzTarget target, int count)
+    {
         var fuzzer = new Fuzzer(target, outputFolder: null, TimeSpan.FromSeconds(30));
         var faults = new List<string>();
         fuzzer.Unexpected += (i, o) => faults.Add($"mutant {i}: {o.Detail}");
@@ -44,9 +55,7 @@ public sealed class SeededFuzzTests
 
         Assert.Empty(faults);
         Assert.Equal((count, 0), (report.Count, report.Hangs));
-        // The mutants reach both sides: some still load (past the parser, into the values), some are refused.
-        Assert.True(report.Loaded > 0 && report.Refused > 0, report.ToString());
-        Assert.True(report.PeakWorkingSet < WorkingSetBound, report.ToString());
+        return report;
     }
 
     public static TheoryData<bool, int> CatalogueClasses => new()
@@ -61,14 +70,9 @@ public sealed class SeededFuzzTests
     {
         using var target = new CatalogueTarget(ContentLocator.Find(), nulls);
         Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
-        var fuzzer = new Fuzzer(target, outputFolder: null, TimeSpan.FromSeconds(30));
-        var faults = new List<string>();
-        fuzzer.Unexpected += (i, o) => faults.Add($"mutant {i}: {o.Detail}");
 
-        var report = fuzzer.Run(Seed, count);
+        var report = RunWithoutFaults(target, count);
 
-        Assert.Empty(faults);
-        Assert.Equal((count, 0), (report.Count, report.Hangs));
         Assert.True(report.Refused > 0, report.ToString());
         // Hostile numbers mostly load, bounded, and the clear is played over them; a null has no sound value.
         if (nulls) Assert.Equal(0, report.Loaded);
