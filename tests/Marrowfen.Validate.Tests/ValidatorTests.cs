@@ -122,6 +122,25 @@ public sealed class ValidatorTests : IDisposable
     };
 
     [Theory]
+    [InlineData(1, 0, null)]
+    [InlineData(1, 1, "WeaponsInventory.weaponsData[1].indexInHierarchy': 1: the gun holder '/Holder' of 'Ridge' (scenes/Ridge.json) holds 1 rifles")]
+    [InlineData(0, 0, "WeaponsInventory.weaponsData[1].id': 0 is also the id of weapon 0 ('Reed')")]
+    public void Each_weapon_needs_an_id_of_its_own_and_a_rifle_in_every_gun_holder(int secondId, int secondRifle, string? says)
+    {
+        var weapons = $$"""
+            { "type": "WeaponsInventory", "weaponsData": [
+              { "weaponName": "Reed", "id": 0, "scope": 10, "grip": 5, "indexInHierarchy": 0 },
+              { "weaponName": "Heron", "id": {{secondId}}, "scope": 8, "grip": 5, "indexInHierarchy": {{secondRifle}} } ] }
+            """;
+        var holder = """{ "name": "Holder", "components": [ { "type": "GunHandle" } ], "children": [ { "name": "Rifle", "components": [ { "type": "Gun" } ] } ] }, { "name": "Loader", """;
+        var result = Validate(("scenes/Ridge.json", "{ \"name\": \"Loader\", ", holder), ("assets/settings/Weapons.json", null, weapons));
+
+        var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
+        if (says is null) Assert.Empty(errors);
+        else Assert.StartsWith("error: assets/settings/Weapons.json, field '" + says, Assert.Single(errors));
+    }
+
+    [Theory]
     [MemberData(nameof(AddedBreaks))]
     public void Each_broken_catalogue_gives_a_line_naming_file_and_field(string file, string text, string[] expected)
     {
