@@ -5,7 +5,8 @@ namespace Marrowfen.Fuzz.Tests;
 /// <summary>
 /// A few thousand seeded mutants of real saves, scene documents and preference files through the real
 /// readers: each loads or is refused with the reader's own error, nothing else escapes, nothing hangs, and
-/// the process stays within a bounded size. The fuzz tool runs the same for as long as it is asked.
+/// the process stays within a bounded size. Mutants of the mission and weapon catalogues (a null left in
+/// them, numbers made hostile) also play a mission's clear and a restart: the clear is never lost. The fuzz tool runs the same for as long as it is asked.
 /// </summary>
 public sealed class SeededFuzzTests
 {
@@ -35,6 +36,17 @@ public sealed class SeededFuzzTests
         // each time the player comes back to it), with the persistent managers of the first load still there.
         for (int pass = 0; pass < 2; pass++)
             Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
+
+        var report = RunWithoutFaults(target, count);
+
+        // The mutants reach both sides: some still load (past the parser, into the values), some are refused.
+        Assert.True(report.Loaded > 0 && report.Refused > 0, report.ToString());
+        Assert.True(report.PeakWorkingSet < WorkingSetBound, report.ToString());
+    }
+
+    /// <summary>The seeded run over <paramref name="target"/>: every mutant answered, none unexpected.</summary>
+    private static FuzzReport RunWithoutFaults(IFuzzTarget target, int count)
+    {
         var fuzzer = new Fuzzer(target, outputFolder: null, TimeSpan.FromSeconds(30));
         var faults = new List<string>();
         fuzzer.Unexpected += (i, o) => faults.Add($"mutant {i}: {o.Detail}");
@@ -43,8 +55,27 @@ public sealed class SeededFuzzTests
 
         Assert.Empty(faults);
         Assert.Equal((count, 0), (report.Count, report.Hangs));
-        // The mutants reach both sides: some still load (past the parser, into the values), some are refused.
-        Assert.True(report.Loaded > 0 && report.Refused > 0, report.ToString());
-        Assert.True(report.PeakWorkingSet < WorkingSetBound, report.ToString());
+        return report;
+    }
+
+    public static TheoryData<bool, int> CatalogueClasses => new()
+    {
+        { true, 300 }, // content nulls
+        { false, 300 }, // ranges of catalogue numbers
+    };
+
+    [Theory]
+    [MemberData(nameof(CatalogueClasses))]
+    public void Every_catalogue_mutant_is_refused_at_load_or_keeps_the_clear_across_a_restart(bool nulls, int count)
+    {
+        using var target = new CatalogueTarget(ContentLocator.Find(), nulls);
+        Assert.All(target.Seeds, s => Assert.Equal(Outcome.Loaded, target.Run(s)));
+
+        var report = RunWithoutFaults(target, count);
+
+        Assert.True(report.Refused > 0, report.ToString());
+        // Hostile numbers mostly load, bounded, and the clear is played over them; a null has no sound value.
+        if (nulls) Assert.Equal(0, report.Loaded);
+        else Assert.True(report.Loaded > report.Count / 2, report.ToString());
     }
 }

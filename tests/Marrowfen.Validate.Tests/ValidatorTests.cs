@@ -102,7 +102,54 @@ public sealed class ValidatorTests : IDisposable
         { "templates/Crate.json", "\"shape\": \"Box\"", "\"shape\": \"Box\" }, { \"type\": \"CharacterController\", \"maxSlideIterations\": 99", new[] { "templates/Crate.json", "CharacterController.maxSlideIterations" } },
         // A data asset that is not valid JSON.
         { "assets/chapters/Hills.json", "\"chapterName\": \"Hills\",", "\"chapterName\": \"Hills\" \"x\"", new[] { "assets/chapters/Hills.json", "JSON" } },
+        // A mission cleared instead of removed: the save pairs missions by place, so the chapter is refused.
+        { "assets/chapters/Hills.json", "\"index\": 0 } ]", "\"index\": 0 }, null ]", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[1]", "null is not allowed" } },
+        { "assets/chapters/Hills.json", "\"level_name\": \"Ridge One\"", "\"level_name\": null", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].level_name", "null is not allowed" } },
+        // A catalogue number outside its range is listed, though the chapter still loads with the nearest value.
+        { "assets/chapters/Hills.json", "\"index\": 0", "\"index\": 0, \"price\": 2147483647", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].price", "outside the allowed range 0..100000000" } },
     };
+
+    public static TheoryData<string, string, string[]> AddedBreaks => new()
+    {
+        { "assets/settings/Weapons.json", """{ "type": "WeaponsInventory", "weaponsData": [ { "weaponName": "Reed", "scope": 0 } ] }""",
+            new[] { "assets/settings/Weapons.json", "WeaponsInventory.weaponsData[0].scope", "0 is outside the allowed range 1..45; 1 is used" } },
+        { "assets/settings/Weapons.json", """{ "type": "WeaponsInventory", "weaponsData": [ { "weaponName": "Reed", "scope": 1e30 } ] }""",
+            new[] { "assets/settings/Weapons.json", "WeaponsInventory.weaponsData[0].scope", "1e30 is outside the allowed range 1..45; 45 is used" } },
+        { "assets/settings/Weapons.json", """{ "type": "WeaponsInventory", "weaponsData": [ null ] }""",
+            new[] { "assets/settings/Weapons.json", "WeaponsInventory.weaponsData[0]", "null is not allowed" } },
+        { "assets/settings/Reference.json", """{ "type": "References", "militaryLevels": "Hills", "contracts": null }""",
+            new[] { "assets/settings/Reference.json", "References.contracts", "null is not allowed" } },
+    };
+
+    [Theory]
+    [InlineData(1, 0, null)]
+    [InlineData(1, 1, "WeaponsInventory.weaponsData[1].indexInHierarchy': 1: the gun holder '/Holder' of 'Ridge' (scenes/Ridge.json) holds 1 rifles")]
+    [InlineData(0, 0, "WeaponsInventory.weaponsData[1].id': 0 is also the id of weapon 0 ('Reed')")]
+    public void Each_weapon_needs_an_id_of_its_own_and_a_rifle_in_every_gun_holder(int secondId, int secondRifle, string? says)
+    {
+        var weapons = $$"""
+            { "type": "WeaponsInventory", "weaponsData": [
+              { "weaponName": "Reed", "id": 0, "scope": 10, "grip": 5, "indexInHierarchy": 0 },
+              { "weaponName": "Heron", "id": {{secondId}}, "scope": 8, "grip": 5, "indexInHierarchy": {{secondRifle}} } ] }
+            """;
+        var holder = """{ "name": "Holder", "components": [ { "type": "GunHandle" } ], "children": [ { "name": "Rifle", "components": [ { "type": "Gun" } ] } ] }, { "name": "Loader", """;
+        var result = Validate(("scenes/Ridge.json", "{ \"name\": \"Loader\", ", holder), ("assets/settings/Weapons.json", null, weapons));
+
+        var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
+        if (says is null) Assert.Empty(errors);
+        else Assert.StartsWith("error: assets/settings/Weapons.json, field '" + says, Assert.Single(errors));
+    }
+
+    [Theory]
+    [MemberData(nameof(AddedBreaks))]
+    public void Each_broken_catalogue_gives_a_line_naming_file_and_field(string file, string text, string[] expected)
+    {
+        var result = Validate((file, null, text));
+
+        Assert.True(result.HasErrors);
+        var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
+        Assert.Contains(errors, line => expected.All(part => line.Contains(part, StringComparison.Ordinal)));
+    }
 
     [Theory]
     [MemberData(nameof(Breaks))]

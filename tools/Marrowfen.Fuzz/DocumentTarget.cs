@@ -94,7 +94,8 @@ public sealed class DocumentTarget : IFuzzTarget
         return refused is null ? Outcome.Loaded : Outcome.Refused(refused[failed.Length..]);
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Copies a folder and everything under it; a missing folder copies nothing.</summary>
+    internal static void CopyFolder(string from, string to)
     {
         if (!Directory.Exists(from)) return;
         Directory.CreateDirectory(to);

@@ -29,7 +29,7 @@ public readonly record struct Outcome(Verdict Verdict, string Detail)
 /// <summary>One of the game's readers, fed whole inputs, with the real inputs its mutants start from.</summary>
 public interface IFuzzTarget : IDisposable
 {
-    /// <summary>"save", "document" or "preferences"; names the failing inputs' files.</summary>
+    /// <summary>"save", "document", "preferences", "nulls" or "ranges"; names the failing inputs' files.</summary>
     string Name { get; }
 
     /// <summary>Whether the inputs are text (JSON), which adds text mutations.</summary>
@@ -40,6 +40,9 @@ public interface IFuzzTarget : IDisposable
 
     /// <summary>Good inputs, each loading cleanly; the mutants are made from them.</summary>
     IReadOnlyList<byte[]> Seeds { get; }
+
+    /// <summary>One mutant of <paramref name="seed"/>; by default the mutator's general damage (text mutations for text inputs).</summary>
+    byte[] Mutate(Mutator mutator, byte[] seed) => mutator.Mutate(seed, IsText);
 
     /// <summary>Feeds one input through the real reader. Never throws: every exception is an <see cref="Verdict.Unexpected"/> outcome.</summary>
     Outcome Run(byte[] input);

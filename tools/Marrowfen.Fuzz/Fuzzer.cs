@@ -47,7 +47,7 @@ public sealed class Fuzzer
         for (int i = 0; i < count; i++)
         {
             var seedInput = _target.Seeds[i % _target.Seeds.Count];
-            var input = mutator.Mutate(seedInput, _target.IsText);
+            var input = _target.Mutate(mutator, seedInput);
             var outcome = RunWithLimit(input);
             if (outcome is null)
             {

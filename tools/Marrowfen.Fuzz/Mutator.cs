@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Marrowfen.Fuzz;
 
@@ -36,9 +38,7 @@ public sealed class Mutator
         {
             // Half of the text mutants stay well-formed JSON with hostile numbers, so that they get past
             // the parser into the fields, the declared ranges and the components that use the values.
-            int numbers = 1 + _random.Next(3);
-            for (int i = 0; i < numbers; i++) ReplaceNumber(data);
-            return data.ToArray();
+            return WithHostileNumbers(input);
         }
         int changes = 1 + _random.Next(4);
         for (int i = 0; i < changes; i++)
@@ -58,6 +58,56 @@ public sealed class Mutator
                 default: InsertJunk(data); break;
             }
         }
+        return data.ToArray();
+    }
+
+    /// <summary>
+    /// A well-formed copy of the JSON <paramref name="input"/> (comments allowed) with one value set to null:
+    /// a field's value or an element of a list, anywhere but a "type" key, the mistakes an editor makes when
+    /// an entry is cleared instead of removed. Text that is not JSON comes back as it is.
+    /// </summary>
+    public byte[] WithOneNull(byte[] input)
+    {
+        JsonNode? root;
+        try { root = JsonNode.Parse(input, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException) { return input; }
+        var places = new List<(JsonNode Parent, string? Key, int Index)>();
+        Collect(root, places);
+        if (places.Count == 0) return input;
+        var (parent, key, index) = places[_random.Next(places.Count)];
+        if (key is not null) parent.AsObject()[key] = null;
+        else parent.AsArray()[index] = null;
+        return Encoding.UTF8.GetBytes(root!.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    private static void Collect(JsonNode? node, List<(JsonNode, string?, int)> places)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (key, value) in o)
+                {
+                    if (key is "type" or "$type") continue;
+                    if (value is not null) places.Add((o, key, -1));
+                    Collect(value, places);
+                }
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++)
+                {
+                    if (a[i] is not null) places.Add((a, null, i));
+                    Collect(a[i], places);
+                }
+                break;
+        }
+    }
+
+    /// <summary>A copy of the JSON <paramref name="input"/> with one to three of its numbers made hostile (huge, negative, zero, fractional, past a float).</summary>
+    public byte[] WithHostileNumbers(byte[] input)
+    {
+        var data = new List<byte>(input);
+        int numbers = 1 + _random.Next(3);
+        for (int i = 0; i < numbers; i++) ReplaceNumber(data);
         return data.ToArray();
     }
 

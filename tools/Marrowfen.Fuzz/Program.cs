@@ -15,7 +15,8 @@ namespace Marrowfen.Fuzz
         public const string Usage =
             "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--reasons] [TARGET=COUNT ...]\n" +
             "       marrowfen-fuzz measure SCENE.json [--content DIR]\n" +
-            "TARGET is save, document or preferences (default: save=10000 document=1000 preferences=5000).\n" +
+            "TARGET is save, document, preferences, nulls or ranges (default: save=10000 document=1000 preferences=5000\n" +
+            "nulls=300 ranges=300); nulls and ranges damage the mission and weapon catalogues and play a clear over them.\n" +
             "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it;\n" +
             "--reasons also tallies what the readers refused most.\n" +
             "measure loads one scene document and prints its time, the process's memory and its error lines.";
@@ -54,7 +55,7 @@ namespace Marrowfen.Fuzz
                         break;
                     default:
                         var parts = a.Split('=');
-                        if (parts is [var t and ("save" or "document" or "preferences"), var n]
+                        if (parts is [var t and ("save" or "document" or "preferences" or "nulls" or "ranges"), var n]
                             && int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0)
                         {
                             counts.Add((t, count));
@@ -66,7 +67,7 @@ namespace Marrowfen.Fuzz
                 }
             }
             content ??= ContentLocator.Find();
-            if (counts.Count == 0 && measure is null) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000) });
+            if (counts.Count == 0 && measure is null) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000), ("nulls", 300), ("ranges", 300) });
             // Scene documents are mutated from, and loaded over, a content folder: without one there is nothing to run.
             if ((measure is not null || counts.Exists(c => c.Target == "document")) && DocumentTarget.ContentProblem(content) is { } notContent)
             {
@@ -83,6 +84,8 @@ namespace Marrowfen.Fuzz
                 {
                     "save" => new SaveTarget(),
                     "document" => new DocumentTarget(content),
+                    "nulls" => new CatalogueTarget(content, nulls: true),
+                    "ranges" => new CatalogueTarget(content, nulls: false),
                     _ => new PreferencesTarget(),
                 };
                 var fuzzer = new Fuzzer(target, outFolder, TimeSpan.FromSeconds(timeout));

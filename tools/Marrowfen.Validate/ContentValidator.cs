@@ -16,9 +16,9 @@ namespace Marrowfen.Validate;
 /// development), every template and data asset is built with the engine's own reader, so every reference,
 /// component type, template and field value is resolved as at run time; then every localized text has its
 /// key, every event hook reaches its operation, every mission of every chapter has a scene and a group in
-/// it, and every batch's soldiers exist. Nothing of the game runs: scenes are built and never activated.
+/// it, every batch's soldiers exist, and every weapon has an id of its own and a rifle in every gun holder. Nothing of the game runs: scenes are built and never activated.
 /// </summary>
-public sealed class ContentValidator
+public sealed partial class ContentValidator
 {
     private readonly List<Finding> _findings = new();
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
@@ -59,6 +59,7 @@ public sealed class ContentValidator
         Drain(errors);
 
         var chapters = new List<(string File, LevelDataAssets Chapter)>();
+        var catalogues = new List<(string File, WeaponsInventory Weapons)>();
         foreach (var path in engine.Content.DocumentsIn(Content.AssetFolder))
         {
             var asset = engine.Content.LoadAsset(path, typeof(DataAsset));
@@ -66,6 +67,7 @@ public sealed class ContentValidator
             if (asset is null) continue;
             CheckValues(engine, path + ".json", "", asset.GetType().Name, asset);
             if (asset is LevelDataAssets chapter) chapters.Add((path + ".json", chapter));
+            if (asset is WeaponsInventory weapons) catalogues.Add((path + ".json", weapons));
         }
 
         foreach (var path in engine.Content.DocumentsIn(Content.TemplateFolder))
@@ -96,6 +98,7 @@ public sealed class ContentValidator
         }
 
         foreach (var (file, chapter) in chapters) CheckMissions(file, chapter, catalogue, scenes);
+        foreach (var (file, weapons) in catalogues) CheckWeapons(file, weapons, scenes, catalogue);
         Drain(errors);
         engine.Log.RemoveSink(errors);
     }

@@ -7,10 +7,13 @@ namespace Marrowfen.Engine.Scenes;
 
 // Declared ranges: a value outside its field's SerializedRange is reported once and replaced by the
 // nearest allowed value, so that a document can never ask for more memory or work than a machine has.
+// A null where a field is SerializedNotNull has no nearest value: it refuses the document.
 internal sealed partial class DocumentBuild
 {
-    private object? ReadField(JsonElement v, FieldInfo field, SerializedRangeAttribute? range, Ctx ctx, Action<object?> set)
+    private object? ReadField(JsonElement v, FieldInfo field, SerializedFields fields, Ctx ctx, Action<object?> set)
     {
+        if (fields.NotNullOf(field) is { } notNull) RefuseNulls(v, field.FieldType, notNull, ctx);
+        var range = fields.RangeOf(field);
         if (range is null) return Read(v, field.FieldType, ctx, set);
         var t = Nullable.GetUnderlyingType(field.FieldType) ?? field.FieldType;
         if (v.ValueKind == JsonValueKind.Number && IsRangedNumber(t)) return ReadRangedNumber(v, t, range, ctx);
@@ -18,6 +21,19 @@ internal sealed partial class DocumentBuild
         if (v.ValueKind == JsonValueKind.Array && SerializedFields.SequenceElement(t, out bool isList) is { } element)
             return ReadSequence(v, t, element, isList, ctx, range);
         return Read(v, field.FieldType, ctx, set);
+    }
+
+    // Checked before anything is read, so a refused document names the first null and builds nothing more.
+    private void RefuseNulls(JsonElement v, Type t, SerializedNotNullAttribute notNull, Ctx ctx)
+    {
+        if (v.ValueKind == JsonValueKind.Null) throw Error(ctx, notNull.Problem);
+        if (v.ValueKind != JsonValueKind.Array || SerializedFields.SequenceElement(t, out _) is null) return;
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind == JsonValueKind.Null) throw Error(ctx.Sub($"[{i}]"), notNull.Problem);
+            i++;
+        }
     }
 
     internal static bool IsRangedNumber(Type t) => !t.IsEnum && Type.GetTypeCode(t) switch

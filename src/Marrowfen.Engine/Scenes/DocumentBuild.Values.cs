@@ -261,7 +261,7 @@ internal sealed partial class DocumentBuild
             var sub = ctx.Sub("." + p.Name);
             if (!seen.Add(p.Name)) throw Error(sub, "given twice");
             var field = fields.Find(p.Name) ?? throw Error(sub, $"unknown field: {t.Name} has no serialised field '{p.Name}'");
-            field.SetValue(record, ReadField(p.Value, field, fields.RangeOf(field), sub, x => field.SetValue(record, x)));
+            field.SetValue(record, ReadField(p.Value, field, fields, sub, x => field.SetValue(record, x)));
         }
         // A struct is copied into its owner now; references resolved later land in this box, so copy it again then.
         if (t.IsValueType && _fixups.Count > fixupsBefore) _fixups.Add(Fixup.Commit(() => set(record)));

@@ -220,7 +220,7 @@ internal sealed partial class DocumentBuild
             if (!seen.Add(prop.Name)) throw Error(objectPath, fieldLabel, "given twice");
             var field = fields.Find(prop.Name)
                 ?? throw Error(objectPath, fieldLabel, $"unknown field: {target.GetType().Name} has no serialised field '{prop.Name}'");
-            var value = ReadField(prop.Value, field, fields.RangeOf(field), new Ctx(objectPath, fieldLabel, self), v => field.SetValue(target, v));
+            var value = ReadField(prop.Value, field, fields, new Ctx(objectPath, fieldLabel, self), v => field.SetValue(target, v));
             field.SetValue(target, value);
         }
     }

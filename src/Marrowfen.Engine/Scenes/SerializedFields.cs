@@ -16,6 +16,7 @@ internal sealed class SerializedFields
     private readonly Dictionary<string, FieldInfo> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FieldInfo?> _byNameIgnoringCase = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<FieldInfo, SerializedRangeAttribute> _ranges = new();
+    private readonly Dictionary<FieldInfo, SerializedNotNullAttribute> _notNull = new();
 
     private SerializedFields(Type type)
     {
@@ -33,6 +34,7 @@ internal sealed class SerializedFields
                 _byNameIgnoringCase[f.Name] = _byNameIgnoringCase.ContainsKey(f.Name) ? null : f;
                 list.Add(f);
                 if (f.GetCustomAttribute<SerializedRangeAttribute>(inherit: true) is { } range) _ranges[f] = range;
+                if (f.GetCustomAttribute<SerializedNotNullAttribute>(inherit: true) is { } notNull) _notNull[f] = notNull;
             }
         }
         All = list;
@@ -51,6 +53,9 @@ internal sealed class SerializedFields
 
     /// <summary>The declared range of <paramref name="field"/> (its value, or its length for a sequence), or null.</summary>
     public SerializedRangeAttribute? RangeOf(FieldInfo field) => _ranges.GetValueOrDefault(field);
+
+    /// <summary>Whether <paramref name="field"/> refuses null (for a sequence: null elements too), or null when it takes one.</summary>
+    public SerializedNotNullAttribute? NotNullOf(FieldInfo field) => _notNull.GetValueOrDefault(field);
 
     /// <summary>Value types the reader knows as a whole (copied as they are).</summary>
     public static bool IsAtomic(Type t) =>

@@ -129,7 +129,7 @@ public sealed partial class GameManager : Component
     public List<int> mainWeaponIds = new();
 
     /// <summary>The chapter being played.</summary>
-    public LevelDataAssets currentLevelData = new();
+    [SerializedNotNull("the map, the shop and the save game read the chapter being played")] public LevelDataAssets currentLevelData = new();
 
     /// <summary>Try-level mode: every mission of the chapter unlocked by a rewarded ad; nothing is saved or unlocked for real meanwhile.</summary>
     public bool tempLevelsUnlock { get => Selection.TryingLevels; set => Selection.TryingLevels = value; }

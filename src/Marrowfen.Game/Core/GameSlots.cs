@@ -53,7 +53,7 @@ public sealed class GameSlots
     /// <summary>The current overlay's hover label, for the ally detector (<see cref="GameManager.hoverText"/>).</summary>
     public Text? HoverText { get; set; }
 
-    /// <summary>Why saving is off in this engine's run, once a save file could not be read (<see cref="SaveLoad.ProgressNotSavedReason"/>).</summary>
+    /// <summary>Whether this engine's run keeps the player's progress, and why not (<see cref="SaveLoad.ProgressNotSavedReason"/>).</summary>
     public SavingOff SavingOff { get; } = new();
 
     /// <summary>Whatever holds interstitials off the screen now (<see cref="Services.AdsManager.HoldInterstitials"/>).</summary>

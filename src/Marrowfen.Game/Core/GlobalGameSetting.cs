@@ -42,7 +42,7 @@ public sealed class GlobalGameSetting : DataAsset
     public int headshots;
 
     /// <summary>The settings record's own mission list.</summary>
-    [SerializedRange(0, 1000)] public List<Level> levels = new();
+    [SerializedRange(0, Level.MaxMissions), SerializedNotNull(LevelDataAssets.MissionsByPlace)] public List<Level> levels = new();
 
     /// <summary>The first entry of <see cref="levels"/> named <paramref name="levelname"/>, or null.</summary>
     public Level? GetLevel(string levelname)

@@ -2,10 +2,16 @@ using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Game.Core;
 
-/// <summary>A chapter: its name and its missions in order. One shared instance per chapter asset.</summary>
+/// <summary>
+/// A chapter: its name and its missions in order. One shared instance per chapter asset. The save file
+/// pairs its entries with the missions by their place in the list, so a null entry refuses the asset.
+/// </summary>
 public sealed class LevelDataAssets : DataAsset
 {
-    public string chapterName = "";
+    [SerializedNotNull("the chapter map shows it")] public string chapterName = "";
 
-    [SerializedRange(0, 1000)] public List<Level> levels = new();
+    [SerializedRange(0, Level.MaxMissions), SerializedNotNull(MissionsByPlace)] public List<Level> levels = new();
+
+    /// <summary>Why a mission list takes no null entry, as its error line says.</summary>
+    public const string MissionsByPlace = "the save file keeps each mission's progress by its place in the list";
 }

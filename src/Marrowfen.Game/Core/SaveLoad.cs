@@ -19,9 +19,11 @@ public sealed partial class SaveLoad : Component
     public static SaveLoad? For(GameEngine engine) => GameSlots.For(engine).Get<SaveLoad>();
 
     /// <summary>The chapters whose progress is saved (military, contracts) or kept in memory only (events).</summary>
-    public LevelDataAssets military = new();
-    public LevelDataAssets contracts = new();
-    public LevelDataAssets events = new();
+    [Engine.Scenes.SerializedNotNull(SavedChapter)] public LevelDataAssets military = new();
+    [Engine.Scenes.SerializedNotNull(SavedChapter)] public LevelDataAssets contracts = new();
+    [Engine.Scenes.SerializedNotNull(SavedChapter)] public LevelDataAssets events = new();
+
+    private const string SavedChapter = "the save game copies this chapter's progress to and from the file";
 
     /// <summary>The save file in the user's data folder.</summary>
     public SaveFile File => _file ??= SaveFile.InFolder(Engine.Options.DataFolder);
@@ -71,7 +73,10 @@ public sealed partial class SaveLoad : Component
         }
         else
         {
-            Log.Error("The chapter list \"" + References.ResourceName + "\" is missing: no mission progress is saved or loaded");
+            // Writing now would put empty chapters over the missions the file holds: nothing is written in
+            // this run, and the player is told, rather than losing every clear without a word.
+            StopSaving(SaveProblemKind.ChaptersMissing, "the chapter list \"" + References.ResourceName + "\" could not be loaded (the log names the file and the field)",
+                "the chapter list \"" + References.ResourceName + "\" is missing or refused, so no mission progress can be kept");
         }
         LoadGame();
     }
@@ -92,7 +97,7 @@ public sealed partial class SaveLoad : Component
         }
         if (gm.tempLevelsUnlock) return;
         // The player was told when it happened; the file we could not read stays as it is.
-        if (SavingOff.Reason is not null) return;
+        if (SavingOff.Stopped) return;
 
         var data = new GameData
         {
@@ -114,9 +119,13 @@ public sealed partial class SaveLoad : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Worded apart from the success line, so nothing reading the log takes a failure for a save.
-            Log.Error("Saving failed, the previous save is kept: " + e.Message);
+            string line = "Saving failed, the previous save is kept: " + e.Message;
+            Log.Error(line);
+            // Every save point tries again; the player hears of it once, on the next screen they look at.
+            SavingOff.Failed(new SaveProblem(SaveProblemKind.CannotWrite, FullPathOrAsGiven(File.Path), e.Message), line);
             return;
         }
+        SavingOff.Written();
         Log.Info("Save Game");
     }
 
@@ -220,17 +229,25 @@ public sealed partial class SaveLoad : Component
 
     private void StopSaving(SaveProblemKind kind, string detail, string why)
     {
-        var problem = new SaveProblem(kind, System.IO.Path.GetFullPath(File.Path), detail);
+        var problem = new SaveProblem(kind, FullPathOrAsGiven(File.Path), detail);
         string reason = "Progress is not being saved: " + why + "; the file is left as it is.";
         // The log line comes before anyone told reacts to it.
         if (SavingOff.Reason is null) Log.Error(reason);
         SavingOff.Stop(problem, reason);
     }
 
+    private static string FullPathOrAsGiven(string path)
+    {
+        try { return System.IO.Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or System.Security.SecurityException or PathTooLongException) { return path; }
+    }
+
     private static void CopyOut(LevelDataAssets chapter, List<SaveableLevel> into)
     {
+        // Documents cannot hold a null mission; code might. Its place is kept, so every later mission's
+        // progress still pairs with its own entry.
         foreach (var level in chapter.levels)
-            into.Add(new SaveableLevel { status = level.status, headshotPercentage = level.headshotPercentage, cleared = level.cleared });
+            into.Add(level is null ? new SaveableLevel() : new SaveableLevel { status = level.status, headshotPercentage = level.headshotPercentage, cleared = level.cleared });
     }
 
     private static void CopyIn(List<SaveableLevel> saved, LevelDataAssets chapter)
@@ -240,6 +257,7 @@ public sealed partial class SaveLoad : Component
         for (int i = 0; i < n; i++)
         {
             var level = chapter.levels[i];
+            if (level is null) continue;
             level.status = saved[i].status;
             level.cleared = saved[i].cleared;
             level.headshotPercentage = saved[i].headshotPercentage;

@@ -1,7 +1,7 @@
 namespace Marrowfen.Game.Core;
 
 /// <summary>
-/// What stopped saving for this run, for the notice that tells the player: the kind of problem, the full
-/// path of the save file that is left as it is, and the system's own words (kept for support, not translated).
+/// What keeps progress from being saved in this run, for the notice that tells the player: the kind of
+/// problem, the full path of the save file, and the system's own words (kept for support, not translated).
 /// </summary>
 public sealed record SaveProblem(SaveProblemKind Kind, string FilePath, string Detail);

@@ -100,6 +100,19 @@ public sealed class DeclaredRangeTests : IDisposable
         Assert.NotNull(field.GetCustomAttribute<SerializedRangeAttribute>());
     }
 
+    /// <summary>The catalogue records: a mission's and a rifle's every number is bounded, since each reaches the save or the mission.</summary>
+    [Theory]
+    [InlineData(typeof(Marrowfen.Game.Core.Level))]
+    [InlineData(typeof(Marrowfen.Game.Core.Weapon))]
+    public void Every_number_of_a_catalogue_record_declares_its_range(Type record)
+    {
+        var unbounded = record.GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .Where(f => f.FieldType == typeof(int) || f.FieldType == typeof(float))
+            .Where(f => f.GetCustomAttribute<SerializedRangeAttribute>() is null)
+            .Select(f => f.Name);
+        Assert.Empty(unbounded);
+    }
+
     [Fact]
     public void Every_declared_range_is_on_a_number_or_a_sequence()
     {

@@ -187,4 +187,46 @@ public sealed class ProgressNoticeTests : GameFixture
         Assert.True(Notice.IsOpen);
         Assert.Equal(1, ToldLines);
     }
+
+    [Fact]
+    public void A_clear_that_cannot_be_written_is_told_once_on_the_next_screen_and_later_saves_try_again()
+    {
+        ReturningPlayer();
+        OpenMenu();
+        Add<GameInit>("Mission Loader");
+        Host.Step();
+        // The save's own name is taken by a folder: the write fails as on a full disk or a folder not ours.
+        if (File.Exists(SavePath)) File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        SaveLoad.instance!.SaveGame();
+        SaveLoad.instance.SaveGame();
+        Host.RunFor(1f);
+        Assert.Equal(2, LogMessages.Count(m => m.StartsWith("Saving failed, the previous save is kept: ", StringComparison.Ordinal)));
+        Assert.Equal(SaveProblemKind.CannotWrite, SaveLoad.ProgressNotSavedProblem!.Kind);
+        Assert.False(Notice.WasShown);
+
+        Engine.Scenes.Load("LevelSelect");
+        Host.Step(2);
+
+        Assert.True(Notice.IsOpen);
+        Assert.Equal(Engine.Localization.GetString("Menus", "SaveNoticeCannotWrite"), TextOf(Notice.Shade!, "Reason"));
+        Assert.Equal(Path.GetFullPath(SavePath), TextOf(Notice.Shade!, "Path"));
+        Assert.Equal(1, ToldLines);
+
+        // Room again: the next save point writes, and progress is kept without another word.
+        Notice.Close();
+        Directory.Delete(SavePath);
+        SaveLoad.instance!.SaveGame();
+        Assert.Null(SaveLoad.ProgressNotSavedProblem);
+        Assert.True(SaveLoad.instance.File.Exists);
+        // Failing again later tells the log, not the player a second time.
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+        SaveLoad.instance.SaveGame();
+        Assert.Equal(SaveProblemKind.CannotWrite, SaveLoad.ProgressNotSavedProblem!.Kind);
+        OpenMenu();
+        Host.RunFor(1f);
+        Assert.False(Notice.IsOpen);
+        Assert.Equal(1, ToldLines);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class MainMenuScreen : Component
     public const float CardDelay = 1.1f;
 
     /// <summary>The chapters, one card each, in order.</summary>
-    public LevelDataAssets[] chapters = Array.Empty<LevelDataAssets>();
+    [Engine.Scenes.SerializedNotNull("each chapter is a card that opens its map")] public LevelDataAssets[] chapters = Array.Empty<LevelDataAssets>();
 
     /// <summary>The addresses of the link buttons.</summary>
     public MenuLinks? links;

@@ -11,7 +11,8 @@ namespace Marrowfen.Game.Menus;
 
 /// <summary>
 /// Tells the player, once per run, that progress is not being saved and why: the save file is there but
-/// could not be read, and the game will not write over it. The notice waits for a screen the player is
+/// could not be read (and the game will not write over it), a save could not be written, or the chapter
+/// list is missing. The notice waits for a screen the player is
 /// looking at: not during a mission (it comes up on the screen after it), not while a scene loads, not
 /// while the main menu asks for a language (so it is read in the chosen one). It is a dialogue over a
 /// darkened screen that stops clicks reaching the screen below, dismissed with its button, Enter or the
@@ -132,7 +133,7 @@ public sealed class ProgressNotice : Component
         kit.Words(title, Table, "SaveNoticeTitle", MenuType.Heading, TextAlignment.MiddleCenter, bold: true, color: MenuPalette.Accent);
 
         var reason = kit.Row("Reason", dialogue, 140f, 92f, 44f);
-        kit.Words(reason, Table, problem.Kind == SaveProblemKind.CannotRead ? "SaveNoticeCannotRead" : "SaveNoticeDamaged",
+        kit.Words(reason, Table, ReasonKey(problem.Kind),
             MenuType.Small, TextAlignment.UpperLeft).Wrap = true;
 
         var where = kit.Row("Where", dialogue, 238f, 24f, 44f);
@@ -150,6 +151,15 @@ public sealed class ProgressNotice : Component
         Dismiss.OnClick.AddListener(Close);
         Log.Info("Told the player that progress is not being saved");
     }
+
+    /// <summary>The text that tells the player what happened, by the kind of problem.</summary>
+    public static string ReasonKey(SaveProblemKind kind) => kind switch
+    {
+        SaveProblemKind.CannotRead => "SaveNoticeCannotRead",
+        SaveProblemKind.CannotWrite => "SaveNoticeCannotWrite",
+        SaveProblemKind.ChaptersMissing => "SaveNoticeChaptersMissing",
+        _ => "SaveNoticeDamaged",
+    };
 
     private string DetailLine(string detail) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, Engine.Localization.GetString(Table, "SaveNoticeDetails"), detail);

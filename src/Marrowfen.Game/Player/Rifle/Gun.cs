@@ -18,6 +18,9 @@ namespace Marrowfen.Game.Player.Rifle;
 /// </summary>
 public sealed partial class Gun : Component
 {
+    /// <summary>Largest magazine a rifle document may give (the reserve may hold a hundred of them).</summary>
+    public const int MaxRounds = 1000;
+
     /// <summary>Lowest pitch of the rifle's sounds, whatever the time scale.</summary>
     public const float MinimumPitch = 0.5f;
 
@@ -34,7 +37,7 @@ public sealed partial class Gun : Component
     public IObjectTemplate? Bullets;
 
     /// <summary>Seconds each spawned bullet lives (default 5).</summary>
-    public float LifeTimeBullet = 5f;
+    [SerializedRange(0, 60)] public float LifeTimeBullet = 5f;
 
     /// <summary>The spent shell; it must carry a rigid body.</summary>
     public IObjectTemplate? Shell;
@@ -46,25 +49,25 @@ public sealed partial class Gun : Component
     public Camera? NormalCamera;
 
     /// <summary>Minimum seconds between two shots (default 0.2).</summary>
-    public float FireRate = 0.2f;
+    [SerializedRange(0, 10)] public float FireRate = 0.2f;
 
     /// <summary>Recoil kick in degrees handed to the look controller per shot (default 10).</summary>
-    public float KickPower = 10f;
+    [SerializedRange(0, 90)] public float KickPower = 10f;
 
     /// <summary>The twelve zoom fields of view in degrees, built on create from the equipped weapon's scope.</summary>
     public float[] ZoomFOVLists = Array.Empty<float>();
 
     /// <summary>Current zoom step, 0..11.</summary>
-    public int IndexZoom;
+    [SerializedRange(0, ZoomSteps - 1)] public int IndexZoom;
 
     /// <summary>Aim correction added to every shot, in thousandths (default 0, 0).</summary>
     public Vector2 Offset;
 
     /// <summary>Seconds of pause after a bolt-action shot before the bolt is worked (default 0.8).</summary>
-    public float CooldownTime = 0.8f;
+    [SerializedRange(0, 10)] public float CooldownTime = 0.8f;
 
     /// <summary>Normalised bolt-clip time at which the shell flies out (default 0.35).</summary>
-    public float BoltTime = 0.35f;
+    [SerializedRange(0, 1)] public float BoltTime = 0.35f;
 
     /// <summary>Kept with the rifle for the screens that show it.</summary>
     public Texture? CrosshairImg, CrosshairZoom;
@@ -76,7 +79,7 @@ public sealed partial class Gun : Component
     public AudioClip? SoundGunFire, SoundBoltEnd, SoundBoltStart, SoundReloadStart, SoundReloadEnd;
 
     /// <summary>Look sensitivity multiplier when not zoomed (default 1).</summary>
-    public float MouseSensitive = 1f;
+    [SerializedRange(0, 10)] public float MouseSensitive = 1f;
 
     /// <summary>Scope view on.</summary>
     public bool Zooming;
@@ -91,25 +94,25 @@ public sealed partial class Gun : Component
     [SerializedRange(0, 256)] public int BulletNum = 1;
 
     /// <summary>Random spread bound per axis, in thousandths (default 0).</summary>
-    public int Spread;
+    [SerializedRange(0, 1000)] public int Spread;
 
     /// <summary>Rounds in the magazine, not counting the chambered one (default 30).</summary>
-    public int Clip = 30;
+    [SerializedRange(0, MaxRounds)] public int Clip = 30;
 
     /// <summary>Magazine capacity (default 30).</summary>
-    public int ClipSize = 30;
+    [SerializedRange(1, MaxRounds)] public int ClipSize = 30;
 
     /// <summary>Rounds in the chamber, 0 or 1 (default 1).</summary>
-    public int AmmoIn = 1;
+    [SerializedRange(0, 1)] public int AmmoIn = 1;
 
     /// <summary>Reserve rounds (default 90).</summary>
-    public int AmmoPack = 90;
+    [SerializedRange(0, MaxRounds * 100)] public int AmmoPack = 90;
 
     /// <summary>Reserve capacity (default 90).</summary>
-    public int AmmoPackMax = 90;
+    [SerializedRange(0, MaxRounds * 100)] public int AmmoPackMax = 90;
 
     /// <summary>Look sensitivity multiplier while zoomed; recomputed every zoomed frame (default 0.5).</summary>
-    public float MouseSensitiveZoom = 0.5f;
+    [SerializedRange(0, 10)] public float MouseSensitiveZoom = 0.5f;
 
     /// <summary>The shell of the current bolt cycle has been thrown.</summary>
     public bool boltout;
