@@ -18,7 +18,7 @@ public sealed class SerializedNotNullAttribute : Attribute
         Reason = reason;
     }
 
-    /// <summary>Why the value is needed ("missions are saved by their place in the list"); may be empty.</summary>
+    /// <summary>Why the value is needed ("entries are saved by their place in the list"); may be empty.</summary>
     public string Reason { get; }
 
     /// <summary>The problem an error line states: "null is not allowed" and the reason, if any.</summary>
