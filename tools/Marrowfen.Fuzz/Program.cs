@@ -15,14 +15,17 @@ namespace Marrowfen.Fuzz
         public const string Usage =
             "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--reasons] [TARGET=COUNT ...]\n" +
             "       marrowfen-fuzz measure SCENE.json [--content DIR]\n" +
+            "       marrowfen-fuzz growth [--content DIR] [--shape singletons|components|batch ...] [COPIES ...]\n" +
             "TARGET is save, document or preferences (default: save=10000 document=1000 preferences=5000).\n" +
             "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it;\n" +
             "--reasons also tallies what the readers refused most.\n" +
-            "measure loads one scene document and prints its time, the process's memory and its error lines.";
+            "measure loads one scene document and prints its time, the process's memory and its error lines;\n" +
+            "growth loads documents of many copies (default 4096 8192 16384) of each growing shape and prints the times.";
 
         public static int Run(string[] args, TextWriter output, TextWriter error)
         {
             if (args is ["help" or "--help" or "-h"]) { output.WriteLine(Usage); return 0; }
+            if (args is ["growth", ..]) return GrowthCommand.Run(args[1..], output, error);
             int seed = 1;
             string outFolder = "fuzz-failures";
             string? content = null;
