@@ -16,7 +16,8 @@ public sealed partial class GameManager
         UseGameSounds();
         ReadStoredToggles();
 
-        if (Instance is not null && Instance != this)
+        bool duplicate = Instance is not null && Instance != this;
+        if (duplicate)
         {
             // A later scene brought its own copy: it goes, its object stays. It still re-reads and
             // re-applies the stored settings below, which changes nothing.
@@ -39,7 +40,9 @@ public sealed partial class GameManager
 
         Score = 0;
         Time.TargetFrameRate = TargetFrameRate;
-        BindSceneLoaded();
+        // A duplicate never answers a scene load, so it leaves the engine's handler list alone: a scene of
+        // thousands of copies would otherwise add and remove thousands of handlers.
+        if (!duplicate) BindSceneLoaded();
     }
 
     protected override void OnDestroy()
