@@ -26,26 +26,34 @@ public static class GrowthCommand
         }
         if (sizes.Count == 0) sizes.AddRange(new[] { 4096, 8192, 16384 });
         content ??= ContentLocator.Find();
+        if (shapes.Count == 0) shapes.AddRange(GrowingDocuments.Shapes);
 
         using var target = new DocumentTarget(content);
-        // One small load first, so that the first figure does not carry the start-up of the readers.
-        target.Run(GrowingDocuments.Make("singletons", 2));
+        // One small load of each shape first, so that the first figure does not carry the start-up of the readers.
+        foreach (var shape in shapes) target.Run(GrowingDocuments.Make(shape, 64));
+        var empty = "{ \"objects\": [] }"u8.ToArray();
         int worst = 0;
-        if (shapes.Count == 0) shapes.AddRange(GrowingDocuments.Shapes);
         foreach (var shape in shapes)
         {
             double previous = 0;
             foreach (int n in sizes)
             {
                 var input = GrowingDocuments.Make(shape, n);
-                GC.Collect();
-                var clock = Stopwatch.StartNew();
-                var outcome = target.Run(input);
-                clock.Stop();
-                double ms = clock.Elapsed.TotalMilliseconds;
+                // The best of three, so that a collection in the middle of one load does not read as growth.
+                double ms = double.MaxValue;
+                Outcome outcome = default;
+                for (int run = 0; run < 3; run++)
+                {
+                    // A small scene first, so that no load pays for taking down the big one before it.
+                    target.Run(empty);
+                    GC.Collect();
+                    var clock = Stopwatch.StartNew();
+                    outcome = target.Run(input);
+                    ms = Math.Min(ms, clock.Elapsed.TotalMilliseconds);
+                }
                 string ratio = previous > 0 ? string.Create(CultureInfo.InvariantCulture, $", {ms / previous:0.00}x the size before") : "";
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{shape} x{n} ({input.Length >> 10} KiB): {outcome.Verdict} in {ms:0} ms{ratio}; working set {Environment.WorkingSet >> 20} MiB"));
+                    $"{shape} x{n} ({input.Length >> 10} KiB): {outcome.Verdict} in {ms:0} ms{ratio} (load and 3 frames; {target.LastLoadLine ?? "not loaded"}); working set {Environment.WorkingSet >> 20} MiB"));
                 if (outcome.Verdict == Verdict.Unexpected) { output.WriteLine("  " + outcome.Detail.Split('\n')[0]); worst = 1; }
                 else if (outcome.Verdict == Verdict.Refused) output.WriteLine("  " + outcome.Detail.Split('\n')[0]);
                 previous = ms;

@@ -13,10 +13,12 @@ namespace Marrowfen.Fuzz
     public static class FuzzCommand
     {
         public const string Usage =
-            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--reasons] [TARGET=COUNT ...]\n" +
+            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--copies N] [--reasons] [TARGET=COUNT ...]\n" +
             "       marrowfen-fuzz measure SCENE.json [--content DIR]\n" +
             "       marrowfen-fuzz growth [--content DIR] [--shape singletons|components|batch ...] [COPIES ...]\n" +
-            "TARGET is save, document or preferences (default: save=10000 document=1000 preferences=5000).\n" +
+            "TARGET is save, document, growing or preferences (default: save=10000 document=1000 growing=100 preferences=5000);\n" +
+            "growing loads real scenes grown to many copies of an object, a component or a batch member\n" +
+            "(--copies caps the copies one mutant adds).\n" +
             "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it;\n" +
             "--reasons also tallies what the readers refused most.\n" +
             "measure loads one scene document and prints its time, the process's memory and its error lines;\n" +
@@ -32,6 +34,7 @@ namespace Marrowfen.Fuzz
             double timeout = 20;
             string? measure = null;
             bool reasons = false;
+            int copies = int.MaxValue;
             var counts = new List<(string Target, int Count)>();
             for (int i = 0; i < args.Length; i++)
             {
@@ -49,6 +52,8 @@ namespace Marrowfen.Fuzz
                         break;
                     case "--timeout" when double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) && timeout > 0:
                         break;
+                    case "--copies" when int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out copies) && copies > 0:
+                        break;
                     case "--reasons":
                         reasons = true;
                         break;
@@ -57,7 +62,7 @@ namespace Marrowfen.Fuzz
                         break;
                     default:
                         var parts = a.Split('=');
-                        if (parts is [var t and ("save" or "document" or "preferences"), var n]
+                        if (parts is [var t and ("save" or "document" or "growing" or "preferences"), var n]
                             && int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0)
                         {
                             counts.Add((t, count));
@@ -70,7 +75,7 @@ namespace Marrowfen.Fuzz
             }
             content ??= ContentLocator.Find();
             if (measure is not null) return Measure(measure, content, output, error);
-            if (counts.Count == 0) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000) });
+            if (counts.Count == 0) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("growing", 100), ("preferences", 5_000) });
 
             output.WriteLine($"seed {seed}, failing inputs to {Path.GetFullPath(outFolder)}");
             int faults = 0;
@@ -80,6 +85,7 @@ namespace Marrowfen.Fuzz
                 {
                     "save" => new SaveTarget(),
                     "document" => new DocumentTarget(content),
+                    "growing" => new GrowingTarget(content, copies),
                     _ => new PreferencesTarget(),
                 };
                 var fuzzer = new Fuzzer(target, outFolder, TimeSpan.FromSeconds(timeout));
