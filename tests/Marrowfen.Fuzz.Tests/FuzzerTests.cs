@@ -40,6 +40,30 @@ public sealed class FuzzerTests : IDisposable
     }
 
     [Fact]
+    public void Growing_mutants_are_well_formed_repeat_one_part_and_now_and_then_pass_the_byte_bound()
+    {
+        var scene = """
+            // a comment, as designers write them
+            { "objects": [
+              { "name": "Managers", "children": [ { "name": "GameManager", "components": [ { "type": "GameManager" } ] } ] },
+              { "name": "Woods", "components": [ { "type": "StaticBatch" } ], "children": [ { "name": "Tree", "template": "templates/places/PineTree" } ] },
+            ] }
+            """u8.ToArray();
+        var first = new GrowingMutator(5);
+        var second = new GrowingMutator(5);
+
+        var mutants = Enumerable.Range(0, 40).Select(_ => first.Mutate(scene, isText: true)).ToList();
+
+        Assert.Equal(mutants.Select(Convert.ToHexString), Enumerable.Range(0, 40).Select(_ => Convert.ToHexString(second.Mutate(scene, isText: true))));
+        Assert.All(mutants, m => Assert.Equal(System.Text.Json.JsonValueKind.Object, System.Text.Json.JsonDocument.Parse(m).RootElement.ValueKind));
+        // Every mutant holds at least one entry more than the scene it grew from.
+        int entries = scene.Count(b => b == (byte)'{');
+        Assert.All(mutants, m => Assert.True(m.Count(b => b == (byte)'{') > entries, "a mutant grows"));
+        Assert.Contains(mutants, m => m.Length > Marrowfen.Engine.Scenes.DocumentLimits.MaxBytes);
+        Assert.Contains(mutants, m => m.Length < Marrowfen.Engine.Scenes.DocumentLimits.MaxBytes / 4);
+    }
+
+    [Fact]
     public void Every_unexpected_outcome_is_written_with_what_happened_and_counted()
     {
         using var probe = new Probe(input => input.Any(b => b != 0)

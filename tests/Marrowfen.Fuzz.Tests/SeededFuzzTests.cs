@@ -20,7 +20,11 @@ public sealed class SeededFuzzTests
         { "save", 3000 },
         { "preferences", 1000 },
         { "document", 300 },
+        { "growing", 40 },
     };
+
+    /// <summary>Most copies a growing mutant adds here, besides those grown past the byte bound: a copied scene brings its soldiers and screens, which take their own time.</summary>
+    private const int GrowingCopies = 16;
 
     [Theory]
     [MemberData(nameof(Targets))]
@@ -30,6 +34,7 @@ public sealed class SeededFuzzTests
         {
             "save" => new SaveTarget(),
             "document" => new DocumentTarget(ContentLocator.Find()),
+            "growing" => new GrowingTarget(ContentLocator.Find(), GrowingCopies),
             _ => new PreferencesTarget(),
         };
         // Every real input loads cleanly, and again: a scene is loaded many times in one run (the main menu

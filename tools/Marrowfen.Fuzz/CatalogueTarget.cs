@@ -60,11 +60,13 @@ public sealed class CatalogueTarget : IFuzzTarget
     /// <summary>The last run's result, for tests.</summary>
     public MissionClearResult? Last { get; private set; }
 
-    public byte[] Mutate(Mutator mutator, byte[] seed)
+    public byte[] Mutate(IMutator mutator, byte[] seed)
     {
+        // These runs use the damaging mutator (the default), whose null and hostile-number edits are its own.
+        var damage = (Mutator)mutator;
         int split = Array.IndexOf(seed, (byte)'\n') + 1;
         var body = seed[split..];
-        var mutated = _nulls ? mutator.WithOneNull(body) : mutator.WithHostileNumbers(body);
+        var mutated = _nulls ? damage.WithOneNull(body) : damage.WithHostileNumbers(body);
         return seed[..split].Concat(mutated).ToArray();
     }
 

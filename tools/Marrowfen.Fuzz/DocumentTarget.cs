@@ -58,6 +58,9 @@ public sealed class DocumentTarget : IFuzzTarget
     public string Extension => ".json";
     public IReadOnlyList<byte[]> Seeds { get; }
 
+    /// <summary>What the last input's load logged of its own work ("Scene '…' loaded in … ms"), or null when it did not load.</summary>
+    public string? LastLoadLine => _host.Engine.Log.Lines.Where(l => l.Message.StartsWith($"Scene '{SceneName}' loaded in ", StringComparison.Ordinal)).Select(l => l.Message).LastOrDefault();
+
     /// <summary>The error lines the last input logged.</summary>
     public IReadOnlyList<string> LastErrors => _host.Engine.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 

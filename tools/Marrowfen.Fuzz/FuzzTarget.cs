@@ -41,8 +41,11 @@ public interface IFuzzTarget : IDisposable
     /// <summary>Good inputs, each loading cleanly; the mutants are made from them.</summary>
     IReadOnlyList<byte[]> Seeds { get; }
 
-    /// <summary>One mutant of <paramref name="seed"/>; by default the mutator's general damage (text mutations for text inputs).</summary>
-    byte[] Mutate(Mutator mutator, byte[] seed) => mutator.Mutate(seed, IsText);
+    /// <summary>The mutator of a run of seed <paramref name="seed"/>; the damaging one unless a target grows its inputs in a way of its own.</summary>
+    IMutator MutatorFor(int seed) => new Mutator(seed);
+
+    /// <summary>One mutant of <paramref name="seed"/>; by default the mutator's own (text mutations for text inputs).</summary>
+    byte[] Mutate(IMutator mutator, byte[] seed) => mutator.Mutate(seed, IsText);
 
     /// <summary>Feeds one input through the real reader. Never throws: every exception is an <see cref="Verdict.Unexpected"/> outcome.</summary>
     Outcome Run(byte[] input);

@@ -38,7 +38,7 @@ public sealed class Fuzzer
 
     public FuzzReport Run(int seed, int count)
     {
-        var mutator = new Mutator(seed);
+        var mutator = _target.MutatorFor(seed);
         int loaded = 0, refused = 0, unexpected = 0, hangs = 0;
         long peak = 0;
         var written = new List<string>();

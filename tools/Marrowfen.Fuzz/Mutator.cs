@@ -12,7 +12,7 @@ namespace Marrowfen.Fuzz;
 /// mutants reach past the parser into the readers. Everything comes from the seeded random source: the same
 /// seed gives the same mutants on every machine.
 /// </summary>
-public sealed class Mutator
+public sealed class Mutator : IMutator
 {
     private static readonly byte[] EdgeBytes = { 0x00, 0x01, 0x7F, 0x80, 0xFE, 0xFF };
 

@@ -13,23 +13,29 @@ namespace Marrowfen.Fuzz
     public static class FuzzCommand
     {
         public const string Usage =
-            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--reasons] [TARGET=COUNT ...]\n" +
+            "usage: marrowfen-fuzz [--seed N] [--out DIR] [--content DIR] [--timeout SECONDS] [--copies N] [--reasons] [TARGET=COUNT ...]\n" +
             "       marrowfen-fuzz measure SCENE.json [--content DIR]\n" +
-            "TARGET is save, document, preferences, nulls or ranges (default: save=10000 document=1000 preferences=5000\n" +
-            "nulls=300 ranges=300); nulls and ranges damage the mission and weapon catalogues and play a clear over them.\n" +
+            "       marrowfen-fuzz growth [--content DIR] [--shape singletons|components|batch ...] [COPIES ...]\n" +
+            "TARGET is save, document, growing, preferences, nulls or ranges (default: save=10000 document=1000 growing=100\n" +
+            "preferences=5000 nulls=300 ranges=300); growing loads real scenes grown to many copies of an object, a component\n" +
+            "or a batch member (--copies caps the copies one mutant adds); nulls and ranges damage the mission and weapon\n" +
+            "catalogues and play a clear over them.\n" +
             "Every unexpected outcome is written to DIR (default: fuzz-failures) as the input and a .txt beside it;\n" +
             "--reasons also tallies what the readers refused most.\n" +
-            "measure loads one scene document and prints its time, the process's memory and its error lines.";
+            "measure loads one scene document and prints its time, the process's memory and its error lines;\n" +
+            "growth loads documents of many copies (default 4096 8192 16384) of each growing shape and prints the times.";
 
         public static int Run(string[] args, TextWriter output, TextWriter error)
         {
             if (args is ["help" or "--help" or "-h"]) { output.WriteLine(Usage); return 0; }
+            if (args is ["growth", ..]) return GrowthCommand.Run(args[1..], output, error);
             int seed = 1;
             string outFolder = "fuzz-failures";
             string? content = null;
             double timeout = 20;
             string? measure = null;
             bool reasons = false;
+            int copies = int.MaxValue;
             var counts = new List<(string Target, int Count)>();
             for (int i = 0; i < args.Length; i++)
             {
@@ -47,6 +53,8 @@ namespace Marrowfen.Fuzz
                         break;
                     case "--timeout" when double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) && timeout > 0:
                         break;
+                    case "--copies" when int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out copies) && copies > 0:
+                        break;
                     case "--reasons":
                         reasons = true;
                         break;
@@ -55,7 +63,7 @@ namespace Marrowfen.Fuzz
                         break;
                     default:
                         var parts = a.Split('=');
-                        if (parts is [var t and ("save" or "document" or "preferences" or "nulls" or "ranges"), var n]
+                        if (parts is [var t and ("save" or "document" or "growing" or "preferences" or "nulls" or "ranges"), var n]
                             && int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && count >= 0)
                         {
                             counts.Add((t, count));
@@ -67,9 +75,9 @@ namespace Marrowfen.Fuzz
                 }
             }
             content ??= ContentLocator.Find();
-            if (counts.Count == 0 && measure is null) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("preferences", 5_000), ("nulls", 300), ("ranges", 300) });
+            if (counts.Count == 0 && measure is null) counts.AddRange(new[] { ("save", 10_000), ("document", 1_000), ("growing", 100), ("preferences", 5_000), ("nulls", 300), ("ranges", 300) });
             // Scene documents are mutated from, and loaded over, a content folder: without one there is nothing to run.
-            if ((measure is not null || counts.Exists(c => c.Target == "document")) && DocumentTarget.ContentProblem(content) is { } notContent)
+            if ((measure is not null || counts.Exists(c => c.Target is "document" or "growing")) && DocumentTarget.ContentProblem(content) is { } notContent)
             {
                 error.WriteLine("error: " + notContent);
                 return 2;
@@ -86,6 +94,7 @@ namespace Marrowfen.Fuzz
                     "document" => new DocumentTarget(content),
                     "nulls" => new CatalogueTarget(content, nulls: true),
                     "ranges" => new CatalogueTarget(content, nulls: false),
+                    "growing" => new GrowingTarget(content, copies),
                     _ => new PreferencesTarget(),
                 };
                 var fuzzer = new Fuzzer(target, outFolder, TimeSpan.FromSeconds(timeout));

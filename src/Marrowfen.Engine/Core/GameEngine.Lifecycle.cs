@@ -303,9 +303,42 @@ public sealed partial class GameEngine
         {
             for (int i = 0; i < _pendingDestroyComponents.Count; i++) DestroyNow(_pendingDestroyComponents[i]);
             _pendingDestroyComponents.Clear();
-            for (int i = 0; i < _pendingDestroyObjects.Count; i++) DestroyNow(_pendingDestroyObjects[i]);
+            DestroyPendingObjects();
             _pendingDestroyObjects.Clear();
         }
+    }
+
+    // Below this many objects going in one frame, each leaves its list on its own.
+    private const int SweepAbove = 16;
+    private readonly HashSet<List<SceneObject>> _sweepLists = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneObject> _swept = new();
+
+    private void DestroyPendingObjects()
+    {
+        var pending = _pendingDestroyObjects;
+        if (pending.Count <= SweepAbove)
+        {
+            for (int i = 0; i < pending.Count; i++) DestroyNow(pending[i]);
+            return;
+        }
+        // Many at once (a scene of duplicates that each leave): every tree goes first, then each list that
+        // held them is swept in one pass, instead of one search and shift of the whole list per object.
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var obj = pending[i];
+            if (!obj.IsAlive()) continue;
+            DestroyTree(obj);
+            _swept.Add(obj);
+            var list = obj.Parent is { } parent ? parent.ChildList : obj.IsPersistent ? _persistentRoots : obj.Scene?.RootList;
+            if (list is not null) _sweepLists.Add(list);
+        }
+        foreach (var list in _sweepLists) list.RemoveAll(static o => o.IsDestroyed);
+        _sweepLists.Clear();
+        foreach (var obj in _swept)
+        {
+            if (obj.Parent is not null) obj.ForgetSweptParent();
+        }
+        _swept.Clear();
     }
 
     /// <summary>Destroys every non-persistent root of <paramref name="scene"/> now (a scene being replaced).</summary>

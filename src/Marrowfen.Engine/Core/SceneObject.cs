@@ -121,6 +121,13 @@ public sealed partial class SceneObject
         Transform.MarkDirty();
     }
 
+    /// <summary>Forgets the parent of a destroyed object whose parent's child list has already been swept of it.</summary>
+    internal void ForgetSweptParent()
+    {
+        Parent = null;
+        Transform.MarkDirty();
+    }
+
     /// <summary>The root of this object's hierarchy.</summary>
     public SceneObject Root
     {

@@ -34,10 +34,29 @@ public sealed partial class Content
     {
         var file = path + ".json";
         if (!IsSafeRelative(path)) throw new DocumentException(file, "", "", "not a path inside the content folder");
-        try { return File.ReadAllText(FullPath(path)); }
+        try { return ReadBounded(FullPath(path), file); }
         catch (FileNotFoundException) { throw new DocumentException(file, "", "", "no such document"); }
         catch (DirectoryNotFoundException) { throw new DocumentException(file, "", "", "no such document"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DocumentException(file, "", "", "cannot be read: " + e.Message); }
+    }
+
+    // Read up to one byte past the bound, never the whole of an oversized file (or of a device that never ends).
+    private static string ReadBounded(string fullPath, string file)
+    {
+        using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        var buffer = new byte[(int)Math.Min(DocumentLimits.MaxBytes + 1, stream.CanSeek ? Math.Max(0, stream.Length) + 1 : DocumentLimits.MaxBytes + 1)];
+        int filled = 0;
+        while (filled < buffer.Length)
+        {
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0) break;
+            filled += read;
+            if (filled == buffer.Length && buffer.Length <= DocumentLimits.MaxBytes) Array.Resize(ref buffer, (int)Math.Min(DocumentLimits.MaxBytes + 1, buffer.Length * 2L));
+        }
+        if (filled > DocumentLimits.MaxBytes)
+            throw new DocumentException(file, "", "", $"the document is larger than {DocumentLimits.MaxBytes >> 20} MiB, the most a document may be");
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, filled), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private string FullPath(string path) => System.IO.Path.Combine(Root, path + ".json");

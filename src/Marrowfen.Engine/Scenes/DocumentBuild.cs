@@ -32,13 +32,16 @@ internal sealed partial class DocumentBuild
     private readonly IReadOnlyCollection<string> _templateChain;
     private readonly bool _allowObjectReferences;
     private readonly List<SceneObject> _roots = new();
+    private readonly DocumentBudget _budget;
 
     /// <param name="engine">The engine whose objects are built (detached).</param>
     /// <param name="file">The document, relative to the content root, as errors name it.</param>
     /// <param name="templateChain">Template paths being built around this one (a template may not contain itself).</param>
     /// <param name="allowObjectReferences">False for data assets: they live outside every scene.</param>
-    public DocumentBuild(GameEngine engine, string file, IReadOnlyCollection<string>? templateChain = null, bool allowObjectReferences = true)
+    /// <param name="budget">The size count of the load this build is part of (a template copy inside a scene shares the scene's); a new one when none is given.</param>
+    public DocumentBuild(GameEngine engine, string file, IReadOnlyCollection<string>? templateChain = null, bool allowObjectReferences = true, DocumentBudget? budget = null)
     {
+        _budget = budget ?? new DocumentBudget(file);
         _engine = engine;
         _content = engine.Content;
         File = file;
@@ -107,8 +110,8 @@ internal sealed partial class DocumentBuild
             var template = TemplateFor(templateElement.GetString()!, new Ctx(path, "template", null));
             if (_templateChain.Contains(template.Path)) throw Error(path, "template", $"template '{template.Path}' contains itself");
             var chain = new List<string>(_templateChain) { template.Path };
-            try { obj = template.BuildCopy(_engine, chain); }
-            catch (DocumentException inner) { throw Nested(new Ctx(path, "template", null), inner); }
+            try { obj = template.BuildCopy(_engine, chain, _budget); }
+            catch (DocumentException inner) when (!_budget.Exceeded) { throw Nested(new Ctx(path, "template", null), inner); }
             if (name is not null) obj.Name = name;
             else path = parentPath + "/" + obj.Name;
             fromTemplate = true;
@@ -121,9 +124,11 @@ internal sealed partial class DocumentBuild
         if (parent is null) _roots.Add(obj);
         else obj.SetParentRaw(parent);
         ObjectsBuilt++;
+        // A template copy was counted by the build that made it.
+        if (!fromTemplate) _budget.AddObject();
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var claimed = fromTemplate ? new HashSet<Component>(ReferenceEqualityComparer.Instance) : null;
+        var claims = fromTemplate ? new TemplateClaims(obj) : null;
         foreach (var prop in e.EnumerateObject())
         {
             if (!seen.Add(prop.Name)) throw Error(path, prop.Name, "given twice");
@@ -158,7 +163,7 @@ internal sealed partial class DocumentBuild
                     break;
                 case "components":
                     if (v.ValueKind != JsonValueKind.Array) throw WrongKind(ctx, "a list of components", v);
-                    foreach (var c in v.EnumerateArray()) BuildComponent(c, obj, path, claimed);
+                    foreach (var c in v.EnumerateArray()) BuildComponent(c, obj, path, claims);
                     break;
                 case "children":
                     if (v.ValueKind != JsonValueKind.Array) throw WrongKind(ctx, "a list of objects", v);
@@ -171,7 +176,7 @@ internal sealed partial class DocumentBuild
         return obj;
     }
 
-    private void BuildComponent(JsonElement e, SceneObject obj, string path, HashSet<Component>? claimed)
+    private void BuildComponent(JsonElement e, SceneObject obj, string path, TemplateClaims? claims)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Error(path, "components", "a component entry is a JSON object, got " + KindOf(e));
         var typeKey = TypeKey(e);
@@ -184,14 +189,7 @@ internal sealed partial class DocumentBuild
         if (type.IsAbstract) throw Error(path, typeName, $"'{typeName}' is abstract");
 
         // Over a template, an entry of a type the template already carries sets that component's fields.
-        Component? component = null;
-        if (claimed is not null)
-        {
-            foreach (var existing in obj.Components)
-            {
-                if (existing.GetType() == type && claimed.Add(existing)) { component = existing; break; }
-            }
-        }
+        var component = claims?.Claim(type);
         if (component is null)
         {
             try { component = _engine.NewComponent(type); }
@@ -201,7 +199,7 @@ internal sealed partial class DocumentBuild
                 throw Error(path, typeName, $"could not be created: {inner.GetType().Name}: {inner.Message}");
             }
             obj.AttachComponent(component);
-            claimed?.Add(component);
+            _budget.AddComponent();
         }
         FillFields(component, e, path, type.Name, obj, escaped ? EscapedComponentKeys : ComponentKeys);
         var enabledKey = escaped ? "$enabled" : "enabled";

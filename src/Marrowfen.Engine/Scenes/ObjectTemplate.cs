@@ -30,9 +30,9 @@ public sealed class ObjectTemplate : IObjectTemplate
     /// <summary>Builds a detached copy; throws <see cref="DocumentException"/> if the document cannot be built (checked when the template was loaded).</summary>
     public SceneObject Build(GameEngine engine) => BuildCopy(engine, new[] { Path });
 
-    internal SceneObject BuildCopy(GameEngine engine, IReadOnlyCollection<string> templateChain)
+    internal SceneObject BuildCopy(GameEngine engine, IReadOnlyCollection<string> templateChain, DocumentBudget? budget = null)
     {
-        var build = new DocumentBuild(engine, File, templateChain);
+        var build = new DocumentBuild(engine, File, templateChain, budget: budget);
         try
         {
             var root = build.BuildRoot(_root, Name);

@@ -34,6 +34,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been activated, with the scene and how it was loaded.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
+    /// <summary>How many handlers <see cref="SceneLoaded"/> holds now (a check that nothing is left subscribed).</summary>
+    public int SceneLoadedHandlerCount => SceneLoaded?.GetInvocationList().Length ?? 0;
+
     /// <summary>How many objects an asynchronous load builds per frame at most (whole root objects at a time).</summary>
     public int ObjectsPerFrame { get; set; } = 500;
 
@@ -163,6 +166,7 @@ public sealed class SceneManager
                     throw new DocumentException(file, "", "objects", "a scene is {\"objects\": [ … ]}");
                 op.RootEntries = objects.EnumerateArray().ToArray();
                 foreach (var e in op.RootEntries) op.TotalObjects += DocumentBuild.CountObjects(e);
+                DocumentBudget.CheckObjectCount(file, op.TotalObjects);
                 op.Build = new DocumentBuild(_engine, file);
                 op.Stage = LoadStage.Build;
                 op.Progress = 0.1f;

@@ -15,8 +15,8 @@ public sealed partial class GameManager
     {
         UseGameSounds();
 
-        bool registered = Instance is null || Instance == this;
-        if (!registered)
+        bool duplicate = Instance is not null && Instance != this;
+        if (duplicate)
         {
             // A later scene brought its own copy: it goes, its object stays. Its record still takes the
             // stored settings below, which changes nothing.
@@ -28,14 +28,16 @@ public sealed partial class GameManager
             Engine.KeepAcrossLoads(SceneObject);
         }
 
-        ReadStoredSettings(registered);
+        ReadStoredSettings(registered: !duplicate);
 
         width = Engine.App.ScreenWidth;
         height = Engine.App.ScreenHeight;
 
         Score = 0;
         Time.TargetFrameRate = TargetFrameRate;
-        BindSceneLoaded();
+        // A duplicate never answers a scene load, so it leaves the engine's handler list alone: a scene of
+        // thousands of copies would otherwise add and remove thousands of handlers.
+        if (!duplicate) BindSceneLoaded();
     }
 
     protected override void OnDestroy()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Engine.Scenes;
 
 namespace Marrowfen.Game.Places;
 
@@ -13,7 +14,14 @@ namespace Marrowfen.Game.Places;
 /// </summary>
 public sealed class StaticBatch : Component
 {
+    /// <summary>Most members the static batches of one scene merge together; the rest are drawn one by one.</summary>
+    public const int MaxMembersPerScene = 32_768;
+
+    /// <summary>Most vertices the static batches of one scene merge together (about 100 MB of merged meshes); the rest are drawn one by one.</summary>
+    public const int MaxVerticesPerScene = 2_000_000;
+
     /// <summary>Most vertices one merged mesh takes before another is started (the host splits larger ones anyway). Default 60000.</summary>
+    [SerializedRange(1_000, 1_000_000)]
     public int maxVertices = 60000;
 
     private readonly List<MeshRenderer> _merged = new();
@@ -45,9 +53,11 @@ public sealed class StaticBatch : Component
         var renderers = SceneObject.GetComponentsInChildren<MeshRenderer>();
         var toLocal = Transform.WorldToLocal;
         var open = new Dictionary<Look, Pending>();
+        var budget = StaticBatchBudget.For(Engine);
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.Model is not null || r.Mesh is not { } mesh) continue;
+            if (!budget.TryTake(Engine, mesh.VertexCount, SceneObject.Name)) break;
             var m = r.Material;
             var look = new Look(m.Color, m.Opacity, m.Lit, m.Shading, m.Texture, r.SceneObject.Layer);
             if (!open.TryGetValue(look, out var pending) || pending.Positions.Count + mesh.VertexCount > maxVertices)

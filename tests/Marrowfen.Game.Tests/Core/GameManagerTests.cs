@@ -61,6 +61,25 @@ public sealed class GameManagerTests : GameFixture
     }
 
     [Fact]
+    public void Duplicates_leave_without_touching_the_scene_loaded_handlers()
+    {
+        int before = Engine.Scenes.SceneLoadedHandlerCount;
+        var first = AddGameManager();
+        Assert.Equal(before + 1, Engine.Scenes.SceneLoadedHandlerCount);
+
+        // A scene of many copies: each is created (and has removed itself) before the frame ends.
+        var duplicates = Enumerable.Range(0, 500).Select(i => Add<GameManager>("Duplicate " + i)).ToList();
+        Assert.Equal(before + 1, Engine.Scenes.SceneLoadedHandlerCount);
+        Host.Step();
+
+        Assert.All(duplicates, d => Assert.True(d.IsDestroyed));
+        Assert.Equal(before + 1, Engine.Scenes.SceneLoadedHandlerCount);
+        Assert.Same(first, GameManager.Instance);
+        Engine.DestroyNow(first);
+        Assert.Equal(before, Engine.Scenes.SceneLoadedHandlerCount);
+    }
+
+    [Fact]
     public void A_duplicate_in_its_last_frame_does_not_speed_up_the_recovery()
     {
         AddGameManager();

@@ -56,4 +56,50 @@ public sealed class StaticBatchTests : IDisposable
         var through = props[2].Transform.Position;
         Assert.True(Engine.Physics.Raycast(through + new Vector3(0, 20, 0), -Axes.Up, out _, 40f));
     }
+
+    /// <summary>One mesh shared by every prop (as built-in shapes of the same parameters are), of <paramref name="vertices"/> vertices.</summary>
+    private static Mesh Detailed(int vertices)
+    {
+        var positions = new Vector3[vertices];
+        for (int i = 0; i < vertices; i++) positions[i] = new Vector3(i % 7, i % 5, i % 3) * 0.1f;
+        var indices = new int[vertices - vertices % 3];
+        for (int i = 0; i < indices.Length; i++) indices[i] = i;
+        var mesh = new Mesh("detailed");
+        mesh.SetData(positions, indices);
+        return mesh;
+    }
+
+    [Fact]
+    public void The_batches_of_a_scene_merge_a_bounded_number_of_vertices_and_draw_the_rest_unmerged()
+    {
+        // The scene's document is named in the error line.
+        Engine.Scenes.Catalogue.AddDevelopment(Engine.ActiveScene.Name, "scenes/Woods");
+        int perProp = StaticBatch.MaxVerticesPerScene / 8;
+        var mesh = Detailed(perProp);
+        var groups = new List<(StaticBatch Batch, List<MeshRenderer> Props)>();
+        for (int g = 0; g < 2; g++)
+        {
+            var group = Engine.CreateObject("Woods " + g, active: false);
+            var props = new List<MeshRenderer>();
+            for (int i = 0; i < 6; i++)
+            {
+                var r = Prop(Engine, group, $"Tree {g}.{i}", new Vector3(i, 0, g), 0, Color.White);
+                r.Mesh = mesh;
+                props.Add(r);
+            }
+            groups.Add((group.AddComponent<StaticBatch>(), props));
+            group.SetActive(true);
+        }
+        _host.Step(1);
+
+        // Eight props' worth in all: the first group merges its six, the second two, and then no more.
+        Assert.Equal(6, groups[0].Batch.MergedCount);
+        Assert.Equal(2, groups[1].Batch.MergedCount);
+        Assert.All(groups[1].Props.Skip(2), p => Assert.True(p.Enabled));
+        long merged = groups.SelectMany(g => g.Batch.Batches).Sum(b => (long)b.Mesh!.VertexCount);
+        Assert.True(merged <= StaticBatch.MaxVerticesPerScene, $"{merged} vertices merged");
+        var error = Assert.Single(Engine.Log.Lines, l => l.Level == LogLevel.Error).Message;
+        Assert.StartsWith("scenes/Woods.json: static batches merge at most", error);
+        Assert.Contains("'Woods 1'", error);
+    }
 }
