@@ -4,7 +4,7 @@ namespace Marrowfen.Engine.Core;
 /// How much a log line matters. <see cref="Detail"/> is for the log file and the in-memory list only: what
 /// the libraries under the game say about themselves, which a player at a terminal never needs to read.
 /// </summary>
-public enum LogLevel { Info, Warning, Error, Detail }
+public enum LogLevel { Detail = -1, Info = 0, Warning = 1, Error = 2 }
 
 /// <summary>One line of the log.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message, int Frame)
