@@ -40,7 +40,8 @@ public sealed class ControlsHint : Component
     private GunHandle? _holder;
     private BreathControl? _breath;
     private Gun? _watched;
-    private int _pending, _lastClip = -1, _lastZoom = -1;
+    private int _pending, _lastClip = -1, _lastAmmoIn = -1, _lastState = -1, _lastZoom = -1;
+    private const float RowHeight = 30f, FirstRow = 44f;
 
     /// <summary>The controls whose lines still show (<see cref="FirstStep"/> bits).</summary>
     public int Pending => _pending;
@@ -78,7 +79,7 @@ public sealed class ControlsHint : Component
         if (gun != _watched)
         {
             _watched = gun;
-            _lastClip = gun.Clip;
+            (_lastClip, _lastAmmoIn, _lastState) = (gun.Clip, gun.AmmoIn, gun.gunState);
             _lastZoom = -1;
         }
         if (gun.Zooming)
@@ -88,11 +89,16 @@ public sealed class ControlsHint : Component
             _lastZoom = gun.IndexZoom;
         }
         else _lastZoom = -1;
-        if (gun.Clip < _lastClip) Used(FirstStep.Fire);
-        else if (gun.Clip > _lastClip) Used(FirstStep.Reload);
-        _lastClip = gun.Clip;
+        // A reload the rifle does by itself comes only with an empty magazine; one that drops rounds is the
+        // player's. A round leaving the chamber otherwise is a shot.
+        bool reloaded = Reloading(gun.gunState) && !Reloading(_lastState) && _lastClip > 0;
+        if (reloaded) Used(FirstStep.Reload);
+        else if (gun.AmmoIn < _lastAmmoIn) Used(FirstStep.Fire);
+        (_lastClip, _lastAmmoIn, _lastState) = (gun.Clip, gun.AmmoIn, gun.gunState);
         if (_breath.IsAlive() && _breath.Fill < BreathUsedBelow) Used(FirstStep.Breath);
     }
+
+    private static bool Reloading(int state) => state is GunState.ReloadPending or GunState.Reloading;
 
     /// <summary>The control of <paramref name="step"/> was used: its line goes, and stays gone.</summary>
     public void Used(int step)
@@ -103,6 +109,22 @@ public sealed class ControlsHint : Component
         for (int i = 0; i < Lines.Length; i++)
             if (Lines[i].Step == step) _lines[i]?.SetActive(false);
         if (_pending == 0) _panel?.SetActive(false);
+        else Layout();
+    }
+
+    // The lines left close up under the title, and the panel fits them.
+    private void Layout()
+    {
+        int shown = 0;
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            if (_lines[i] is not { ActiveSelf: true } line) continue;
+            var rect = line.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -(FirstRow + RowHeight * shown));
+            shown++;
+        }
+        var panel = _panel!.GetComponent<RectTransform>()!;
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, FirstRow + 12 + RowHeight * shown);
     }
 
     // A briefing, a pause, an advert or bullet time owns the screen; the hint waits for the player's turn.
@@ -116,18 +138,18 @@ public sealed class ControlsHint : Component
     private void Build(MenuKit kit)
     {
         var canvas = kit.Canvas("Controls Hint", SceneObject, sortOrder: 6);
-        const float row = 30f, top = 44f;
-        _panel = kit.Rect("Panel", canvas, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 40), new Vector2(400, top + 12 + row * Lines.Length));
+        _panel = kit.Rect("Panel", canvas, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 40), new Vector2(400, FirstRow + 12 + RowHeight * Lines.Length));
         var back = _panel.AddComponent<Image>();
         back.Color = new Color(0.02f, 0.04f, 0.05f, 0.72f);
         back.RaycastTarget = false;
         kit.Words(kit.Row("Title", _panel, 10f, 28f, 16f), Table, "ControlsTitle", MenuType.Small, bold: true, color: MenuPalette.Accent).RaycastTarget = false;
         for (int i = 0; i < Lines.Length; i++)
         {
-            var line = kit.Row(Lines[i].Key, _panel, top + row * i, row - 2f, 16f);
+            var line = kit.Row(Lines[i].Key, _panel, FirstRow + RowHeight * i, RowHeight - 2f, 16f);
             kit.Words(line, Table, Lines[i].Key, MenuType.Tiny, color: MenuPalette.Ink).RaycastTarget = false;
             line.SetActive((_pending & Lines[i].Step) != 0);
             _lines[i] = line;
         }
+        Layout();
     }
 }

@@ -176,9 +176,7 @@ public sealed class FirstMinutesTests : GameFixture
                 Host.MouseUp();
                 break;
             case "reload":
-                Engine.FindComponent<GunHandle>()!.CurrentGun!.Clip = 0; // a spent round in the chamber
-                Host.Step();
-                Host.TapKey(Key.R);
+                Host.TapKey(Key.R); // rounds left in the magazine: only the player reloads now
                 break;
         }
         Assert.True(Host.RunUntil(() => !hint.Shows(step), 5f), control + ": its line stayed");

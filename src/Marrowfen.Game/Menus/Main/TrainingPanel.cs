@@ -35,8 +35,18 @@ public sealed class TrainingPanel : Component
     /// <summary>Whether the screen is on show.</summary>
     public bool IsOpen => Root.IsAlive() && Root.ActiveSelf;
 
+    /// <summary>The painted pictures' chapter number for the training missions (the chapters use 0 to 2).</summary>
+    public const int PictureSet = 9;
+
     /// <summary>Shows the screen (the picker starts the first time).</summary>
-    public void Open() => Root?.SetActive(true);
+    public void Open()
+    {
+        // A training mission without a screenshot of its own shows a painted landscape, as the map's do.
+        if (GameManager.Instance?.gss.levels is { } levels)
+            for (int i = 0; i < levels.Count; i++)
+                if (levels[i] is { } level) level.screenshotImage ??= MissionPictures.For(PictureSet, i);
+        Root?.SetActive(true);
+    }
 
     /// <summary>Goes back to the hub.</summary>
     public void Close() => Root?.SetActive(false);
