@@ -18,34 +18,15 @@ namespace Marrowfen.Game.Tests.Menus;
 [Collection(SingletonCollection.Name)]
 public sealed class FirstMinutesTests : GameFixture
 {
-    private Button? FindButton(string label)
-    {
-        foreach (var b in Engine.FindComponents<Button>())
-        {
-            if (!b.SceneObject.ActiveInHierarchy || !b.Interactable) continue;
-            foreach (var t in b.GetComponentsInChildren<Text>())
-                if (t.Content == label) return b;
-        }
-        return null;
-    }
+    private Button? FindButton(string label) => MenuClicks.FindButton(this, label);
 
-    private void Click(string label)
-    {
-        var button = FindButton(label) ?? throw new Xunit.Sdk.XunitException($"no button labelled '{label}' on {Engine.ActiveScene.Name}");
-        var at = button.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.Click(at.X, at.Y);
-    }
+    private void Click(string label) => MenuClicks.Click(this, label);
 
     private bool InScene(string name, float seconds = 5f) => Host.RunUntil(() => Engine.ActiveScene.Name == name, seconds);
 
     private MainMenuScreen OpenMenu()
     {
-        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
-        Engine.Scenes.Load(GameManager.MainMenuBuildIndex);
-        Host.Step(2);
-        Host.RunFor(1f);
-        if (FindButton("Decline") is not null) Click("Decline");
-        Host.RunFor(2.5f);
+        this.OpenMainMenu();
         return Engine.FindComponent<MainMenuScreen>()!;
     }
 
