@@ -84,6 +84,7 @@ public sealed class GameInit : Component
         {
             // The load failed (logged by the scene manager): give the player the mission back.
             async = null;
+            LeavingFor = null;
             if (loadingUI.IsAlive()) loadingUI.SetActive(false);
             if (levelUI.IsAlive()) levelUI.SetActive(true);
         }
