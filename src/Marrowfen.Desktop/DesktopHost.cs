@@ -104,7 +104,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Opens the window, the sound card and the engine, and loads the first scene.</summary>
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         // The game's sounds and scope textures are made while the window and the fonts come up.
         ProceduralAssets.Prepare();
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
@@ -117,6 +117,7 @@ internal sealed class DesktopHost : IDisposable
             LogToFile = true,
             AudioDevice = _audio?.Mixer,
         });
+        NativeLog.Attach(_engine.Log);
         if (_audio is null && !_options.Silent) _engine.Log.Warning("No sound device: the game runs silent.");
         // A mistyped mission is said before any window opens.
         if (_options.StartMission is { } mission && !MissionLauncher.TryFind(_engine, mission, out _, out _, out var problem))
@@ -252,6 +253,7 @@ internal sealed class DesktopHost : IDisposable
         _bold?.Dispose();
         // Audio closed and preferences flushed by the engine, before the window goes.
         _engine?.Dispose();
+        NativeLog.Detach();
         _audio?.Dispose();
         _engine = null;
         _input.Dispose();

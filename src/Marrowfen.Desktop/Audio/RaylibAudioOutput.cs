@@ -25,14 +25,12 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>The device handed to the engine.</summary>
     public MixingAudioDevice Mixer { get; }
 
-    /// <summary>Opens the sound card; null when there is none (the window's own warning is kept quiet: the host logs one line).</summary>
+    /// <summary>Opens the sound card; null when there is none (what the sound libraries print goes to the log file: the host logs one line).</summary>
     public static RaylibAudioOutput? TryOpen()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-        Raylib.InitAudioDevice();
+        NativeLog.Quietly(Raylib.InitAudioDevice);
         bool ready = Raylib.IsAudioDeviceReady();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!ready) return null;
         var output = new RaylibAudioOutput(new MixingAudioDevice());
         output._stream = Raylib.LoadAudioStream(SampleRate, 32, Channels);

@@ -1,6 +1,10 @@
 namespace Marrowfen.Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>
+/// How much a log line matters. <see cref="Detail"/> is for the log file and the in-memory list only: what
+/// the libraries under the game say about themselves, which a player at a terminal never needs to read.
+/// </summary>
+public enum LogLevel { Detail = -1, Info = 0, Warning = 1, Error = 2 }
 
 /// <summary>One line of the log.</summary>
 public readonly record struct LogLine(LogLevel Level, string Message, int Frame)
@@ -9,6 +13,7 @@ public readonly record struct LogLine(LogLevel Level, string Message, int Frame)
     {
         LogLevel.Warning => "warning: " + Message,
         LogLevel.Error => "error: " + Message,
+        LogLevel.Detail => "detail: " + Message,
         _ => Message,
     };
 }
@@ -42,6 +47,8 @@ public sealed class Log
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>A line for the log file, never the console (<see cref="LogLevel.Detail"/>).</summary>
+    public void Detail(string message) => Write(LogLevel.Detail, message);
 
     public void Write(LogLevel level, string message)
     {
@@ -65,11 +72,12 @@ public sealed class Log
     public void ClearMemory() => _memory.Clear();
 }
 
-/// <summary>Writes log lines to standard output (errors and warnings to standard error).</summary>
+/// <summary>Writes log lines to standard output (errors and warnings to standard error); detail lines are left to the file.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogLine line)
     {
+        if (line.Level == LogLevel.Detail) return;
         if (line.Level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
         else Console.Error.WriteLine(line.ToString());
     }

@@ -40,6 +40,9 @@ public sealed class GameInit : Component
     /// <summary>The running asynchronous load, if any.</summary>
     [NotSerialized] public SceneLoadOperation? async;
 
+    /// <summary>The scene <see cref="PlayeLevel"/> is leaving for, from the moment it is asked; null until then.</summary>
+    public string? LeavingFor { get; private set; }
+
     protected override void OnStart()
     {
         GameSlots.For(Engine).Claim(this);
@@ -64,6 +67,7 @@ public sealed class GameInit : Component
     public void PlayeLevel(string level)
     {
         if (async is not null) return;
+        LeavingFor = level;
         if (levelUI.IsAlive()) levelUI.SetActive(false);
         if (loadingUI.IsAlive()) loadingUI.SetActive(true);
         if (loadingbar.IsAlive()) loadingbar.FillAmount = 0f;
@@ -80,6 +84,7 @@ public sealed class GameInit : Component
         {
             // The load failed (logged by the scene manager): give the player the mission back.
             async = null;
+            LeavingFor = null;
             if (loadingUI.IsAlive()) loadingUI.SetActive(false);
             if (levelUI.IsAlive()) levelUI.SetActive(true);
         }

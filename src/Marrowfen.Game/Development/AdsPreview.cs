@@ -61,7 +61,11 @@ public sealed class AdsPreview : Component
         if (ads is null) return;
         switch (action)
         {
-            case 0: ads.ShowInterstitial(); break;
+            case 0:
+                // The pacing answers here as in the game; the preview says why a card did not come.
+                if (!ads.ShowInterstitial() && ads.Network.Showing is null && ads.LastInterstitialRefusal != AdRefusal.None)
+                    Log.Info("Interstitial refused: " + ads.LastInterstitialRefusal);
+                break;
             case 1: ads.ShowReward(NextReward()); break;
             case 2: ads.ShowRectBanner(); break;
             case 3: if (ads.smallBannerView is null) ads.RequestBanner(Position.bottom); break;

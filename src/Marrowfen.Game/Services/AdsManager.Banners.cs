@@ -57,8 +57,15 @@ public sealed partial class AdsManager
         }
     }
 
-    /// <summary>Shows the medium rectangle if it exists (pause, results and options screens).</summary>
-    public void ShowRectBanner() => rectBanner?.Show();
+    /// <summary>
+    /// Shows the medium rectangle if it exists and no panel the player is using is open
+    /// (<see cref="RectangleRefusal"/>); over such a panel it is hidden instead.
+    /// </summary>
+    public void ShowRectBanner()
+    {
+        if (RectangleRefusal == AdRefusal.None) rectBanner?.Show();
+        else rectBanner?.Hide();
+    }
 
     /// <summary>Hides the medium rectangle.</summary>
     public void HideRect() => rectBanner?.Hide();

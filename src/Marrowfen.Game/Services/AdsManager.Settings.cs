@@ -64,19 +64,26 @@ public sealed partial class AdsManager
             Agree = Word("ConsentAgree"),
             Decline = Word("ConsentDecline"),
         };
-        Network.Creatives.Clear();
-        foreach (var advert in settings!.adverts)
+        // Adverts already loaded hold their creative: the words change in the same objects, so the next
+        // card shows the new language too, and the banners on screen are drawn again.
+        var creatives = Network.Creatives;
+        if (creatives.Count != settings!.adverts.Count)
         {
-            Network.Creatives.Add(new HouseCreative
-            {
-                Brand = settings.brand,
-                Headline = Text(advert.headline),
-                Body = Text(advert.body),
-                CallToAction = Text(advert.callToAction),
-                Background = advert.background,
-                Accent = advert.accent,
-            });
+            creatives.Clear();
+            foreach (var _ in settings.adverts) creatives.Add(new HouseCreative());
         }
+        for (int i = 0; i < settings.adverts.Count; i++)
+        {
+            var advert = settings.adverts[i];
+            var creative = creatives[i];
+            creative.Brand = settings.brand;
+            creative.Headline = Text(advert.headline);
+            creative.Body = Text(advert.body);
+            creative.CallToAction = Text(advert.callToAction);
+            creative.Background = advert.background;
+            creative.Accent = advert.accent;
+        }
+        Network.RedrawBanners();
     }
 
     private string Word(string key) => Engine.Localization.GetString(StringTable, key);

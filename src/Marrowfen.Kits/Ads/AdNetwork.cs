@@ -101,7 +101,25 @@ public sealed partial class AdNetwork : Component
     }
 
     /// <summary>A banner of <paramref name="size"/> at <paramref name="position"/>; nothing shows until it has loaded.</summary>
-    public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new(this, adUnitId ?? "", size, position);
+    public BannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
+    {
+        var banner = new BannerView(this, adUnitId ?? "", size, position);
+        _banners.Add(banner);
+        return banner;
+    }
+
+    private readonly List<BannerView> _banners = new();
+
+    internal void Forget(BannerView banner) => _banners.Remove(banner);
+
+    /// <summary>
+    /// Draws every loaded banner again with the network's current <see cref="Labels"/> and its creative's
+    /// current words (the app changes both when the player switches language); each keeps its visibility.
+    /// </summary>
+    public void RedrawBanners()
+    {
+        foreach (var banner in _banners) banner.Redraw();
+    }
 
     internal void BeginLoad(string adUnitId, Action<HouseCreative?, ResponseInfo?, AdError?> completion)
     {

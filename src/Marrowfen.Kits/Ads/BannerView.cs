@@ -59,11 +59,17 @@ public sealed class BannerView
             Creative = creative;
             _response = response;
             IsLoaded = true;
-            _surface?.Engine.Destroy(_surface);
-            _surface = _network.BuildBanner(this);
-            _surface.SetActive(_visible);
+            Redraw();
             OnBannerAdLoaded?.Invoke();
         });
+    }
+
+    internal void Redraw()
+    {
+        if (!IsLoaded || IsDestroyed) return;
+        if (_surface.IsAlive()) _surface.Engine.Destroy(_surface);
+        _surface = _network.BuildBanner(this);
+        _surface.SetActive(_visible);
     }
 
     public void Show()
@@ -83,6 +89,7 @@ public sealed class BannerView
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        _network.Forget(this);
         if (_surface.IsAlive()) _surface.Engine.Destroy(_surface);
         _surface = null;
     }

@@ -106,7 +106,8 @@ public sealed partial class FullScreenAdCard
         _progress = ui.Filled(ui.Fill("Fill", bar), creative.Accent, FillMethod.Horizontal);
 
         _status = ui.Label(Top(card, "Countdown", 162 + SceneHeight + 36, 32, SceneWidth), "", 22, TextAlignment.MiddleCenter, bold: true, color: KitUi.LightInk);
-        ui.Label(Top(card, "Hint", 162 + SceneHeight + 70, 24, SceneWidth), _network.Labels.WatchToTheEnd, 15, TextAlignment.MiddleCenter, color: new Color(1, 1, 1, 0.65f));
+        _hint = Top(card, "Hint", 162 + SceneHeight + 70, 24, SceneWidth);
+        ui.Label(_hint, _network.Labels.WatchToTheEnd, 15, TextAlignment.MiddleCenter, color: new Color(1, 1, 1, 0.65f));
         BuildCloseConfirmation(card, creative);
     }
 

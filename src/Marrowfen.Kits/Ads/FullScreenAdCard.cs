@@ -24,6 +24,7 @@ public sealed partial class FullScreenAdCard : Component
     private int _shownSecond = -1;
     private Text _buttonLabel = null!;
     private Text? _status; // the video's countdown line
+    private SceneObject? _hint; // "watch to the end", true only until the video has paid
     private Image? _progress;
     private RectTransform[] _movers = Array.Empty<RectTransform>();
     private RectTransform? _reticle;
@@ -46,6 +47,12 @@ public sealed partial class FullScreenAdCard : Component
 
     /// <summary>The skip (interstitial) or close (video) button.</summary>
     public Button CloseButton { get; private set; } = null!;
+
+    /// <summary>The video's line asking the player to watch to the end; shown only until it has paid. Null on an interstitial.</summary>
+    public Text? WatchHint => _hint?.GetComponent<Text>();
+
+    /// <summary>The video's countdown line ("Reward in …", then "Reward earned"). Null on an interstitial.</summary>
+    public Text? Status => _status;
 
     /// <summary>The question shown when an unpaid video is closed: the reward would be lost. The video stands still meanwhile.</summary>
     public bool IsConfirmingClose => _confirm is { ActiveSelf: true };
@@ -116,6 +123,8 @@ public sealed partial class FullScreenAdCard : Component
         if (IsRewarded)
         {
             if (_status is not null) _status.Content = left > 0 ? _countdown[Math.Min(left, _countdown.Length - 1)] : labels.RewardEarned;
+            // Once the reward is earned there is nothing left to watch for.
+            if (_hint is not null && _hint.ActiveSelf != left > 0) _hint.SetActive(left > 0);
             return;
         }
         CloseButton.Interactable = left == 0;

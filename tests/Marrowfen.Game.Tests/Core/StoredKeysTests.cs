@@ -40,6 +40,7 @@ public sealed class StoredKeysTests
         ["DisplayMode"] = new(Kind.Int, 0, 0, 0, gm => Setting(gm, "DisplayMode")),
         ["locale_id"] = new(Kind.Int, 0, 0, 0, gm => Setting(gm, "locale_id")),
         ["lastunlockedlevel"] = new(Kind.Int, 0, -1, 0, gm => gm.lastUnlockedLevel),
+        ["first_steps"] = new(Kind.Int, 0, 0, 0, gm => StoredProgress.FirstSteps.Read(gm.Engine.Preferences)),
         ["consent_status"] = new(Kind.Int, ConsentStatus.Unknown, ConsentStatus.Unknown, ConsentStatus.Unknown,
             gm => ConsentInformation.For(gm.Engine).ConsentStatus),
         ["consent_ads"] = new(Kind.Int, false, false, false, gm => ConsentInformation.For(gm.Engine).CanRequestAds(), Beside: Agreed),
@@ -113,7 +114,7 @@ public sealed class StoredKeysTests
     {
         var stored = GameSettings.All.Select(s => s.Key)
             .Append(GameSettings.Shadows.OlderKey!)
-            .Append(StoredProgress.LastUnlockedLevel.Key)
+            .Append(StoredProgress.LastUnlockedLevel.Key).Append(StoredProgress.FirstSteps.Key)
             .Append(ConsentInformation.StatusKey).Append(ConsentInformation.AnswerKey).Append(PushService.TokenKey);
         Assert.Equal(stored.Order(StringComparer.Ordinal), Keys.Keys.Order(StringComparer.Ordinal));
     }

@@ -12,6 +12,7 @@ public sealed class AdsPreviewTests : GameFixture
     public void The_preview_scene_shows_each_advert_on_its_key_and_names_the_reward_paid()
     {
         Host.FrameSeconds = 1f / 30f;
+        Engine.ClearFirstMission(); // past the first minutes, when interstitials may show
         Engine.Scenes.Load("AdsPreview");
         Host.Step();
         var preview = Engine.FindComponent<AdsPreview>()!;
@@ -33,6 +34,10 @@ public sealed class AdsPreviewTests : GameFixture
         Assert.Equal(new[] { RewardAdType.SkipLevel }, preview.Paid);
         Assert.False(ads.SkipLevel);
 
+        Host.TapKey(Key.Digit1); // no interstitial within a minute of the video, and the preview says why
+        Assert.Null(ads.Network.Showing);
+        Assert.Contains("Interstitial refused: " + AdRefusal.AfterRewarded, LogMessages);
+        Host.RunFor(AdsManager.AfterRewardedSeconds);
         Host.TapKey(Key.Digit1);
         Assert.False(ads.Network.Showing!.IsRewarded);
     }

@@ -19,39 +19,13 @@ namespace Marrowfen.Game.Tests.Menus;
 [Collection(SingletonCollection.Name)]
 public sealed class GameLoopTests : GameFixture
 {
-    /// <summary>The active, interactable button whose label reads <paramref name="label"/>.</summary>
-    private Button ButtonLabelled(string label) =>
-        FindButton(label) ?? throw new Xunit.Sdk.XunitException($"no button labelled '{label}' on {Engine.ActiveScene.Name}");
+    private Button? FindButton(string label) => MenuClicks.FindButton(this, label);
 
-    private Button? FindButton(string label)
-    {
-        foreach (var b in Engine.FindComponents<Button>())
-        {
-            if (!b.SceneObject.ActiveInHierarchy || !b.Interactable) continue;
-            foreach (var t in b.GetComponentsInChildren<Text>())
-                if (t.Content == label) return b;
-        }
-        return null;
-    }
-
-    private void Click(string label)
-    {
-        var at = ButtonLabelled(label).GetComponent<RectTransform>()!.ScreenRect.Center;
-        Host.Click(at.X, at.Y);
-    }
+    private void Click(string label) => MenuClicks.Click(this, label);
 
     private bool InScene(string name, float seconds = 5f) => Host.RunUntil(() => Engine.ActiveScene.Name == name, seconds);
 
-    private void OpenMenu()
-    {
-        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
-        Engine.Scenes.Load(GameManager.MainMenuBuildIndex);
-        Host.Step(2);
-        // The first start asks about adverts; then the chapter cards slide in one after another.
-        Host.RunFor(1f);
-        if (FindButton("Decline") is not null) Click("Decline");
-        Host.RunFor(2.5f);
-    }
+    private void OpenMenu() => this.OpenMainMenu();
 
     /// <summary>Kills the living enemies on the field as the player's bullets would, one per frame, until the level clear shows.</summary>
     private LevelClearUI? PlayToTheLevelClear(float seconds)

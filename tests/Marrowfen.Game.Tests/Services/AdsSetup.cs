@@ -8,13 +8,24 @@ namespace Marrowfen.Game.Tests.Services;
 /// <summary>Builds the ads manager as the main menu holds it and walks the player through the consent dialogue.</summary>
 internal static class AdsSetup
 {
-    /// <summary>An ads manager with banners on; <paramref name="setup"/> fills its fields before it is created.</summary>
-    public static AdsManager AddAds(this GameFixture fixture, Action<AdsManager>? setup = null) =>
-        fixture.Add<AdsManager>("AdsManager", a =>
+    /// <summary>
+    /// An ads manager with banners on; <paramref name="setup"/> fills its fields before it is created. Unless
+    /// <paramref name="missionCleared"/> is false the player has cleared a mission already, past the first
+    /// minutes in which no interstitial shows.
+    /// </summary>
+    public static AdsManager AddAds(this GameFixture fixture, Action<AdsManager>? setup = null, bool missionCleared = true)
+    {
+        if (missionCleared) fixture.Engine.ClearFirstMission();
+        return fixture.Add<AdsManager>("AdsManager", a =>
         {
             a.enableBanners = true;
             setup?.Invoke(a);
         });
+    }
+
+    /// <summary>Marks the military chapter's first mission cleared, as the level-clear screen does.</summary>
+    public static void ClearFirstMission(this Marrowfen.Engine.Core.GameEngine engine) =>
+        engine.Content.Load<Marrowfen.Game.Core.References>(Marrowfen.Game.Core.References.ResourceName)!.militaryLevels.levels[0].cleared = true;
 
     /// <summary>Waits for the consent dialogue and answers it by clicking its button.</summary>
     public static void AnswerConsent(this HeadlessHost host, bool agree)

@@ -11,4 +11,10 @@ public static class StoredProgress
     /// manager and when the mode ends, to put the locks back; written when the mode starts.
     /// </summary>
     public static readonly MissionIndexKey LastUnlockedLevel = new(GlobalData.LASTUNLOCKEDLEVEL, 0);
+
+    /// <summary>
+    /// The first-start suggestions the player has answered (<see cref="FirstSteps"/>): the main menu's
+    /// suggestion of the training, then the sniper set-up's controls one by one as each is used.
+    /// </summary>
+    public static readonly StoredFlags FirstSteps = new("first_steps", FirstStep.Count);
 }

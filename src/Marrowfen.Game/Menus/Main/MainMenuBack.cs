@@ -4,7 +4,7 @@ namespace Marrowfen.Game.Menus;
 
 /// <summary>
 /// What the back key does in the main menu, wired to the menu's back-key hooks: nothing while the
-/// language is being chosen, close the exit dialogue or the options when open, else open the exit dialogue.
+/// language is being chosen, close the exit dialogue, the privacy dialogue, the training or the options when open, else open the exit dialogue.
 /// </summary>
 public sealed class MainMenuBack : Component
 {
@@ -18,6 +18,9 @@ public sealed class MainMenuBack : Component
     /// <summary>The privacy dialogue; the back key closes it.</summary>
     public PrivacyDialogue? privacy;
 
+    /// <summary>The training screen; the back key closes it.</summary>
+    public TrainingPanel? training;
+
     public void Back()
     {
         if (ProgressNotice.HoldsKeys) return;
@@ -25,6 +28,7 @@ public sealed class MainMenuBack : Component
         if (!exitDialogue.IsAlive()) return;
         if (exitDialogue.ActiveSelf) { exitDialogue.SetActive(false); return; }
         if (privacy.IsAlive() && privacy.IsOpen) { privacy.Close(); return; }
+        if (training.IsAlive() && training.IsOpen) { training.Close(); return; }
         if (menu.IsAlive() && menu.IsOptionsOpen) { menu.OptionClose(); return; }
         exitDialogue.SetActive(true);
     }

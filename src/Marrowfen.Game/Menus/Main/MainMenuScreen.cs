@@ -43,6 +43,8 @@ public sealed class MainMenuScreen : Component
     public SceneObject? ExitDialogue { get; private set; }
     public SettingsPanel? Options { get; private set; }
     public PrivacyDialogue? Privacy { get; private set; }
+    public TrainingPanel? Training { get; private set; }
+    public TrainingSuggestion? Suggestion { get; private set; }
 
     protected override void OnCreate() => Build(new MenuKit(Engine));
 
@@ -63,9 +65,11 @@ public sealed class MainMenuScreen : Component
         menu.links = links;
 
         Title(kit, canvas);
-        ScoreBoard(kit, canvas);
+        var scoreBoard = ScoreBoard(kit, canvas);
         menu.cards = Cards(kit, canvas, menu);
         menu.buttons = SideButtons(kit, canvas, menu, manager);
+        // Over the cards and the side buttons (later children draw and take clicks first).
+        Training = TrainingPanel.Build(kit, canvas, scoreBoard);
         var version = kit.Rect("Version", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(24, 14), new Vector2(200, 26));
         kit.Label(version, "", MenuType.Tiny, color: MenuPalette.InkDim);
         version.AddComponent<GetVersion>();
@@ -77,12 +81,14 @@ public sealed class MainMenuScreen : Component
         ExitDialogue = ExitPanel(kit, canvas, manager, back);
         Privacy = PrivacyDialogue.Build(kit, canvas, manager);
         LanguagePanel = LanguagePicker(kit, canvas, menu);
+        Suggestion = TrainingSuggestion.Build(kit, canvas, menu.buttons[0].GetComponent<RectTransform>()!.AnchoredPosition, Training, LanguagePanel);
         ScreenFade.Over(kit, SceneObject);
 
         back.menu = menu;
         back.languagePanel = LanguagePanel;
         back.exitDialogue = ExitDialogue;
         back.privacy = Privacy;
+        back.training = Training;
         menu.onEscape.AddListener(back.Back);
     }
 
@@ -115,13 +121,14 @@ public sealed class MainMenuScreen : Component
         kit.Words(tagline, Table, "Tagline", MenuType.Small, color: MenuPalette.Accent);
     }
 
-    private static void ScoreBoard(MenuKit kit, SceneObject canvas)
+    private static MenuScoreBoardUI ScoreBoard(MenuKit kit, SceneObject canvas)
     {
         var board = kit.Rect("Score Board", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -28), new Vector2(420, 56));
         var ui = board.AddComponent<MenuScoreBoardUI>();
         ui.expPonits = Chip(kit, board, 0, "XP", MenuPalette.Accent);
         ui.headshots = Chip(kit, board, 1, "HeadshotsShort", MenuPalette.Ink);
         ui.killcount = Chip(kit, board, 2, "KillsShort", MenuPalette.Ink);
+        return ui;
     }
 
     /// <summary>One counter of the score board: a caption over a number, third <paramref name="slot"/> of <paramref name="board"/>.</summary>
@@ -184,6 +191,7 @@ public sealed class MainMenuScreen : Component
     {
         var entries = new (string key, Action action, ButtonLook look)[]
         {
+            ("Training", OpenTraining, ButtonLook.Primary),
             ("Options", menu.OptionButtonClick, ButtonLook.Primary),
             ("RateUs", manager.RateUs, ButtonLook.Secondary),
             ("MoreGames", menu.CrossPromotion, ButtonLook.Secondary),
@@ -197,7 +205,7 @@ public sealed class MainMenuScreen : Component
         {
             var (key, action, look) = entries[i];
             var o = kit.Rect(key, canvas, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(MainMenu.ButtonInX, top - i * SideButtonSpacing - 20), SideButtonSize);
-            var button = kit.Button(o, Table, key, look);
+            var button = kit.Button(o, key == "Training" ? TrainingPanel.Table : Table, key, look);
             button.OnClick.AddListener(action);
             if (key == "MoreGames") menu.crossPromotion = o.AddComponent<CanvasGroup>();
             buttons[i] = o;
@@ -206,6 +214,13 @@ public sealed class MainMenuScreen : Component
     }
 
     private void OpenExit() => ExitDialogue?.SetActive(true);
+
+    // The training answers the first-start suggestion as well as its own button.
+    private void OpenTraining()
+    {
+        if (Suggestion is { IsShowing: true } suggestion) suggestion.Go();
+        else Training?.Open();
+    }
 
     private void OpenPrivacy() => Privacy?.Open();
 
