@@ -27,6 +27,7 @@ public sealed class KillCamTests : MissionFixture
         var o = Engine.CreateObject("Overlay", active: false);
         o.AddComponent<RectTransform>();
         var overlay = o.AddComponent<OverlyUI>();
+        o.AddComponent<KillCamStepAside>();
         overlay.score = Engine.CreateObject("Score", o).AddComponent<Text>();
         overlay.pauseMenu = Engine.CreateObject("Pause", o, active: false);
         var banner = Engine.CreateObject("HeadshotBanner", o, active: false);
@@ -63,7 +64,7 @@ public sealed class KillCamTests : MissionFixture
         rig.Gun.ShootSlowMo();
         Host.Step();
         Assert.True(rig.ActionCam.Flying);
-        Assert.True(overlay.HiddenForKillCam);
+        Assert.True(overlay.GetComponent<KillCamStepAside>()!.Hidden);
         Assert.Equal(0f, CanvasGroup.EffectiveAlpha(overlay.SceneObject));
 
         // A hand on the mouse, breath and the rifle's kick all work on the player's look while the camera flies.
@@ -79,7 +80,7 @@ public sealed class KillCamTests : MissionFixture
         Assert.True(Host.RunUntil(() => !rig.ActionCam.Flying, 30f));
         Host.Step();
 
-        Assert.False(overlay.HiddenForKillCam);
+        Assert.False(overlay.GetComponent<KillCamStepAside>()!.Hidden);
         Assert.Equal(1f, CanvasGroup.EffectiveAlpha(overlay.SceneObject));
         Assert.True(banner.SceneObject.ActiveSelf, "the headshot's banner is still up when the view comes back");
         Assert.True(AngleBetween(aimed, rig.View.Transform.Forward) < 0.5f + kick, $"the view is {AngleBetween(aimed, rig.View.Transform.Forward)}° off");
@@ -89,5 +90,20 @@ public sealed class KillCamTests : MissionFixture
         Host.RunFor(3f);
         Assert.Equal(1, banner.Shown);
         Assert.True(AngleBetween(aimed, rig.View.Transform.Forward) < 0.5f, "the recoil settles back to the aim");
+    }
+
+    [Theory]
+    [InlineData("Level1")]
+    [InlineData("Frontier")]
+    public void The_mission_scenes_screens_step_aside_for_the_kill_cam_and_their_panels_keep_markers_clear(string scene)
+    {
+        Engine.Scenes.Load(scene);
+        Host.Step(2);
+        // The overlay and the player's health leave with the kill cam; the sniper screen fades itself.
+        var overlay = Engine.FindComponent<OverlyUI>(includeInactive: true)!;
+        Assert.NotNull(overlay.GetComponent<KillCamStepAside>());
+        var bar = Engine.FindComponent<Marrowfen.Game.Player.HurtBox>(includeInactive: true)!.healthbar!.SceneObject.Parent!;
+        Assert.NotNull(bar.Parent!.GetComponent<KillCamStepAside>());
+        Assert.NotNull(bar.GetComponent<MarkerKeepOut>());
     }
 }
