@@ -25,15 +25,20 @@ public sealed partial class SoldierFigure
             new Color(0.8f, 0.63f, 0.5f), new Color(0.3f, 0.22f, 0.15f));
     }
 
+    /// <summary>Of the scene's haze, the part a soldier's clothing and rifle take: half, so a figure at 300 m still shows its colour against ground that has faded.</summary>
+    public const float FogShare = 0.5f;
+
+    private static Material Cloth(Color color) => new(color) { FogShare = FogShare };
+
     private void Dress(HumanoidProportions p, Palette c, bool enemy)
     {
-        var uniform = new Material(c.Uniform);
-        var trousers = new Material(c.Trousers);
-        var gear = new Material(c.Gear);
-        var headgear = new Material(c.Headgear);
-        var mark = new Material(c.Mark);
-        var skin = new Material(c.Skin);
-        var boots = new Material(c.Boots);
+        var uniform = Cloth(c.Uniform);
+        var trousers = Cloth(c.Trousers);
+        var gear = Cloth(c.Gear);
+        var headgear = Cloth(c.Headgear);
+        var mark = Cloth(c.Mark);
+        var skin = Cloth(c.Skin);
+        var boots = Cloth(c.Boots);
         float torso = p.ChestLength;
         float tw = p.TorsoWidth, lw = p.LimbWidth;
         var chest = B(HumanBones.Chest);
@@ -91,8 +96,8 @@ public sealed partial class SoldierFigure
         var model = Engine.CreateObject("Rifle", holder);
         model.Transform.LocalRotation = Quaternion.Inverse(WeaponAxes);
 
-        var metal = new Material(new Color(0.09f, 0.09f, 0.1f));
-        var furniture = new Material(new Color(0.22f, 0.2f, 0.17f));
+        var metal = Cloth(new Color(0.09f, 0.09f, 0.1f));
+        var furniture = Cloth(new Color(0.22f, 0.2f, 0.17f));
         Part("Stock", model, MeshShape.Box, new Vector3(0.05f, 0.1f, 0.22f), new Vector3(0f, -0.02f, -0.08f), furniture);
         Part("Receiver", model, MeshShape.Box, new Vector3(0.06f, 0.08f, 0.3f), new Vector3(0f, 0f, 0.16f), metal);
         Part("Handguard", model, MeshShape.Box, new Vector3(0.055f, 0.06f, 0.22f), new Vector3(0f, 0f, 0.41f), furniture);

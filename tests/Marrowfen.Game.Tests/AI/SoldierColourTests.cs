@@ -7,8 +7,8 @@ namespace Marrowfen.Game.Tests.AI;
 
 /// <summary>
 /// Soldiers read against the ground through the scope: each side's uniform stands apart in colour from
-/// every paint of the mission terrains, the enemy's is a little brighter than their grass, and the two
-/// sides never look alike.
+/// every paint of the mission terrains and takes less of the haze, the enemy's is a little brighter than
+/// their grass, and the two sides never look alike.
 /// </summary>
 [Collection(SingletonCollection.Name)]
 public sealed class SoldierColourTests : GameFixture
@@ -17,11 +17,11 @@ public sealed class SoldierColourTests : GameFixture
 
     private static float Distance(Color a, Color b) => Vector3.Distance(new Vector3(a.R, a.G, a.B), new Vector3(b.R, b.G, b.B));
 
-    private Color Uniform(string template)
+    private Material Uniform(string template)
     {
         var soldier = Engine.Instantiate(Engine.Content.LoadTemplate(template)!, new Vector3(0, -50, 0), Quaternion.Identity);
         var belly = soldier.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => r.SceneObject.Name == "Belly");
-        return belly.Material.Color;
+        return belly.Material;
     }
 
     [Theory]
@@ -33,8 +33,12 @@ public sealed class SoldierColourTests : GameFixture
         Host.Step();
         var terrain = Engine.FindComponent<PlaceTerrain>(includeInactive: true)!;
         var ground = new[] { terrain.grassColor, terrain.grassColor2, terrain.rockColor, terrain.roadColor, terrain.padColor };
-        var enemy = Uniform("templates/EnemySoldier");
-        var ally = Uniform("templates/AllySoldier");
+        var enemyCloth = Uniform("templates/EnemySoldier");
+        var allyCloth = Uniform("templates/AllySoldier");
+        var (enemy, ally) = (enemyCloth.Color, allyCloth.Color);
+        // The haze takes less of a figure than of the ground behind it, so its colour survives the range.
+        Assert.True(enemyCloth.FogShare < 1f && allyCloth.FogShare < 1f);
+        Assert.Equal(enemyCloth.FogShare, enemyCloth.Clone().FogShare);
 
         foreach (var paint in ground)
         {
