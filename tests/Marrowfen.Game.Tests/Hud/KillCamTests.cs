@@ -82,7 +82,9 @@ public sealed class KillCamTests : MissionFixture
 
         Assert.False(overlay.GetComponent<KillCamStepAside>()!.Hidden);
         Assert.Equal(1f, CanvasGroup.EffectiveAlpha(overlay.SceneObject));
-        Assert.True(banner.SceneObject.ActiveSelf, "the headshot's banner is still up when the view comes back");
+        // The banner waited unseen through the flight and shows whole now.
+        Assert.True(banner.SceneObject.ActiveSelf, "the headshot's banner is up when the view comes back");
+        Assert.True(banner.GetComponent<HeadshotUI>()!.t < 0.2f, $"the banner has shown {banner.GetComponent<HeadshotUI>()!.t} s already");
         Assert.True(AngleBetween(aimed, rig.View.Transform.Forward) < 0.5f + kick, $"the view is {AngleBetween(aimed, rig.View.Transform.Forward)}° off");
 
         // The slow motion runs out and the banner with it, and no second one follows.
