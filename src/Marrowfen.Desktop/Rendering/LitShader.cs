@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
         Unlit = Raylib.GetShaderLocation(Shader, "unlit");
         Fogged = Raylib.GetShaderLocation(Shader, "fogged");
         Faceted = Raylib.GetShaderLocation(Shader, "faceted");
+        FogShare = Raylib.GetShaderLocation(Shader, "fogShare");
     }
 
     public Shader Shader { get; }
@@ -38,16 +39,19 @@ internal sealed class LitShader : IDisposable
     public int Unlit { get; }
     public int Fogged { get; }
     public int Faceted { get; }
+    public int FogShare { get; }
 
     private int _unlit = -1, _fogged = -1, _faceted = -1;
+    private float _fogShare = -1f;
 
     public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
 
     /// <summary>The per-surface switches, sent only when they change.</summary>
-    public void SetSurface(bool lit, bool fogged, bool faceted)
+    public void SetSurface(bool lit, bool fogged, bool faceted, float fogShare = 1f)
     {
+        if (fogShare != _fogShare) { _fogShare = fogShare; Set(FogShare, fogShare); }
         int u = lit ? 0 : 1, f = fogged ? 1 : 0, n = faceted ? 1 : 0;
         if (u != _unlit) { _unlit = u; Set(Unlit, u); }
         if (f != _fogged) { _fogged = f; Set(Fogged, f); }

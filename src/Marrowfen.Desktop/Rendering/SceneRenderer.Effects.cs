@@ -6,12 +6,15 @@ using EngineColor = Marrowfen.Engine.Rendering.Color;
 
 namespace Marrowfen.Desktop.Rendering;
 
-// Decals, lines and particles: camera-facing or surface-lying quads in the window's batch, fogged here
+// Decals, lines and particles: camera-facing or surface-lying quads in the window's batch (particles with a
+// soft round sprite), fogged here
 // because the batch's plain shader knows no fog.
 internal sealed partial class SceneRenderer
 {
     /// <summary>How far a decal floats off its surface so that the two never fight over depth.</summary>
     public const float DecalLift = 0.01f;
+
+    private readonly Marrowfen.Engine.Rendering.Texture _particleSprite = SoftParticleSprite.Make();
 
     private void DrawEffects(in CameraView view, RenderRegistry registry)
     {
@@ -62,6 +65,12 @@ internal sealed partial class SceneRenderer
             }
         }
 
+        // Particles are soft round sprites blended over what is behind them, in a batch of their own texture.
+        uint sprite = _gpu.Texture(_particleSprite).Id;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(sprite);
+        Rlgl.Begin(DrawMode.Quads);
         var systems = registry.ParticleSystems;
         var camRight = view.Right * 0.5f;
         var camUp = view.Up * 0.5f;
@@ -78,7 +87,7 @@ internal sealed partial class SceneRenderer
                 var r = camRight * particle.Size;
                 var u = camUp * particle.Size;
                 var c = particle.Position;
-                Quad(c - r - u, c + r - u, c + r + u, c - r + u, Fog(particle.Color, c, view, settings));
+                Quad(c - r - u, c + r - u, c + r + u, c - r + u, Fog(particle.Color, c, view, settings), sprite);
             }
         }
 
@@ -89,15 +98,16 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color) => Quad(a, b, c, d, color, _gpu.WhiteTexture.Id);
+
+    private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color, uint texture)
     {
         if (DrawTrace.Current is { } trace)
         {
-            uint white = _gpu.WhiteTexture.Id;
-            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = a, Uv = new(0, 0), Color = color, Texture = white });
-            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = b, Uv = new(1, 0), Color = color, Texture = white });
-            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = c, Uv = new(1, 1), Color = color, Texture = white });
-            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = d, Uv = new(0, 1), Color = color, Texture = white });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = a, Uv = new(0, 0), Color = color, Texture = texture });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = b, Uv = new(1, 0), Color = color, Texture = texture });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = c, Uv = new(1, 1), Color = color, Texture = texture });
+            trace.Vertices3D.Add(new DrawTrace.Vertex { Position = d, Uv = new(0, 1), Color = color, Texture = texture });
         }
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);

@@ -203,7 +203,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 var box = pieces[i].Bounds.Transformed(world);
                 if (!view.SphereVisible(box.Center, box.Extents.Length())) { CulledPieces++; continue; }
             }
-            _lit.SetSurface(material.Lit, material.Fogged, pieces[i].Faceted);
+            _lit.SetSurface(material.Lit, material.Fogged, pieces[i].Faceted, material.FogShare);
             Raylib.DrawMesh(pieces[i].Mesh, _material, transform);
             DrawCalls++;
             trace?.Meshes.Add(new DrawTrace.MeshRecord

@@ -23,6 +23,7 @@ uniform float fogStart;
 uniform float fogEnd;
 uniform int unlit;           // 1: colour only, still fogged
 uniform int fogged;          // 0: the fog passes this surface by
+uniform float fogShare;      // how much of the fog a fogged surface takes (1: all)
 uniform int faceted;         // 1: one normal per triangle, from the surface
 
 out vec4 finalColor;
@@ -59,6 +60,6 @@ void main()
         vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         color = texel.rgb * (ambient + sunColor * wrap) + sunColor * specular;
     }
-    if (fogged == 1) color = mix(fogColor, color, visibility(d));
+    if (fogged == 1) color = mix(fogColor, color, 1.0 - (1.0 - visibility(d)) * fogShare);
     finalColor = vec4(color, texel.a);
 }

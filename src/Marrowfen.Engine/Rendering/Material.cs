@@ -40,11 +40,23 @@ public sealed class Material
     /// <summary>Whether the fog of the scene applies (sky domes and HUD-like meshes turn it off).</summary>
     public bool Fogged { get; set; } = true;
 
+    private float _fogShare = 1f;
+
+    /// <summary>
+    /// How much of the scene's fog a fogged surface takes, 0 .. 1 (default 1, all of it; values outside are
+    /// clamped): a figure that must read at range through the haze takes less of it than the ground behind.
+    /// </summary>
+    public float FogShare
+    {
+        get => _fogShare;
+        set => _fogShare = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>The alpha the host draws with: colour alpha times opacity.</summary>
     public float EffectiveAlpha => Color.A * _opacity;
 
     /// <summary>True when the surface needs blending (drawn after the opaque ones).</summary>
     public bool IsTransparent => EffectiveAlpha < 1f;
 
-    public Material Clone() => new(Color, _opacity, Lit, Shading, Texture) { Name = Name, Fogged = Fogged };
+    public Material Clone() => new(Color, _opacity, Lit, Shading, Texture) { Name = Name, Fogged = Fogged, FogShare = _fogShare };
 }

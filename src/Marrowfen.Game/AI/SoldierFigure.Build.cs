@@ -12,26 +12,33 @@ public sealed partial class SoldierFigure
     /// <summary>The colours of one side.</summary>
     private readonly record struct Palette(Color Uniform, Color Trousers, Color Gear, Color Headgear, Color Mark, Color Skin, Color Boots)
     {
-        // Dark olive under near-black webbing and a dark helmet: a heavy, rounded silhouette.
-        public static readonly Palette Enemy = new(new Color(0.29f, 0.32f, 0.22f), new Color(0.25f, 0.27f, 0.19f),
-            new Color(0.12f, 0.12f, 0.10f), new Color(0.21f, 0.25f, 0.17f), new Color(0.45f, 0.1f, 0.08f),
+        // Brick red under near-black webbing and a dark helmet: a heavy, rounded silhouette whose warm colour,
+        // a little brighter than the grass and redder than any road or rock, reads against the ground at range.
+        public static readonly Palette Enemy = new(new Color(0.84f, 0.38f, 0.28f), new Color(0.6f, 0.3f, 0.23f),
+            new Color(0.16f, 0.13f, 0.11f), new Color(0.28f, 0.2f, 0.17f), new Color(0.85f, 0.15f, 0.1f),
             new Color(0.78f, 0.6f, 0.47f), new Color(0.1f, 0.09f, 0.08f));
 
-        // Sand uniform, a flat blue beret and a bright orange armband on each arm: light, slim, with a flag of colour.
-        public static readonly Palette Ally = new(new Color(0.76f, 0.68f, 0.49f), new Color(0.6f, 0.54f, 0.38f),
+        // Pale blue uniform, a flat dark-blue beret and a bright orange armband on each arm: light, slim, with a
+        // flag of colour, and a blue no ground of the fens has, so an ally is never taken for an enemy or for earth.
+        public static readonly Palette Ally = new(new Color(0.55f, 0.66f, 0.8f), new Color(0.4f, 0.48f, 0.6f),
             new Color(0.42f, 0.33f, 0.21f), new Color(0.13f, 0.3f, 0.72f), new Color(1f, 0.55f, 0.1f),
             new Color(0.8f, 0.63f, 0.5f), new Color(0.3f, 0.22f, 0.15f));
     }
 
+    /// <summary>Of the scene's haze, the part a soldier's clothing and rifle take: half, so a figure at 300 m still shows its colour against ground that has faded.</summary>
+    public const float FogShare = 0.5f;
+
+    private static Material Cloth(Color color) => new(color) { FogShare = FogShare };
+
     private void Dress(HumanoidProportions p, Palette c, bool enemy)
     {
-        var uniform = new Material(c.Uniform);
-        var trousers = new Material(c.Trousers);
-        var gear = new Material(c.Gear);
-        var headgear = new Material(c.Headgear);
-        var mark = new Material(c.Mark);
-        var skin = new Material(c.Skin);
-        var boots = new Material(c.Boots);
+        var uniform = Cloth(c.Uniform);
+        var trousers = Cloth(c.Trousers);
+        var gear = Cloth(c.Gear);
+        var headgear = Cloth(c.Headgear);
+        var mark = Cloth(c.Mark);
+        var skin = Cloth(c.Skin);
+        var boots = Cloth(c.Boots);
         float torso = p.ChestLength;
         float tw = p.TorsoWidth, lw = p.LimbWidth;
         var chest = B(HumanBones.Chest);
@@ -89,8 +96,8 @@ public sealed partial class SoldierFigure
         var model = Engine.CreateObject("Rifle", holder);
         model.Transform.LocalRotation = Quaternion.Inverse(WeaponAxes);
 
-        var metal = new Material(new Color(0.09f, 0.09f, 0.1f));
-        var furniture = new Material(new Color(0.22f, 0.2f, 0.17f));
+        var metal = Cloth(new Color(0.09f, 0.09f, 0.1f));
+        var furniture = Cloth(new Color(0.22f, 0.2f, 0.17f));
         Part("Stock", model, MeshShape.Box, new Vector3(0.05f, 0.1f, 0.22f), new Vector3(0f, -0.02f, -0.08f), furniture);
         Part("Receiver", model, MeshShape.Box, new Vector3(0.06f, 0.08f, 0.3f), new Vector3(0f, 0f, 0.16f), metal);
         Part("Handguard", model, MeshShape.Box, new Vector3(0.055f, 0.06f, 0.22f), new Vector3(0f, 0f, 0.41f), furniture);

@@ -9,7 +9,7 @@ namespace Marrowfen.Game.AI;
 /// <summary>
 /// Builds a soldier's body under its object when the soldier first goes live: the humanoid rig with the
 /// soldier animator, clothing that tells the sides apart through a scope (enemies: helmet and dark webbing
-/// over a dark olive uniform; allies: a beret, a sand uniform and a bright armband on both arms), a rifle
+/// over a brick-red uniform a little brighter than the ground; allies: a beret, a pale blue uniform and a bright armband on both arms), a rifle
 /// held at the shoulder with its muzzle flash and the left-hand grip, and one kinematic ragdoll body per
 /// limb whose collider is the limb's hit zone (the head's also reports headshots). It hands the pieces to
 /// the controller and the health on the same object, so a template only has to name the side.

@@ -6,7 +6,8 @@ namespace Marrowfen.Game.Hud;
 
 /// <summary>
 /// The headshot banner: shown by the game manager on every headshot, it holds for 1.3 s of game time (so a
-/// headshot's slow motion holds it longer), then drifts up and fades out and switches itself off.
+/// headshot's slow motion holds it longer), then drifts up and fades out and switches itself off. Out of
+/// sight it waits.
 /// </summary>
 public sealed class HeadshotUI : Component
 {
@@ -44,6 +45,9 @@ public sealed class HeadshotUI : Component
 
     protected override void OnUpdate()
     {
+        // While its screen is out of sight (stepped aside for the kill cam) the banner keeps its time, so the
+        // player sees it whole, once, when the view comes back.
+        if (SceneObject.Parent is { } screen && CanvasGroup.EffectiveAlpha(screen) <= 0f) return;
         float dt = Time.DeltaTime;
         t += dt;
         if (t <= HoldSeconds) return;

@@ -9,7 +9,8 @@ namespace Marrowfen.Game.Hud;
 /// <summary>
 /// The markers over units: each unit's controller adds itself when it is created, and every frame each
 /// marker follows its unit's head on screen, goes for good when the unit dies or leaves the field, and
-/// shows only through a zoomed view: the narrower the field of view, the stronger.
+/// shows only through a zoomed view: the narrower the field of view, the stronger. A marker is never drawn
+/// over the player's own panels and buttons (each marked by a <see cref="MarkerKeepOut"/>).
 /// </summary>
 public sealed class HeadupIcons : Component
 {
@@ -58,11 +59,12 @@ public sealed class HeadupIcons : Component
         // the markers wait unseen, and those of the dead still go.
         float fov = cam?.FieldOfView ?? 0f;
         float alpha = cam is null || fov > ShowBelowFieldOfView ? 0f : OpacityDegrees / fov;
-        Move(headupGroupFrnd, cam, parent, alpha);
-        Move(headupGroupEnmy, cam, parent, alpha);
+        var keepOuts = MarkerKeepOuts.For(Engine);
+        Move(headupGroupFrnd, cam, parent, alpha, keepOuts);
+        Move(headupGroupEnmy, cam, parent, alpha, keepOuts);
     }
 
-    private static void Move(List<SceneObject> markers, Engine.Rendering.Camera? cam, RectTransform? parent, float alpha)
+    private static void Move(List<SceneObject> markers, Engine.Rendering.Camera? cam, RectTransform? parent, float alpha, MarkerKeepOuts keepOuts)
     {
         for (int i = 0; i < markers.Count; i++)
         {
@@ -93,7 +95,25 @@ public sealed class HeadupIcons : Component
                 }
             }
             var group = marker.GetComponent<CanvasGroup>();
-            if (group is not null) group.Alpha = alpha;
+            // The player's own panels and buttons stay readable: a marker that would cover one is not drawn there.
+            if (group is not null) group.Alpha = alpha > 0f && rect is not null && keepOuts.Overlaps(ScreenRectWithParts(marker, rect)) ? 0f : alpha;
         }
+    }
+
+    /// <summary>The screen rectangle around the marker and its parts (its health bar).</summary>
+    public static UIRect ScreenRectWithParts(SceneObject marker, RectTransform rect)
+    {
+        var all = rect.ScreenRect;
+        var min = all.Min;
+        var max = all.Max;
+        var children = marker.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].ActiveSelf || children[i].GetComponent<RectTransform>() is not { } part) continue;
+            var r = part.ScreenRect;
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        return UIRect.FromMinMax(min, max);
     }
 }

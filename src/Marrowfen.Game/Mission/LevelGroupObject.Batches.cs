@@ -26,7 +26,8 @@ public sealed partial class LevelGroupObject
             var panel = lm.briefingUI;
             if (panel.IsAlive())
             {
-                string text = batch.briefing.IsEmpty ? "" : batch.briefing.GetLocalizedString();
+                // "{0}" in a briefing is the mission's targets still to fall, so it never promises a count the overlay does not show.
+                string text = batch.briefing.IsEmpty ? "" : batch.briefing.GetLocalizedString(MissionTally.For(Engine).RemainingTargets);
                 if (batch.startType == BatchStartType.UiBased) panel.ShowText(text);
                 else panel.OnlyBrief(text);
                 panel.SceneObject.SetActive(true);

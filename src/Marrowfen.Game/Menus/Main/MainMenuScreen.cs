@@ -125,7 +125,7 @@ public sealed class MainMenuScreen : Component
     {
         var board = kit.Rect("Score Board", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -28), new Vector2(420, 56));
         var ui = board.AddComponent<MenuScoreBoardUI>();
-        ui.expPonits = Chip(kit, board, 0, "XP", MenuPalette.Accent);
+        ui.expPonits = Chip(kit, board, 0, "Cash", MenuPalette.Accent);
         ui.headshots = Chip(kit, board, 1, "HeadshotsShort", MenuPalette.Ink);
         ui.killcount = Chip(kit, board, 2, "KillsShort", MenuPalette.Ink);
         return ui;

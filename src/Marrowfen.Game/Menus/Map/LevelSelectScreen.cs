@@ -130,7 +130,7 @@ public sealed class LevelSelectScreen : Component
         kit.Words(title, Table, "Chapter" + chapter.chapterName, MenuType.Heading, bold: true);
         var board = kit.Rect("Score Board", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -22), new Vector2(372, 56));
         var scores = board.AddComponent<MenuScoreBoardUI>();
-        scores.expPonits = MainMenuScreen.Chip(kit, board, 0, "XP", MenuPalette.Accent);
+        scores.expPonits = MainMenuScreen.Chip(kit, board, 0, "Cash", MenuPalette.Accent);
         scores.headshots = MainMenuScreen.Chip(kit, board, 1, "HeadshotsShort", MenuPalette.Ink);
         scores.killcount = MainMenuScreen.Chip(kit, board, 2, "KillsShort", MenuPalette.Ink);
     }

@@ -203,7 +203,7 @@ public sealed class WeaponShop : Component
         {
             SetMainCaption("XP " + weapon.price.ToString(CultureInfo.InvariantCulture));
             tryGunButton?.SetActive(true);
-            ShowStatus(gm.gss.score >= weapon.price ? "" : "NeedMoreXP");
+            ShowStatus(gm.gss.score >= weapon.price ? "" : "NeedMoreCash");
         }
     }
 

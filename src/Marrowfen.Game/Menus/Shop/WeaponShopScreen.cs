@@ -74,7 +74,7 @@ public sealed class WeaponShopScreen : Component
 
         var board = kit.Rect("Score Board", ui, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -22), new Vector2(372, 56));
         var scores = board.AddComponent<MenuScoreBoardUI>();
-        scores.expPonits = MainMenuScreen.Chip(kit, board, 0, "XP", MenuPalette.Accent);
+        scores.expPonits = MainMenuScreen.Chip(kit, board, 0, "Cash", MenuPalette.Accent);
         scores.headshots = MainMenuScreen.Chip(kit, board, 1, "HeadshotsShort", MenuPalette.Ink);
         scores.killcount = MainMenuScreen.Chip(kit, board, 2, "KillsShort", MenuPalette.Ink);
         shop.scoreboard = scores;
@@ -142,7 +142,7 @@ public sealed class WeaponShopScreen : Component
     private void Refused()
     {
         SoundManager.instance?.PlayFX(MenuSounds.Denied);
-        Flash("NotEnoughXP", MenuPalette.Danger);
+        Flash("NotEnoughCash", MenuPalette.Danger);
     }
 
     private void Flash(string key, Color color)

@@ -6,6 +6,7 @@ using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.Scheduling;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Services;
+using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Game.Player.BulletTime;
 
@@ -14,7 +15,8 @@ namespace Marrowfen.Game.Player.BulletTime;
 /// switches to this camera, and it flies from the player's view towards the hit point while time creeps up
 /// from a standstill. It rides just behind and beside the bullet, so the round and its trail are in front of
 /// it all the way in. Close to the hit point the time scale goes back to the game manager's recovery, the
-/// camera watches the target for half a second of game time, and the player's camera returns.
+/// camera watches the target for half a second of game time, and the player's camera returns, pointing
+/// where it pointed when the shot went.
 /// </summary>
 public sealed class MyActionCam : Component
 {
@@ -60,6 +62,11 @@ public sealed class MyActionCam : Component
     private Transform? _bullet;
     private Vector3 _pathPoint;
 
+    // The player's look and where it pointed when the shot went: the view comes back there, whatever breath,
+    // kick or a hand on the mouse did to it while the camera flew.
+    private LookController? _look;
+    private float _lookYaw, _lookPitch;
+
     /// <summary>A sequence is running.</summary>
     public bool Flying { get; private set; }
 
@@ -77,6 +84,7 @@ public sealed class MyActionCam : Component
         if (!mainCam.IsAlive()) mainCam = Engine.Rendering.MainCamera;
         if (mainCam == cam) mainCam = null;
         SetTimeManage(true);
+        if (!Flying) KeepView();
         if (mainCam.IsAlive()) mainCam.Enabled = false;
         cam ??= GetComponent<Camera>();
         if (cam.IsAlive()) cam.Enabled = true;
@@ -94,6 +102,7 @@ public sealed class MyActionCam : Component
     {
         StopRoutine(nameof(BulletTimeSlow));
         if (cam.IsAlive()) cam.Enabled = false;
+        if (Flying) GiveViewBack();
         Flying = false;
         SetTimeManage(false);
         AdsManager.ReleaseInterstitials(this);
@@ -109,6 +118,21 @@ public sealed class MyActionCam : Component
         AdsManager.ReleaseInterstitials(this);
         if (cam.IsAlive()) cam.Enabled = false;
         if (mainCam.IsAlive()) mainCam.Enabled = true;
+        GiveViewBack();
+    }
+
+    private void KeepView()
+    {
+        _look = mainCam.IsAlive() ? mainCam.GetComponentInParent<LookController>() : null;
+        if (_look is null) return;
+        _lookYaw = _look.Yaw;
+        _lookPitch = _look.Pitch;
+    }
+
+    private void GiveViewBack()
+    {
+        if (_look.IsAlive()) _look.SetView(_lookYaw, _lookPitch);
+        _look = null;
     }
 
     protected override void OnUpdate()
@@ -154,6 +178,7 @@ public sealed class MyActionCam : Component
                 yield return Wait.Seconds(HoldTime);
                 if (cam.IsAlive()) cam.Enabled = false;
                 if (mainCam.IsAlive()) mainCam.Enabled = true;
+                GiveViewBack();
                 stopCam = true;
                 Flying = false;
                 AdsManager.ReleaseInterstitials(this);
