@@ -123,8 +123,10 @@ internal sealed class DesktopHost : IDisposable
             throw new UnknownMissionException(problem);
         // The window is made as the game's settings ask, for the quality the game applies at start (edge
         // smoothing cannot change later).
+        bool levelStored = _engine.Preferences.HasKey(GameSettings.Quality.Key);
         var startup = SettingsStore.For(_engine).StartupDisplay();
         _quality = new WindowQuality(_engine, startup);
+        _firstStartQuality = FirstStartQuality.For(_engine, levelStored);
 
         _display = new WindowDisplay(_engine, startup);
         var flags = ConfigFlags.ResizableWindow;
@@ -177,14 +179,25 @@ internal sealed class DesktopHost : IDisposable
         long engineEnd = Stopwatch.GetTimestamp();
         if (_options.LogInput) LogInput(engine);
         double hostMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds - Stopwatch.GetElapsedTime(engineStart, engineEnd).TotalMilliseconds;
-        _overlay.Draw(engine, _regular!, _renderer!.Scene, hostMs);
+        _overlay.Draw(engine, _regular!, _renderer!, hostMs, LastSwapMilliseconds);
         if (engine.App.TryTakeScreenshotRequest(out var path)) Screenshot.Write(path, engine.Log);
+        long swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSwapMilliseconds = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+        _firstStartQuality?.Frame(realSeconds, _renderer!.Scene.DrawCalls > 0);
 
         _regular!.EndFrame();
         _bold!.EndFrame();
         _audio?.Pump();
     }
+
+    /// <summary>
+    /// How long the last frame's end took: the buffer swap, where the host waits for the rasterizer to finish
+    /// the frame's pixels, and, when the frame rate is capped, the wait for the frame's turn.
+    /// </summary>
+    public double LastSwapMilliseconds { get; private set; }
+
+    private FirstStartQuality? _firstStartQuality;
 
     private void HandleWindowKeys()
     {
