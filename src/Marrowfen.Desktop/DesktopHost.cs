@@ -7,6 +7,7 @@ using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
+using Marrowfen.Engine.Scenes;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Development;
@@ -105,8 +106,12 @@ internal sealed class DesktopHost : IDisposable
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game's sounds and scope textures are made while the window and the fonts come up.
+        // The game's sounds and scope textures are made while the window and the fonts come up, and so are the
+        // glyph list the fonts are made with and the scan of the types documents may name, which the first
+        // scene needs: none of them needs the window, and the window takes the main thread a good while.
         ProceduralAssets.Prepare();
+        var glyphs = Task.Run(() => GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_options.ContentRoot, "strings"))));
+        Task.Run(static () => _ = DocumentTypes.Scanned);
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
         _engine = new GameEngine(new EngineOptions
         {
@@ -144,9 +149,9 @@ internal sealed class DesktopHost : IDisposable
         UpdateScreenSize();
 
         var fonts = Path.Combine(_engine.Options.ContentRoot, "fonts");
-        var glyphs = GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_engine.Options.ContentRoot, "strings")));
-        _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), glyphs, _engine.Log);
-        _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), glyphs, _engine.Log);
+        var codepoints = glyphs.GetAwaiter().GetResult();
+        _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), codepoints, _engine.Log);
+        _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), codepoints, _engine.Log);
         _renderer = new DesktopRenderer(_engine, _regular, _bold);
         if (_options.StartMission is { } start) MissionLauncher.Start(_engine, start, out _);
         else if (_options.StartScene is { } name) _engine.Scenes.Load(name);
