@@ -7,6 +7,7 @@ using Marrowfen.Desktop.Ui;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
+using Marrowfen.Engine.Scenes;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Development;
@@ -105,8 +106,12 @@ internal sealed class DesktopHost : IDisposable
     public void Open()
     {
         NativeLog.Install();
-        // The game's sounds and scope textures are made while the window and the fonts come up.
+        // The game's sounds and scope textures are made while the window and the fonts come up, and so are the
+        // glyph list the fonts are made with and the scan of the types documents may name, which the first
+        // scene needs: none of them needs the window, and the window takes the main thread a good while.
         ProceduralAssets.Prepare();
+        var glyphs = Task.Run(() => GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_options.ContentRoot, "strings"))));
+        Task.Run(static () => _ = DocumentTypes.Scanned);
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
         _engine = new GameEngine(new EngineOptions
         {
@@ -124,8 +129,10 @@ internal sealed class DesktopHost : IDisposable
             throw new UnknownMissionException(problem);
         // The window is made as the game's settings ask, for the quality the game applies at start (edge
         // smoothing cannot change later).
+        bool levelStored = _engine.Preferences.HasKey(GameSettings.Quality.Key);
         var startup = SettingsStore.For(_engine).StartupDisplay();
         _quality = new WindowQuality(_engine, startup);
+        _firstStartQuality = FirstStartQuality.For(_engine, levelStored);
 
         _display = new WindowDisplay(_engine, startup);
         var flags = ConfigFlags.ResizableWindow;
@@ -143,9 +150,9 @@ internal sealed class DesktopHost : IDisposable
         UpdateScreenSize();
 
         var fonts = Path.Combine(_engine.Options.ContentRoot, "fonts");
-        var glyphs = GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_engine.Options.ContentRoot, "strings")));
-        _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), glyphs, _engine.Log);
-        _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), glyphs, _engine.Log);
+        var codepoints = glyphs.GetAwaiter().GetResult();
+        _regular = new FontAtlas(Path.Combine(fonts, "Mplus1-Regular.otf"), codepoints, _engine.Log);
+        _bold = new FontAtlas(Path.Combine(fonts, "Mplus1-Bold.otf"), codepoints, _engine.Log);
         _renderer = new DesktopRenderer(_engine, _regular, _bold);
         if (_options.StartMission is { } start) MissionLauncher.Start(_engine, start, out _);
         else if (_options.StartScene is { } name) _engine.Scenes.Load(name);
@@ -178,14 +185,25 @@ internal sealed class DesktopHost : IDisposable
         long engineEnd = Stopwatch.GetTimestamp();
         if (_options.LogInput) LogInput(engine);
         double hostMs = Stopwatch.GetElapsedTime(hostStart).TotalMilliseconds - Stopwatch.GetElapsedTime(engineStart, engineEnd).TotalMilliseconds;
-        _overlay.Draw(engine, _regular!, _renderer!.Scene, hostMs);
+        _overlay.Draw(engine, _regular!, _renderer!, hostMs, LastSwapMilliseconds);
         if (engine.App.TryTakeScreenshotRequest(out var path)) Screenshot.Write(path, engine.Log);
+        long swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastSwapMilliseconds = Stopwatch.GetElapsedTime(swapStart).TotalMilliseconds;
+        _firstStartQuality?.Frame(realSeconds, _renderer!.Scene.DrawCalls > 0);
 
         _regular!.EndFrame();
         _bold!.EndFrame();
         _audio?.Pump();
     }
+
+    /// <summary>
+    /// How long the last frame's end took: the buffer swap, where the host waits for the rasterizer to finish
+    /// the frame's pixels, and, when the frame rate is capped, the wait for the frame's turn.
+    /// </summary>
+    public double LastSwapMilliseconds { get; private set; }
+
+    private FirstStartQuality? _firstStartQuality;
 
     private void HandleWindowKeys()
     {

@@ -16,9 +16,16 @@ internal sealed class DesktopRenderer : IFrameRenderer, IDisposable
     public SceneRenderer Scene { get; }
     public CanvasRenderer Canvases { get; }
 
-    public void DrawCameras(GameEngine engine) => Scene.Draw(engine);
+    /// <summary>Draws the cameras at the engine's render scale.</summary>
+    public SceneTarget Target { get; } = new();
+
+    public void DrawCameras(GameEngine engine) => Target.Draw(engine, Scene);
 
     public void DrawCanvases(GameEngine engine) => Canvases.Draw(engine);
 
-    public void Dispose() => Scene.Dispose();
+    public void Dispose()
+    {
+        Target.Dispose();
+        Scene.Dispose();
+    }
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Desktop;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Desktop.Rendering;
@@ -9,9 +11,9 @@ using Marrowfen.HostBench;
 // same window and the same run. Blocks of the two alternate so that drift of the machine touches both alike.
 // Without a scene it measures the showcase grown to 500 lit meshes and 60 widgets; with one it measures
 // that scene or mission during its fight (briefings ended, soldiers firing).
-//   dotnet run -c Release --project tools/Marrowfen.HostBench [-- [frames] [--frames N] [--scene NAME | --mission NAME] [--wait SECONDS]]
+//   dotnet run -c Release --project tools/Marrowfen.HostBench [-- [frames] [--frames N] [--scene NAME | --mission NAME] [--wait SECONDS] [--quality N] [--scale PERCENT] [--size WxH]]
 const int Block = 100, Warmup = 800, LitTarget = 500, WidgetTarget = 60;
-const double RatioTarget = 1.15, FrameRateTarget = 60;
+const double RatioTarget = 1.15, FrameRateTarget = 60, TopQualityFrameRateTarget = 30;
 
 if (!BenchArguments.TryParse(args, out var bench, out var problems))
 {
@@ -20,6 +22,15 @@ if (!BenchArguments.TryParse(args, out var bench, out var problems))
 }
 
 using var data = new TemporaryFolder("marrowfen-hostbench-");
+// The run's quality and render scale, stored as a player's would be; a stored scale keeps the host from
+// choosing its own while it is measured.
+var entries = new List<string> { $$"""
+    "{{GameSettings.RenderScale.Key}}": { "float": "{{bench.Scale.ToString("R", CultureInfo.InvariantCulture)}}" }
+    """ };
+if (bench.Quality is { } storedQuality) entries.Add($$"""
+    "{{GameSettings.Quality.Key}}": { "int": {{storedQuality}} }
+    """);
+File.WriteAllText(Path.Combine(data.Path, "preferences.json"), $$"""{ "format": 1, "entries": { {{string.Join(", ", entries)}} } }""");
 using var host = new DesktopHost(new DesktopOptions
 {
     DataFolder = data.Path,
@@ -81,6 +92,8 @@ int shotsBefore = units.ShotsFired;
 double hostSeconds = 0, bareSeconds = 0, hostCpu = 0, bareCpu = 0;
 var process = Process.GetCurrentProcess();
 long hostAllocated = 0, mostAllocated = 0;
+var frameMs = new double[bench.Frames];
+double swapMs = 0;
 int allocatingFrames = 0;
 int hostFrames = 0, bareFrames = 0;
 var clock = new Stopwatch();
@@ -92,7 +105,10 @@ while (hostFrames < bench.Frames)
     for (int i = 0; i < n; i++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
         host.Frame(1f / 60f);
+        frameMs[hostFrames + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        swapMs += host.LastSwapMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         hostAllocated += allocated;
         if (allocated > 0) { allocatingFrames++; mostAllocated = Math.Max(mostAllocated, allocated); }
@@ -113,8 +129,12 @@ while (hostFrames < bench.Frames)
 
 double hostMs = hostSeconds * 1000 / hostFrames, bareMs = bareSeconds * 1000 / bareFrames;
 double fps = 1000 / hostMs, ratio = hostMs / bareMs, bytes = (double)hostAllocated / hostFrames;
+var times = FrameTimeSummary.Of(frameMs);
+bool topQuality = engine.App.QualityLevel == engine.App.QualityLevelNames.Count - 1;
+// The top level buys its edge smoothing and its reach with frame time: it is held to a lower frame rate.
+double fpsTarget = topQuality ? TopQualityFrameRateTarget : FrameRateTarget;
 // A fresh data folder starts at the game's default quality, as a player's first start does.
-Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")}), {engine.App.ScreenWidth}x{engine.App.ScreenHeight}");
+Console.WriteLine($"quality level {engine.App.QualityLevel} \"{engine.App.QualityLevelName}\", window made for \"{host.WindowQualityName}\" (edge smoothing {(host.WindowAntiAliasing ? "4x" : "off")}), {engine.App.ScreenWidth}x{engine.App.ScreenHeight}, render scale {engine.App.RenderScale * 100:F0} % ({host.Renderer.Target.Width}x{host.Renderer.Target.Height})");
 Console.WriteLine(subject);
 long triangles = 0;
 foreach (var m in trace.Meshes) triangles += m.Piece.TriangleCount;
@@ -122,11 +142,12 @@ Console.WriteLine($"objects {engine.Stats.ObjectCount}, mesh draws per frame {tr
 // Processor time counts the software rasterizer's threads too: on a busy machine it moves less than the clock.
 Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame ({fps:F1} frames per second), {hostCpu * 1000 / hostFrames:F1} ms of processor time per frame, {bytes:F1} bytes allocated per frame");
 // Steady frames allocate nothing; a frame where something happens (a soldier falls, a score changes) may.
+Console.WriteLine($"frame times: median {times.Median:F2} ms, 99th percentile {times.P99:F2} ms ({times.P99 / times.Median:F2} x the median), worst {times.Worst:F2} ms; waiting in the buffer swap {swapMs / hostFrames:F2} ms per frame ({100 * swapMs / (hostSeconds * 1000):F0} % of the frame)");
 Console.WriteLine($"allocation: {hostFrames - allocatingFrames} of {hostFrames} frames allocated 0 bytes; {allocatingFrames} allocated, at most {mostAllocated} bytes");
 Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame, {bareCpu * 1000 / bareFrames:F1} ms of processor time per frame");
-Console.WriteLine($"host / bare: {ratio:F3} (target at most {RatioTarget}); frames per second target at least {FrameRateTarget}; steady frames allocate 0 bytes");
+Console.WriteLine($"host / bare: {ratio:F3} (target at most {RatioTarget}); frames per second target at least {fpsTarget}{(topQuality ? " (top quality)" : "")}; steady frames allocate 0 bytes");
 // A steady frame allocates nothing: at least nine frames in ten allocate 0 bytes.
 bool steady = allocatingFrames * 10 <= hostFrames;
-bool met = ratio <= RatioTarget && (bench.Measured is null || (fps >= FrameRateTarget && steady));
+bool met = ratio <= RatioTarget && (bench.Measured is null || (fps >= fpsTarget && steady));
 Console.WriteLine(met ? "targets met" : "targets MISSED");
 return met ? 0 : 1;

@@ -45,6 +45,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public GpuResources Gpu => _gpu;
 
+    /// <summary>
+    /// Pixels of the picture drawn into per pixel of the window's framebuffer: 1 when the cameras draw into the
+    /// window, less when the host draws them into a smaller picture at its render scale.
+    /// </summary>
+    public float PixelScale { get; set; } = 1f;
+
     public void Draw(GameEngine engine)
     {
         DrawCalls = 0;
@@ -52,8 +58,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         CulledPieces = 0;
         var registry = engine.Rendering;
         var preset = QualityPresets.For(engine.App.QualityLevel);
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        float sx = PixelScale * Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
+        float sy = PixelScale * Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());
         // Whatever no camera covers shows black, never last frame's pixels.
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var cameras = registry.CamerasByDepth;

@@ -46,6 +46,23 @@ public sealed partial class AppServices
         QualityLevel = _qualityLevel; // clamps and notifies if it moved
     }
 
+    /// <summary>The smallest and largest <see cref="RenderScale"/>.</summary>
+    public const float MinRenderScale = 0.5f, MaxRenderScale = 1f;
+
+    private float _renderScale = MaxRenderScale;
+
+    /// <summary>
+    /// The share of the window's width and height the 3D scene is drawn at, <see cref="MinRenderScale"/> to
+    /// <see cref="MaxRenderScale"/> (values outside are clamped, a value that is not a number gives the largest).
+    /// The host draws the cameras into a picture that much smaller and stretches it over the window; canvases
+    /// are always drawn at the window's full size. The host reads it every frame, so a change shows at once.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, MaxRenderScale) : MaxRenderScale;
+    }
+
     /// <summary>Whether shadows are drawn; the host reads it. Default on.</summary>
     public bool ShadowsEnabled { get; set; } = true;
 

@@ -33,6 +33,7 @@ public sealed class StoredKeysTests
         ["Volume"] = new(Kind.Float, 1f, 0f, 1f, gm => Setting(gm, "Volume")),
         ["FieldOfView"] = new(Kind.Float, 60f, 50f, 90f, gm => Setting(gm, "FieldOfView")),
         ["ScopedSensitivity"] = new(Kind.Float, 0.5f, 0.1f, 1f, gm => Setting(gm, "ScopedSensitivity")),
+        ["RenderScale"] = new(Kind.Float, 1f, 0.5f, 1f, gm => gm.Engine.App.RenderScale),
         // Whole numbers damaged into numbers of another kind are read as the default; −2³¹ as the nearest
         // entry, or the default where the entries name things (a display mode, a language, a consent answer).
         ["QualityIdx"] = new(Kind.Int, 0, 0, 0, gm => Setting(gm, "QualityIdx")),

@@ -57,6 +57,25 @@ public sealed class SettingsTests : GameFixture
         Assert.False(Engine.Preferences.HasUnsavedChanges);
     }
 
+    [Theory]
+    [InlineData(null, 100f, 63f, 0.63f, "63 %")]
+    [InlineData(0.8f, 80f, 20f, 0.5f, "50 %")]
+    [InlineData(0.8f, 80f, 140f, 1f, "100 %")]
+    public void The_render_scale_slider_opens_at_the_scale_drawn_and_applies_whole_percents_within_its_range(float? stored, float shown, float moved, float applied, string text)
+    {
+        var panel = OpenPanel(() => { if (stored is { } s) Engine.Preferences.SetFloat(GameSettings.RenderScale.Key, s); });
+        var d = panel.Display;
+        Host.Step(2);
+        Assert.Equal(shown, d.renderScale!.Value);
+        Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %", d.renderScaleValue!.Content);
+
+        d.renderScale.Value = moved;
+
+        Assert.Equal(applied, Engine.App.RenderScale, 4);
+        Assert.Equal(applied, Engine.Preferences.GetFloat(GameSettings.RenderScale.Key), 4);
+        Assert.Equal(text, d.renderScaleValue.Content);
+    }
+
     [Fact]
     public void A_missing_sensitivity_opens_the_slider_at_zero_and_a_stored_one_at_its_value()
     {
@@ -80,6 +99,8 @@ public sealed class SettingsTests : GameFixture
         d.invertY!.IsOn = true;
         d.shadows!.IsOn = false;
         d.fieldOfView!.Value = 75f;
+        d.renderScale!.Value = 70f;
+        Assert.Equal(0.7f, Engine.App.RenderScale, 4);
         d.scopedSensitivity!.Value = 0.35f;
         d.volume!.Value = 0.4f;
         d.language!.Value = 4;
@@ -103,6 +124,7 @@ public sealed class SettingsTests : GameFixture
         Assert.Equal("False", p.GetString(GameSettings.Shadows.Key));
         Assert.Equal(75f, p.GetFloat(GameSettings.FieldOfView.Key));
         Assert.Equal(0.35f, p.GetFloat(GameSettings.ScopedSensitivity.Key), 4);
+        Assert.Equal(0.7f, p.GetFloat(GameSettings.RenderScale.Key), 4);
         Assert.Equal(0.4f, p.GetFloat(GameSettings.Volume.Key), 4);
         Assert.Equal(LocaleSelector.Japanese, p.GetInt(GlobalData.LOCALE_ID));
         Assert.Equal(0.6f, p.GetFloat(GameSettings.Sensitivity.Key), 4);

@@ -24,6 +24,14 @@ public static class GameSettings
     /// <summary>The engine's quality level; drives the engine and the record's <c>QualitSettingIdx</c>.</summary>
     public static readonly IndexSetting Quality = new("QualityIdx", 0, static e => e.App.QualityLevelNames.Count, static s => s.DriveQuality(), storedAtStart: true);
 
+    /// <summary>
+    /// The share of the window's size the 3D scene is drawn at, 50 to 100 %; drives the engine's render scale.
+    /// Not stored at start: a missing key means the player has not chosen, and the desktop host may choose for
+    /// them from the first seconds' frame times (and then stores what it chose).
+    /// </summary>
+    public static readonly FloatSetting RenderScale = new("RenderScale", Engine.Application.AppServices.MaxRenderScale,
+        Engine.Application.AppServices.MinRenderScale, Engine.Application.AppServices.MaxRenderScale, static s => s.DriveRenderScale());
+
     /// <summary>The chosen entry of the resolution list; stored in the record's <c>resolutionSettingIdx</c> only.</summary>
     public static readonly IndexSetting Resolution = new("ResolutionIdx", 1, static e => e.App.Resolutions.Count, static s => s.DriveResolution(), storedAtStart: true);
 
@@ -67,7 +75,7 @@ public static class GameSettings
     public static IReadOnlyList<Setting> All { get; } = new Setting[]
     {
         Sensitivity, Quality, Resolution, Volume, Shadows, AimAssist, Autofire, FieldOfView, ScopedSensitivity, InvertY,
-        DisplayMode, ScreenSize, VSync, Language,
+        DisplayMode, ScreenSize, VSync, Language, RenderScale,
     };
 
     /// <summary>What the desktop host reads before it makes the window.</summary>

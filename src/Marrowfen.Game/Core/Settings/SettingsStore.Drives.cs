@@ -27,6 +27,8 @@ public sealed partial class SettingsStore
         if (_record is not null) _record.QualitSettingIdx = level;
     }
 
+    internal void DriveRenderScale() => Engine.App.RenderScale = Get(GameSettings.RenderScale);
+
     internal void DriveResolution()
     {
         if (_record is not null) _record.resolutionSettingIdx = Get(GameSettings.Resolution);

@@ -23,8 +23,14 @@ public sealed class DisplayOptions : Component
 
     public Slider? fieldOfView, scopedSensitivity, volume;
 
+    /// <summary>The render scale in whole percent, 50 to 100.</summary>
+    public Slider? renderScale;
+
     /// <summary>Shows the field of view in degrees.</summary>
     public Text? fieldOfViewValue;
+
+    /// <summary>Shows the render scale in percent.</summary>
+    public Text? renderScaleValue;
 
     /// <summary>Says when a change takes effect only at the next start.</summary>
     public Text? note;
@@ -71,6 +77,10 @@ public sealed class DisplayOptions : Component
         scopedSensitivity?.SetValueWithoutNotify(store.Get(GameSettings.ScopedSensitivity));
         volume?.SetValueWithoutNotify(store.Get(GameSettings.Volume));
         quality?.SetValueWithoutNotify(store.Get(GameSettings.Quality));
+        // The host's own choice counts until the player moves the slider, so it shows what is drawn now.
+        float scale = Engine.App.RenderScale;
+        renderScale?.SetValueWithoutNotify(MathF.Round(scale * 100f));
+        ShowRenderScale(scale);
         language?.SetValueWithoutNotify(IndexOfSelectedLocale());
         // The list shows the window's real size when it is one of the monitor's sizes.
         var size = store.Get(GameSettings.ScreenSize) ?? new Engine.Application.Resolution(Engine.App.ScreenWidth, Engine.App.ScreenHeight);
@@ -172,6 +182,14 @@ public sealed class DisplayOptions : Component
         ShowFieldOfView(degrees);
     }
 
+    /// <summary>The render scale in percent; the host draws at the new size from the next frame, and the choice is the player's from now on.</summary>
+    public void SetRenderScale(float percent)
+    {
+        if (Quiet) return;
+        Store.Set(GameSettings.RenderScale, percent / 100f);
+        ShowRenderScale(Store.Get(GameSettings.RenderScale));
+    }
+
     public void SetScopedSensitivity(float value) => Store.Set(GameSettings.ScopedSensitivity, value);
 
     /// <summary>One volume for music and effects, heard at once; it reaches the disk when the panel closes.</summary>
@@ -191,6 +209,11 @@ public sealed class DisplayOptions : Component
     private void ShowFieldOfView(float degrees)
     {
         if (fieldOfViewValue is not null) fieldOfViewValue.Content = MathF.Round(degrees).ToString(CultureInfo.InvariantCulture) + "°";
+    }
+
+    private void ShowRenderScale(float scale)
+    {
+        if (renderScaleValue is not null) renderScaleValue.Content = MathF.Round(scale * 100f).ToString(CultureInfo.InvariantCulture) + " %";
     }
 
     private void ShowNoteUnlessApplied()

@@ -73,12 +73,12 @@ public sealed class SettingsPanel
         var quality = kit.Dropdown(LabelledRow(kit, right, ref y, "Quality"));
         var shadows = kit.Toggle(Row(kit, right, ref y), DisplayOptions.Table, "Shadows");
         var vsync = kit.Toggle(Row(kit, right, ref y), DisplayOptions.Table, "VSync");
-        var fovRow = SliderRow(kit, right, ref y, "FieldOfView");
-        var fovValue = kit.Rect("Value", fovRow.Parent!, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56, 30));
-        var fovText = kit.Label(fovValue, "", MenuType.Small, TextAlignment.MiddleRight, color: MenuPalette.Accent);
-        fovRow.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-64, 30);
+        var (fovRow, fovText) = ValueSliderRow(kit, right, ref y, "FieldOfView");
         var fov = kit.Slider(fovRow, GameSettings.FieldOfView.Min, GameSettings.FieldOfView.Max);
         fov.WholeNumbers = true;
+        var (scaleRow, scaleText) = ValueSliderRow(kit, right, ref y, "RenderScale");
+        var scale = kit.Slider(scaleRow, GameSettings.RenderScale.Min * 100f, GameSettings.RenderScale.Max * 100f);
+        scale.WholeNumbers = true;
 
         var noteObject = kit.Rect("Note", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-56, 36));
         var note = kit.Label(noteObject, "", MenuType.Small, TextAlignment.MiddleCenter, color: MenuPalette.Accent);
@@ -104,6 +104,8 @@ public sealed class SettingsPanel
         display.scopedSensitivity = scoped;
         display.volume = volume;
         display.fieldOfViewValue = fovText;
+        display.renderScale = scale;
+        display.renderScaleValue = scaleText;
         display.note = note;
         display.Refill();
         displayMode.OnValueChanged.AddListener(display.SetDisplayMode);
@@ -114,6 +116,7 @@ public sealed class SettingsPanel
         invertY.OnValueChanged.AddListener(display.SetInvertY);
         shadows.OnValueChanged.AddListener(display.SetShadows);
         fov.OnValueChanged.AddListener(display.SetFieldOfView);
+        scale.OnValueChanged.AddListener(display.SetRenderScale);
         scoped.OnValueChanged.AddListener(display.SetScopedSensitivity);
         volume.OnValueChanged.AddListener(display.SetVolume);
         handler.qualityDropdown = quality;
@@ -142,6 +145,16 @@ public sealed class SettingsPanel
         var caption = kit.Rect("Caption", row, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(150, 0));
         kit.Words(caption, DisplayOptions.Table, key, MenuType.Small);
         return kit.Rect("Control", row, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(ColumnWidth - 160, 0));
+    }
+
+    // A slider row with its value shown at the right end.
+    private static (SceneObject slider, Text value) ValueSliderRow(MenuKit kit, SceneObject column, ref float y, string key)
+    {
+        var row = SliderRow(kit, column, ref y, key);
+        var valueObject = kit.Rect("Value", row.Parent!, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56, 30));
+        var value = kit.Label(valueObject, "", MenuType.Small, TextAlignment.MiddleRight, color: MenuPalette.Accent);
+        row.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-64, 30);
+        return (row, value);
     }
 
     private static SceneObject SliderRow(MenuKit kit, SceneObject column, ref float y, string key)
