@@ -58,7 +58,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
     public const float PassOverSeconds = 6f;
 
 
-    private bool _fireDown, _zoomDown, _breathDown, _reloadDown;
+    private bool _fireDown, _zoomDown, _breathDown, _reloadDown, _releaseBreath;
     private BreathControl? _breath;
     private SceneObject? _player;
     private GunHandle? _holder;
@@ -100,10 +100,12 @@ public sealed class SniperPolicy : IAutoplayPolicy
         float ahead = SteerAheadFrames * engine.Time.DeltaTime;
         Desired(look, lead + _velocity * ahead - eye, out float steerYaw, out float steerPitch);
 
-        float errorX = MathUtil.DeltaAngle(look.TargetYaw, steerYaw);
-        float errorY = steerPitch - look.TargetPitch;
-        float settledX = MathUtil.DeltaAngle(look.Yaw, yaw);
-        float settledY = pitch - (look.Pitch + look.Kick);
+        // The reticle is where the view is drawn: the aim plus the breath's offset of it.
+        var sway = look.ViewOffset;
+        float errorX = MathUtil.DeltaAngle(look.TargetYaw + sway.X, steerYaw);
+        float errorY = steerPitch - (look.TargetPitch + sway.Y);
+        float settledX = MathUtil.DeltaAngle(look.Yaw + sway.X, yaw);
+        float settledY = pitch - (look.Pitch + look.Kick + sway.Y);
         float tolerance = Tolerance(distance);
 
         if (moveFrame) Steer(raw, errorX, errorY);
@@ -127,14 +129,14 @@ public sealed class SniperPolicy : IAutoplayPolicy
             _reloadDown = true;
             return;
         }
+        // Breath is held with Shift down once the reticle is on the soldier's figure, and let go when it is not.
+        bool close = MathF.Abs(settledX) < 0.6f && MathF.Abs(settledY) < 0.6f;
+        if (!close || !gun.Zooming) LetBreathGo(raw);
         if (!gun.Zooming || gun.gunState != GunState.Ready) return;
 
-        // Breath is held once the reticle is on the soldier's figure: five seconds with no sway to settle in.
-        bool close = MathF.Abs(settledX) < 0.6f && MathF.Abs(settledY) < 0.6f;
         if (!_breath.IsAlive()) _breath = BreathControl.Find(engine);
         var breath = _breath;
-        float breathValue = GameManager.Instance?.breathValue ?? breath?.BreathValue ?? BreathControl.Normal;
-        if (close && breath is { breath: false } && breathValue <= BreathControl.Normal && !_breathDown)
+        if (close && breath is not null && !_breathDown)
         {
             raw.SetKey(Key.LeftShift, true);
             _breathDown = true;
@@ -148,7 +150,15 @@ public sealed class SniperPolicy : IAutoplayPolicy
             raw.SetMouseButton(MouseButton.Left, true);
             _fireDown = true;
             _shots++;
+            _releaseBreath = true;
         }
+    }
+
+    private void LetBreathGo(InputFrame raw)
+    {
+        if (!_breathDown) return;
+        raw.SetKey(Key.LeftShift, false);
+        _breathDown = false;
     }
 
     public void AfterFrame(GameEngine engine, int frame) { }
@@ -296,7 +306,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
     {
         if (_fireDown) { raw.SetMouseButton(MouseButton.Left, false); _fireDown = false; }
         if (_zoomDown) { raw.SetMouseButton(MouseButton.Right, false); _zoomDown = false; }
-        if (_breathDown) { raw.SetKey(Key.LeftShift, false); _breathDown = false; }
+        // The breath goes with the shot it was held for.
+        if (_releaseBreath) { LetBreathGo(raw); _releaseBreath = false; }
         if (_reloadDown) { raw.SetKey(Key.R, false); _reloadDown = false; }
     }
 
