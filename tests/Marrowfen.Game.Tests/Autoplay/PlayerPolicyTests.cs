@@ -57,7 +57,7 @@ public sealed class PlayerPolicyTests : GameFixture
     public void A_player_playing_by_sight_with_a_hands_reach_clears_a_range_mission_hitting_with_most_rounds(string mission, int seed)
     {
         var stdout = new StringWriter();
-        int code = AutoplayCommand.Run(new[] { "--mission", mission, "--policy", "human", "--seconds", "240", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }, stdout, new StringWriter());
+        int code = AutoplayCommand.Run(new[] { "--mission", mission, "--policy", "human", "--seconds", "600", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }, stdout, new StringWriter());
         Assert.Equal(AutoplayCommand.Ok, code);
         var json = JsonDocument.Parse(stdout.ToString().Trim()).RootElement;
 

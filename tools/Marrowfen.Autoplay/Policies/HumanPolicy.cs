@@ -50,6 +50,12 @@ public sealed class HumanPolicy : IAutoplayPolicy
     /// <summary>Seconds a man may be out of sight before another is taken.</summary>
     public const float LostSeconds = 2.5f;
 
+    /// <summary>How fast the view turns while looking round for someone to shoot, degrees a second.</summary>
+    public const float SearchDegreesPerSecond = 25f;
+
+    /// <summary>Seconds of looking round one way before turning back.</summary>
+    public const double SearchTurnSeconds = 8.0;
+
     /// <summary>Longest the breath is held waiting for a shot, seconds.</summary>
     public const float LongestHold = 3.5f;
 
@@ -61,10 +67,10 @@ public sealed class HumanPolicy : IAutoplayPolicy
     private double _lastSeen, _lastShot = double.NegativeInfinity, _lastWheel, _breathSince, _lastZoom = double.NegativeInfinity;
     private Vector2 _velocity, _average;
     private Component? _averaged;
-    private float _searchDirection = 1f;
-    private double _searchTurned;
     private bool _fireDown, _zoomDown, _reloadDown, _breathDown, _releaseBreath;
     private int _shots;
+    private float _searchDirection = 1f;
+    private double _searchTurned;
     private GameEngine? _engine;
 
     public HumanPolicy(int seed) => _random = new Random(seed);
@@ -122,7 +128,9 @@ public sealed class HumanPolicy : IAutoplayPolicy
         if (figure.Who != _averaged || (at - _average).Length() > 8f * tolerance) _average = at;
         else _average += (at - _average) * (1f - MathF.Exp(-dt / (_breathDown ? 0.08f : 0.6f)));
         _averaged = figure.Who;
-        var wanted = _average + _velocity * (float)(now - seen.Time);
+        // He is led by how he moves: over the time since the look, the eye's averaging and the round's flight.
+        float averaging = _breathDown ? 0.08f : 0.6f;
+        var wanted = _average + _velocity * (float)(now - seen.Time + Flight(figure) + averaging);
         var error = wanted - _hand;
 
         // On him, the hand rests rather than chase every small wobble of the picture.
@@ -166,7 +174,7 @@ public sealed class HumanPolicy : IAutoplayPolicy
         // rest since (so what the screen showed is how it is now) and the rifle up and ready.
         bool ready = gun.gunState == GunState.Ready && gun.AmmoIn > 0 && !kick && now - _lastWheel > 0.3;
         bool steadied = _breathDown && now - _breathSince > 0.25 && Steady(seen, figure, tolerance);
-        bool still = (_hand - seen.Hand).Length() < tolerance && _velocity.Length() < 0.3f * figure.Height;
+        bool still = (_hand - seen.Hand).Length() < tolerance && _velocity.Length() < 0.6f * figure.Height;
         if (ready && steadied && still && error.Length() < tolerance && OnHimBefore(seen, figure, tolerance * 1.5f) && !_fireDown)
         {
             raw.SetMouseButton(MouseButton.Left, true);
@@ -248,6 +256,9 @@ public sealed class HumanPolicy : IAutoplayPolicy
         return (before.Hand + then.Angle - _hand).Length() < tolerance;
     }
 
+    /// <summary>Seconds the round flies to a man of this height on the screen (a man stands about 1.75 m).</summary>
+    private static float Flight(HumanSight.Figure figure) => 1.75f / MathF.Max(figure.Height * MathUtil.Deg2Rad, 1e-4f) / SniperPolicy.RoundSpeed;
+
     /// <summary>Breathing, the picture swings: the reticle must have stayed on him over the last few looks.</summary>
     private bool Steady(HumanSight.Glance seen, HumanSight.Figure figure, float tolerance)
     {
@@ -268,7 +279,7 @@ public sealed class HumanPolicy : IAutoplayPolicy
         return Math.Max(last, 0);
     }
 
-    /// <summary>Nobody in view: out of the scope, and a slow turn along the horizon.</summary>
+    /// <summary>Nobody in view: out of the scope, and a slow look all round.</summary>
     private void Search(InputFrame raw, GameEngine engine, Gun gun, SniperInputController controls, float dt, double now)
     {
         if (gun.Zooming)
@@ -282,13 +293,15 @@ public sealed class HumanPolicy : IAutoplayPolicy
             Move(raw, controls, Vector2.Zero, dt);
             return;
         }
-        if (now - _searchTurned > 8.0)
+        // Back and forth along the field, the eyes rising now and then towards the sky.
+        if (now - _searchTurned > SearchTurnSeconds)
         {
             _searchTurned = now;
             _searchDirection = -_searchDirection;
         }
         float pitch = controls.Look is { } look ? look.Pitch : 0f;
-        Move(raw, controls, new Vector2(_searchDirection * 25f * dt, (-1f - pitch) * 0.05f), dt);
+        float wantedPitch = 5f - 6f * MathF.Cos((float)now * 0.3f);
+        Move(raw, controls, new Vector2(_searchDirection * SearchDegreesPerSecond * dt, (wantedPitch - pitch) * 0.05f), dt);
     }
 
     /// <summary>Moves the mouse by <paramref name="degrees"/> of aim at most as fast as a hand can, with the hand's tremor on top.</summary>

@@ -92,7 +92,7 @@ public sealed class HumanSight
         var eye = view.Transform.Position;
         foreach (var who in _candidates)
         {
-            if (!Alive(who)) continue;
+            if (!SniperPolicy.Alive(who)) continue;
             Vector3 chest, head, feet;
             if (who is AIController unit)
             {
@@ -129,13 +129,6 @@ public sealed class HumanSight
         }
         return null;
     }
-
-    private static bool Alive(Component c) => c.IsAlive() && c.SceneObject.ActiveInHierarchy && c switch
-    {
-        AIController unit => !unit.dead,
-        PilotHitbox pilot => pilot.Hits == 0,
-        _ => false,
-    };
 
     private static Vector3 BoneCentre(SoldierFigure? figure, string bone, Vector3 otherwise)
     {
