@@ -5,6 +5,7 @@ using Marrowfen.Engine.Input;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Mission;
 using Marrowfen.Game.Player.Rifle;
+using Marrowfen.Game.Vehicles;
 using Marrowfen.Kits.FirstPerson;
 
 namespace Marrowfen.Autoplay.Policies;
@@ -53,8 +54,14 @@ public sealed class HumanPolicy : IAutoplayPolicy
     /// <summary>How fast the view turns while looking round for someone to shoot, degrees a second.</summary>
     public const float SearchDegreesPerSecond = 25f;
 
+    /// <summary>Seconds of seeing nobody along the field before looking higher.</summary>
+    public const float LookUpAfterSeconds = 12f;
+
     /// <summary>Seconds of looking round one way before turning back.</summary>
     public const double SearchTurnSeconds = 8.0;
+
+    /// <summary>Seconds a man is worked with no shot before another in view is tried, and how long he waits his turn then.</summary>
+    public const double PatienceSeconds = 25.0, PassOverSeconds = 20.0;
 
     /// <summary>Longest the breath is held waiting for a shot, seconds.</summary>
     public const float LongestHold = 3.5f;
@@ -69,6 +76,8 @@ public sealed class HumanPolicy : IAutoplayPolicy
     private Component? _averaged;
     private bool _fireDown, _zoomDown, _reloadDown, _breathDown, _releaseBreath;
     private int _shots;
+    private double _targetSince;
+    private readonly Dictionary<Component, double> _passedOver = new();
     private float _searchDirection = 1f;
     private double _searchTurned;
     private GameEngine? _engine;
@@ -85,6 +94,7 @@ public sealed class HumanPolicy : IAutoplayPolicy
         _engine = engine;
         _sight.Clear();
         _target = null;
+        _passedOver.Clear();
     }
 
     public void BeforeFrame(GameEngine engine, int frame)
@@ -174,7 +184,8 @@ public sealed class HumanPolicy : IAutoplayPolicy
         // rest since (so what the screen showed is how it is now) and the rifle up and ready.
         bool ready = gun.gunState == GunState.Ready && gun.AmmoIn > 0 && !kick && now - _lastWheel > 0.3;
         bool steadied = _breathDown && now - _breathSince > 0.25 && Steady(seen, figure, tolerance);
-        bool still = (_hand - seen.Hand).Length() < tolerance && _velocity.Length() < 0.6f * figure.Height;
+        // A gunship never stands still: its pilot is led instead.
+        bool still = (_hand - seen.Hand).Length() < tolerance && (figure.Who is PilotHitbox || _velocity.Length() < 0.6f * figure.Height);
         if (ready && steadied && still && error.Length() < tolerance && OnHimBefore(seen, figure, tolerance * 1.5f) && !_fireDown)
         {
             raw.SetMouseButton(MouseButton.Left, true);
@@ -196,6 +207,12 @@ public sealed class HumanPolicy : IAutoplayPolicy
     /// <summary>Keeps the man being worked while the screen shows him; otherwise takes the one nearest the reticle.</summary>
     private bool Choose(HumanSight.Glance seen, double now, out HumanSight.Figure figure)
     {
+        // A man worked a long while with no shot taken is left for another in view, for a time.
+        if (_target is not null && now - _targetSince > PatienceSeconds && now - _lastShot > PatienceSeconds && seen.Figures.Count > 1)
+        {
+            _passedOver[_target] = now;
+            _target = null;
+        }
         if (_target is not null && seen.TryFind(_target, out figure))
         {
             _lastSeen = now;
@@ -212,11 +229,13 @@ public sealed class HumanPolicy : IAutoplayPolicy
         foreach (var f in seen.Figures)
         {
             float d = (seen.Hand + f.Angle - _hand).Length();
+            if (_passedOver.TryGetValue(f.Who, out double when) && now - when < PassOverSeconds) d += 1000f;
             if (d < best) { best = d; figure = f; }
         }
         if (figure.Who is null) return false;
         _target = figure.Who;
         _lastSeen = now;
+        _targetSince = now;
         _velocity = Vector2.Zero;
         return true;
     }
@@ -244,7 +263,7 @@ public sealed class HumanPolicy : IAutoplayPolicy
         if (handMoved.Length() > 0.1f * figure.Height) return;
         var v = (figure.Angle + handMoved - then.Angle) / span;
         // A man walks about his height a second; anything quicker across the screen is the view swinging.
-        if (v.Length() > 1.5f * figure.Height) v = Vector2.Zero;
+        if (v.Length() > 1.5f * figure.Height && figure.Who is not PilotHitbox) v = Vector2.Zero;
         _velocity = Vector2.Lerp(_velocity, v, 0.2f);
     }
 
@@ -293,14 +312,15 @@ public sealed class HumanPolicy : IAutoplayPolicy
             Move(raw, controls, Vector2.Zero, dt);
             return;
         }
-        // Back and forth along the field, the eyes rising now and then towards the sky.
+        // Back and forth along the field; when that shows nobody for a while, the eyes rise towards the sky too.
         if (now - _searchTurned > SearchTurnSeconds)
         {
             _searchTurned = now;
             _searchDirection = -_searchDirection;
         }
         float pitch = controls.Look is { } look ? look.Pitch : 0f;
-        float wantedPitch = 5f - 6f * MathF.Cos((float)now * 0.3f);
+        float lookingFor = (float)(now - _lastSeen);
+        float wantedPitch = lookingFor < LookUpAfterSeconds ? -1f : 5f - 6f * MathF.Cos((lookingFor - LookUpAfterSeconds) * 0.3f);
         Move(raw, controls, new Vector2(_searchDirection * SearchDegreesPerSecond * dt, (wantedPitch - pitch) * 0.05f), dt);
     }
 
