@@ -19,7 +19,7 @@ public static class AutoplayCommand
             return Usage;
         }
         if (options.Mission is not null) return Missions.MissionCommand.Run(options, stdout, stderr, contentRoot);
-        policy ??= options.Policy is { } named ? Policies.PlayerPolicies.Create(named) : null;
+        policy ??= options.Policy is { } named ? Policies.PlayerPolicies.Create(named, options.Seed) : null;
         var report = AutoplayRunner.Run(options, policy ?? new ObserverPolicy(), contentRoot);
         if (report is null)
         {

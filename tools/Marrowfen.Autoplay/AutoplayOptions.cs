@@ -4,7 +4,7 @@ namespace Marrowfen.Autoplay;
 
 /// <summary>
 /// What to run: <c>--scene NAME --seconds N [--seed S] [--frame SECONDS]</c>, or a mission played by a
-/// player policy: <c>--mission NAME|all --policy headshot|body|idle --seconds N …</c>.
+/// player policy: <c>--mission NAME|all --policy headshot|body|human|idle --seconds N …</c>.
 /// </summary>
 public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, float FrameSeconds)
 {
@@ -32,7 +32,7 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|idle) --seconds N [--seed S] [--frame SECONDS] [--window]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--window]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -42,6 +42,12 @@ public sealed class AutoplayReport
     /// </summary>
     public string HeadshotsField { get; init; } = "headshots";
 
+    /// <summary>
+    /// Name under which <see cref="ShotsFired"/> (the units' shots) is written. A mission run leaves
+    /// "shotsFired" to the policy that counts the player's rounds, so it moves the units' aside.
+    /// </summary>
+    public string ShotsFiredField { get; init; } = "shotsFired";
+
     /// <summary>Units whose state disagrees with their health at the end.</summary>
     public int InconsistentUnits { get; init; }
 
@@ -75,7 +81,7 @@ public sealed class AutoplayReport
             w.WriteNumber("alliesKilled", AlliesKilled);
             w.WriteNumber("enemiesAlive", EnemiesAlive);
             w.WriteNumber("alliesAlive", AlliesAlive);
-            w.WriteNumber("shotsFired", ShotsFired);
+            w.WriteNumber(ShotsFiredField, ShotsFired);
             w.WriteNumber(HeadshotsField, Headshots);
             w.WriteNumber("inconsistentUnits", InconsistentUnits);
             PolicyReport?.Invoke(w);

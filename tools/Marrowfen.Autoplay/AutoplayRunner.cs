@@ -48,7 +48,7 @@ public static class AutoplayRunner
     /// <summary>What a finished run came to: the engine's exceptions, the clocks, and the units on both sides.</summary>
     internal static AutoplayReport Report(GameEngine engine, AutoplayOptions options, string scene, string policyName, ExceptionCounter counter,
         bool loaded, bool stalled, double start, TimeSpan elapsed, TimeSpan load, int frames, Action<System.Text.Json.Utf8JsonWriter>? policyReport,
-        string headshotsField = "headshots")
+        string headshotsField = "headshots", string shotsFiredField = "shotsFired")
     {
         var units = UnitRegistry.For(engine);
         var tally = MissionTally.For(engine);
@@ -80,6 +80,7 @@ public static class AutoplayRunner
             ShotsFired = units.ShotsFired,
             Headshots = tally.FightHeadshots,
             HeadshotsField = headshotsField,
+            ShotsFiredField = shotsFiredField,
             InconsistentUnits = inconsistent,
             PolicyReport = policyReport,
         };

@@ -37,8 +37,11 @@ public sealed class Ai_HurtBox : Component
         if (health is null) return;
         // A "Damage" sent by name rather than along the hit path is taken as the player's, as a rig's own
         // weapons send it.
-        bool byPlayer = !HitPath.For(Engine).TryGetCurrent(out var hit) || hit.ByPlayer;
+        bool onPath = HitPath.For(Engine).TryGetCurrent(out var hit);
+        bool byPlayer = !onPath || hit.ByPlayer;
         bool living = health.TakesDamage;
+        // One round reaches one zone: a player's round counts once as a hit on a living enemy.
+        if (onPath && hit.ByPlayer && living && ai is { agentType: AgentType.Enemy }) UnitRegistry.For(Engine).CountPlayerHit();
         health.Damage(damagAmmount);
         // Asked before the damage: the round that kills through the head is still a headshot, a round into a corpse is not.
         if (living && _head.IsAlive()) _head.Report(damagAmmount, byPlayer);

@@ -24,6 +24,9 @@ public sealed class UnitRegistry
     /// <summary>Shots fired by every unit.</summary>
     public int ShotsFired { get; private set; }
 
+    /// <summary>The player's rounds that struck a living enemy unit, one a round, delivered along the hit path.</summary>
+    public int PlayerHits { get; private set; }
+
     /// <summary>Enemy units that died (the tally's count).</summary>
     public int EnemiesKilled => _tally.EnemiesKilled;
 
@@ -36,4 +39,5 @@ public sealed class UnitRegistry
     internal void Add(AIController unit) { if (!_units.Contains(unit)) _units.Add(unit); }
     internal void Remove(AIController unit) => _units.Remove(unit);
     internal void CountShot() => ShotsFired++;
+    internal void CountPlayerHit() => PlayerHits++;
 }

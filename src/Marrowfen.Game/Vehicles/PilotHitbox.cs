@@ -26,6 +26,8 @@ public sealed class PilotHitbox : Component
     /// <summary>A hit on the pilot, whatever the damage.</summary>
     public void Damage()
     {
+        // The player's first round into the pilot is a hit on a living man; the rest strike a falling one.
+        if (Hits == 0 && Kits.Hits.HitPath.For(Engine).TryGetCurrent(out var hit) && hit.ByPlayer) AI.UnitRegistry.For(Engine).CountPlayerHit();
         Hits++;
         if (anim is not null && anim.HasState("Destroy")) anim.Play("Destroy");
         onDestroyed.Invoke();

@@ -47,7 +47,11 @@ public class InputController : Component
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (look.IsAlive()) look.LookInput = ReadLook(input) + Sway();
+        if (look.IsAlive())
+        {
+            look.LookInput = ReadLook(input);
+            look.AimOffset = AimOffset();
+        }
 
         if (motor.IsAlive())
         {
@@ -81,8 +85,12 @@ public class InputController : Component
         return look;
     }
 
-    /// <summary>The aim sway added to the look input; none in the kit's own form.</summary>
-    protected virtual Vector2 Sway() => Vector2.Zero;
+    /// <summary>
+    /// The offset of the aim this frame, in degrees (x right, y up), that the look controller draws the view
+    /// with (see <see cref="LookController.AimOffset"/>); none in the kit's own form. A rig's sway belongs
+    /// here rather than in the look input, which the controller adds up frame after frame.
+    /// </summary>
+    protected virtual Vector2 AimOffset() => Vector2.Zero;
 
     /// <summary>Runs after the look and movement of the frame, before the weapon controls.</summary>
     protected virtual void AfterMovement() { }

@@ -7,9 +7,11 @@ namespace Marrowfen.Kits.FirstPerson;
 /// <summary>
 /// Turns the view (the object it sits on, usually the player's camera) from a look input: yaw about the up
 /// axis and pitch about the left axis, smoothed towards a target, with pitch limits, a recoil kick that
-/// raises the view and fades by a twentieth per frame, a roll offset that settles every physics step, and a
-/// small random aim sway weighted by a breath weight. It also owns the gun-view camera that draws the
-/// weapon, and records the view's turn of each frame for weapon sway.
+/// raises the view and fades by a twentieth per frame, a roll offset that settles every physics step, and
+/// an aim offset (a rig's breath sway or tremor, plus the kit's own small random sway weighted by a breath
+/// weight). The offset moves the view around the aim and is never added up into it, so it stays bounded
+/// whatever the frame rate, and the look input always turns the aim beneath it. It also owns the gun-view
+/// camera that draws the weapon, and records the view's turn of each frame for weapon sway.
 /// </summary>
 public class LookController : Component
 {
@@ -81,6 +83,16 @@ public class LookController : Component
     public float BreathWeight { get; set; } = 1f;
 
     public float BreathWeightTarget { get; set; } = 1f;
+
+    /// <summary>
+    /// An offset of the aim in degrees (x to the right, y up) that a rig sets every frame: drawn on top of the
+    /// yaw and pitch, never added to their targets, so the view wanders only as far as the offset does and
+    /// comes back with it. While time stands still the view keeps the offset it was last drawn with.
+    /// </summary>
+    public Vector2 AimOffset { get; set; }
+
+    /// <summary>The offset the view was last drawn with: <see cref="AimOffset"/> plus the kit's weighted random sway, in degrees.</summary>
+    public Vector2 ViewOffset { get; private set; }
 
     /// <summary>Recoil in degrees added to the pitch (a positive kick raises the view).</summary>
     public float Kick { get; set; }
@@ -161,8 +173,9 @@ public class LookController : Component
         var look = LookInput;
         LookInput = Vector2.Zero;
         if (!float.IsFinite(look.X) || !float.IsFinite(look.Y)) look = Vector2.Zero;
-        TargetYaw += look.X * sensitivityX * SensitivityMultiplierX + _swayX * BreathWeight;
-        TargetPitch += look.Y * sensitivityY * SensitivityMultiplierY + _swayY * BreathWeight;
+        TargetYaw += look.X * sensitivityX * SensitivityMultiplierX;
+        TargetPitch += look.Y * sensitivityY * SensitivityMultiplierY;
+        ViewOffset = AimOffset + new Vector2(_swayX, _swayY) * BreathWeight;
 
         // Per frame, standing still while the game is frozen.
         float step = delay > 1f ? 1f / delay : 1f;
@@ -193,9 +206,11 @@ public class LookController : Component
 
     private void Apply()
     {
-        var yaw = Quaternion.CreateFromAxisAngle(Axes.Up, Yaw * MathUtil.Deg2Rad);
+        var offset = ViewOffset;
+        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Y)) offset = Vector2.Zero;
+        var yaw = Quaternion.CreateFromAxisAngle(Axes.Up, (Yaw + offset.X) * MathUtil.Deg2Rad);
         // Rotating about the left axis by a positive angle raises the view.
-        var pitch = Quaternion.CreateFromAxisAngle(-Axes.Right, (Pitch + Kick) * MathUtil.Deg2Rad);
+        var pitch = Quaternion.CreateFromAxisAngle(-Axes.Right, (Pitch + Kick + offset.Y) * MathUtil.Deg2Rad);
         Transform.LocalRotation = _restRotation * yaw * pitch * MathUtil.FromEulerDegrees(_rollApplied);
     }
 

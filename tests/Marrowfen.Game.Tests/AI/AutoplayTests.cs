@@ -30,7 +30,7 @@ public sealed class AutoplayTests
     [InlineData(new[] { "--scene", "Arena", "--seconds" }, "--seconds needs a value")]
     [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "--mission", "Border Watch", "--scene", "Arena", "--seconds", "5" }, "--scene and --mission exclude each other")]
-    [InlineData(new[] { "--mission", "Border Watch", "--policy", "sniper", "--seconds", "5" }, "--policy takes headshot, body, idle")]
+    [InlineData(new[] { "--mission", "Border Watch", "--policy", "sniper", "--seconds", "5" }, "--policy takes headshot, body, human, idle")]
     [InlineData(new[] { "--mission", "Border Patrol", "--seconds", "5" }, "--mission: no mission named 'Border Patrol'")]
     [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--window" }, "--window plays a mission")]
     public void Usage_errors_exit_2_with_one_line(string[] args, string expected)

@@ -79,6 +79,8 @@ public sealed class HitPathTests : IDisposable
         Assert.Equal(headshot ? 125 : 0, gm.gss.score - cash);
         // Every head zone's report counts in the fight's own tally, the soldier's included.
         Assert.Equal(bone == "Head" ? 1 : 0, tally.FightHeadshots);
+        // The player's round is one hit on a soldier, wherever it landed; a soldier's round is none of his.
+        Assert.Equal(byPlayer ? 1 : 0, UnitRegistry.For(_f.Engine).PlayerHits);
         Assert.False(HitPath.For(_f.Engine).TryGetCurrent(out _));
     }
 
@@ -102,5 +104,7 @@ public sealed class HitPathTests : IDisposable
         }
         _f.Host.Step(20);
         Assert.Equal((1, 125, 1, 1), (tally.Headshots, gm.gss.score, gm.gss.headshots, tally.FightHeadshots));
+        // Only the round that met him alive struck a soldier.
+        Assert.Equal(1, UnitRegistry.For(_f.Engine).PlayerHits);
     }
 }

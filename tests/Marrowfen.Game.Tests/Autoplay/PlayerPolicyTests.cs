@@ -51,6 +51,26 @@ public sealed class PlayerPolicyTests : GameFixture
         Assert.True(json.GetProperty("playerShots").GetInt32() >= kills);
     }
 
+    [Theory]
+    [InlineData("Long Shot", 1)]
+    [InlineData("Bottle Line", 2)]
+    public void A_player_playing_by_sight_with_a_hands_reach_clears_a_range_mission_hitting_with_most_rounds(string mission, int seed)
+    {
+        var stdout = new StringWriter();
+        int code = AutoplayCommand.Run(new[] { "--mission", mission, "--policy", "human", "--seconds", "600", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture) }, stdout, new StringWriter());
+        Assert.Equal(AutoplayCommand.Ok, code);
+        var json = JsonDocument.Parse(stdout.ToString().Trim()).RootElement;
+
+        Assert.Equal(MissionResult.Cleared, json.GetProperty("result").GetString());
+        Assert.True(json.GetProperty("stars").GetInt32() >= 1);
+        int shots = json.GetProperty("shotsFired").GetInt32(), hits = json.GetProperty("hits").GetInt32();
+        Assert.True(hits >= json.GetProperty("kills").GetInt32(), "every kill took a hit");
+        Assert.True(2 * hits >= shots, $"{hits} hits of {shots} rounds");
+        Assert.True(hits <= shots, "a round strikes once");
+        // The units' own shots keep a field of their own beside the player's.
+        Assert.True(json.TryGetProperty("unitShotsFired", out _));
+    }
+
     [Fact]
     public void A_player_who_touches_nothing_loses_the_convoy_to_the_clock()
     {

@@ -42,7 +42,9 @@ public sealed class SniperControlsTests : GameFixture
         Host.Step();
         Assert.Equal(2, gun.IndexZoom);
 
-        Host.TapKey(Key.LeftShift);
+        // Shift held holds the breath; it goes when Shift is let go.
+        Host.PressKey(Key.LeftShift);
+        Host.Step();
         Assert.Equal(BreathControl.Held, GameManager.Instance!.breathValue);
 
         Host.RunFor(0.3f);
@@ -53,6 +55,9 @@ public sealed class SniperControlsTests : GameFixture
         Host.Step();
         Assert.NotEqual(before, gun.timefire);
         Assert.Equal(0, gun.AmmoIn);
+        Host.ReleaseKey(Key.LeftShift);
+        Host.Step();
+        Assert.Equal(BreathControl.Normal, GameManager.Instance!.breathValue);
 
         // R reloads once the rifle is ready again; the magazine goes in unscoped.
         Assert.True(Host.RunUntil(() => gun.gunState == GunState.Ready && gun.AmmoIn == 1, 4f));

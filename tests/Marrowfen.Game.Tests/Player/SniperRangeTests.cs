@@ -27,7 +27,6 @@ public sealed class SniperRangeTests : GameFixture
         var look = Engine.FindComponent<LookController>()!;
         var cam = Engine.FindComponent<MyActionCam>()!;
         var input = Engine.FindComponent<SniperInputController>()!;
-        var breath = Engine.FindComponent<BreathControl>()!;
         var targets = Engine.FindComponents<RangeTarget>().OrderBy(t => t.Transform.Position.Z).ToList();
         Assert.Equal(5, targets.Count);
         Assert.Equal(6f, gun.ZoomFOVLists[11], 3);
@@ -49,15 +48,15 @@ public sealed class SniperRangeTests : GameFixture
         foreach (var target in targets)
         {
             Assert.True(Host.RunUntil(() => gun.gunState == GunState.Ready && gun.AmmoIn == 1 && !cam.Flying, 10f));
-            // Aim with the mouse as a player does: hold the breath when the bar allows, keep moving the aim onto
-            // the chest, and press the button once the reticle rests on it.
-            if (!breath.breath) Host.TapKey(Key.LeftShift);
+            // Aim with the mouse as a player does: hold the breath with Shift while the bar allows, keep moving the
+            // aim onto the chest, and press the button once the reticle rests on it.
+            Host.PressKey(Key.LeftShift);
             var chest = target.Transform.Position + new Vector3(0f, 1.22f, 0f);
             bool steady = false;
             for (int frame = 0; frame < 600 && !steady; frame++)
             {
                 var (yaw, pitch) = Angles(chest - look.Transform.Position);
-                var motion = input.MouseMotionFor(MathUtil.DeltaAngle(look.TargetYaw, yaw), pitch - look.TargetPitch);
+                var motion = input.MouseMotionFor(MathUtil.DeltaAngle(look.TargetYaw + look.ViewOffset.X, yaw), pitch - look.TargetPitch - look.ViewOffset.Y);
                 Engine.Input.Raw.AddMotion(motion.X, motion.Y);
                 Host.Step();
                 var (nowYaw, nowPitch) = Angles(look.Transform.Forward);
@@ -67,6 +66,7 @@ public sealed class SniperRangeTests : GameFixture
             Host.MouseDown();
             Host.Step();
             Host.MouseUp();
+            Host.ReleaseKey(Key.LeftShift);
             if (cam.Flying)
             {
                 sawBulletTime = true;

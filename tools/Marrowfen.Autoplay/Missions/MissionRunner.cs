@@ -75,9 +75,10 @@ public static class MissionRunner
         if (options.Window) for (int i = 0; i < WindowLingerFrames; i++) host.Step();
         var outcome = Outcome(engine, level.level_name, result);
 
-        // The mission's own "headshots" are the player's; the scene's tally of every unit's moves aside.
+        // The mission's own "headshots" are the player's; the scene's tally of every unit's moves aside, and so
+        // do the units' shots, "shotsFired" being the player's where the policy counts them.
         var report = AutoplayRunner.Report(engine, options, sceneName, policy.Name, counter, loaded, stalled, start, clock.Elapsed, loadTime, frame,
-            w => { outcome.Write(w); policy.WriteReport(w); }, headshotsField: "sceneHeadshots");
+            w => { outcome.Write(w); policy.WriteReport(w); }, headshotsField: "sceneHeadshots", shotsFiredField: "unitShotsFired");
         return (report, outcome);
     }
 

@@ -4,13 +4,14 @@ namespace Marrowfen.Autoplay.Policies;
 public static class PlayerPolicies
 {
     /// <summary>The names <see cref="Create"/> knows, in the order the usage line gives them.</summary>
-    public static readonly string[] Names = ["headshot", "body", "idle"];
+    public static readonly string[] Names = ["headshot", "body", "human", "idle"];
 
-    /// <summary>The policy named <paramref name="name"/>, or null for a name it does not know.</summary>
-    public static IAutoplayPolicy? Create(string name) => name switch
+    /// <summary>The policy named <paramref name="name"/>, or null for a name it does not know; <paramref name="seed"/> seeds a human hand's tremor.</summary>
+    public static IAutoplayPolicy? Create(string name, int seed = 1) => name switch
     {
         "headshot" => new SniperPolicy(AimPoint.Head),
         "body" => new SniperPolicy(AimPoint.Chest),
+        "human" => new HumanPolicy(seed),
         "idle" => new IdlePolicy(),
         _ => null,
     };

@@ -48,6 +48,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
     private Vector3 _velocity;
     private Vector3 _lastHead;
     private float _headRise;
+    // How fast the aim point moves apart from the man's walk: a head bobbing as he aims, m/s.
+    private Vector3 _headDrift;
     private float _hiddenFor;
 
     // Soldiers given up on for hiding, and when: they wait their turn behind the others for a while.
@@ -58,7 +60,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
     public const float PassOverSeconds = 6f;
 
 
-    private bool _fireDown, _zoomDown, _breathDown, _reloadDown;
+    private bool _fireDown, _zoomDown, _breathDown, _reloadDown, _releaseBreath, _breathPressed;
     private BreathControl? _breath;
     private SceneObject? _player;
     private GunHandle? _holder;
@@ -100,10 +102,12 @@ public sealed class SniperPolicy : IAutoplayPolicy
         float ahead = SteerAheadFrames * engine.Time.DeltaTime;
         Desired(look, lead + _velocity * ahead - eye, out float steerYaw, out float steerPitch);
 
-        float errorX = MathUtil.DeltaAngle(look.TargetYaw, steerYaw);
-        float errorY = steerPitch - look.TargetPitch;
-        float settledX = MathUtil.DeltaAngle(look.Yaw, yaw);
-        float settledY = pitch - (look.Pitch + look.Kick);
+        // The reticle is where the view is drawn: the aim plus the breath's offset of it.
+        var sway = look.ViewOffset;
+        float errorX = MathUtil.DeltaAngle(look.TargetYaw + sway.X, steerYaw);
+        float errorY = steerPitch - (look.TargetPitch + sway.Y);
+        float settledX = MathUtil.DeltaAngle(look.Yaw + sway.X, yaw);
+        float settledY = pitch - (look.Pitch + look.Kick + sway.Y);
         float tolerance = Tolerance(distance);
 
         if (moveFrame) Steer(raw, errorX, errorY);
@@ -127,20 +131,28 @@ public sealed class SniperPolicy : IAutoplayPolicy
             _reloadDown = true;
             return;
         }
+        // Breath is held with Shift down once the reticle is on the soldier's figure, and let go when it is not.
+        bool close = MathF.Abs(settledX) < 0.6f && MathF.Abs(settledY) < 0.6f;
+        // A press the breath did not take (the shooter still gasping) or a breath run out is let go, to press again.
+        float breathValue = GameManager.Instance?.breathValue ?? BreathControl.Normal;
+        if (!close || !gun.Zooming || (_breathDown && !_breathPressed && breathValue > BreathControl.Held)) LetBreathGo(raw);
+        _breathPressed = false;
         if (!gun.Zooming || gun.gunState != GunState.Ready) return;
 
-        // Breath is held once the reticle is on the soldier's figure: five seconds with no sway to settle in.
-        bool close = MathF.Abs(settledX) < 0.6f && MathF.Abs(settledY) < 0.6f;
         if (!_breath.IsAlive()) _breath = BreathControl.Find(engine);
         var breath = _breath;
-        float breathValue = GameManager.Instance?.breathValue ?? breath?.BreathValue ?? BreathControl.Normal;
-        if (close && breath is { breath: false } && breathValue <= BreathControl.Normal && !_breathDown)
+        if (close && breath is not null && !_breathDown)
         {
             raw.SetKey(Key.LeftShift, true);
             _breathDown = true;
+            _breathPressed = true;
         }
         // A man ducking or rising is not shot at: the round would meet his shoulder or the sky.
-        bool steady = MathF.Abs(settledX) < tolerance && MathF.Abs(settledY) < tolerance && MathF.Abs(_headRise) < MaxRise;
+        // The breath's sway moves the reticle between the look and the shot: it must have all but settled.
+        // The view still closes on the aim while the round leaves, and the sway moves it: a margin inside the mark.
+        float mark = 0.6f * tolerance;
+        bool steady = MathF.Abs(settledX) < mark && MathF.Abs(settledY) < mark && MathF.Abs(_headRise) < MaxRise && _headDrift.Length() < MaxRise
+            && sway.Length() < 0.25f * tolerance;
         // What must be in plain view is the man as he stands now; the round meets him where the lead is.
         bool clear = ClearShot(engine, eye, aimPoint);
         if (steady && clear && !_fireDown)
@@ -148,7 +160,15 @@ public sealed class SniperPolicy : IAutoplayPolicy
             raw.SetMouseButton(MouseButton.Left, true);
             _fireDown = true;
             _shots++;
+            _releaseBreath = true;
         }
+    }
+
+    private void LetBreathGo(InputFrame raw)
+    {
+        if (!_breathDown) return;
+        raw.SetKey(Key.LeftShift, false);
+        _breathDown = false;
     }
 
     public void AfterFrame(GameEngine engine, int frame) { }
@@ -234,6 +254,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
             _lastAimPoint = best.Transform.Position;
             _lastHead = AimPointOf(best);
             _headRise = 0f;
+            _headDrift = Vector3.Zero;
             _lastAimTime = engine.Time.TimeSinceStart;
             _velocity = Vector3.Zero;
         }
@@ -248,6 +269,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
             _lastAimPoint = feet;
             // How fast the aim point rises or sinks: a man ducking into cover or standing up to fire.
             _headRise = MathUtil.Lerp(_headRise, (aimPoint.Y - _lastHead.Y) / dt, 0.5f);
+            _headDrift = Vector3.Lerp(_headDrift, (aimPoint - _lastHead) / dt - _velocity, 0.5f);
             _lastHead = aimPoint;
             _lastAimTime = now;
             _hiddenFor = ClearShot(engine, eye, aimPoint, _target) ? 0f : _hiddenFor + dt;
@@ -255,7 +277,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
         return true;
     }
 
-    private static bool Alive(Component c) => c.IsAlive() && c.SceneObject.ActiveInHierarchy && c switch
+    /// <summary>A soldier not dead, or a pilot not yet hit, that is in the scene.</summary>
+    internal static bool Alive(Component c) => c.IsAlive() && c.SceneObject.ActiveInHierarchy && c switch
     {
         AIController unit => !unit.dead,
         PilotHitbox pilot => pilot.Hits == 0,
@@ -270,7 +293,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
         var bone = figure?.Bone(_aim == AimPoint.Head ? HumanBones.Head : HumanBones.Chest);
         // The crown of the head, above a raised rifle and the arm holding it; the middle of the chest.
         if (bone is not null && bone.GetComponent<Collider>() is { } c)
-            return _aim == AimPoint.Head ? c.Bounds.Center + new Vector3(0f, c.Bounds.Extents.Y * 0.45f, 0f) : c.Bounds.Center;
+            return _aim == AimPoint.Head ? c.Bounds.Center + new Vector3(0f, c.Bounds.Extents.Y * 0.15f, 0f) : c.Bounds.Center;
         if (bone is not null) return bone.Transform.Position;
         return unit.Transform.Position + new Vector3(0f, _aim == AimPoint.Head ? 1.65f : 1.3f, 0f);
     }
@@ -296,7 +319,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
     {
         if (_fireDown) { raw.SetMouseButton(MouseButton.Left, false); _fireDown = false; }
         if (_zoomDown) { raw.SetMouseButton(MouseButton.Right, false); _zoomDown = false; }
-        if (_breathDown) { raw.SetKey(Key.LeftShift, false); _breathDown = false; }
+        // The breath goes with the shot it was held for.
+        if (_releaseBreath) { LetBreathGo(raw); _releaseBreath = false; }
         if (_reloadDown) { raw.SetKey(Key.R, false); _reloadDown = false; }
     }
 

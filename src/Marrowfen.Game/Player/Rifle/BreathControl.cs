@@ -7,11 +7,14 @@ using Marrowfen.Game.Core;
 namespace Marrowfen.Game.Player.Rifle;
 
 /// <summary>
-/// The hold-breath button and its breath bar. With a full bar a press holds the breath: the scope stops
-/// swaying while the bar drains over five seconds of game time; when it runs out the shooter gasps (five
-/// times the sway, settling back to normal over about four seconds) while the bar refills slowly. The
-/// button is locked while holding or refilling, so the breath can neither be held on a part bar nor let go
-/// early. The breath value lives in the game manager, where the scope's sway reads it.
+/// The hold-breath button and its breath bar. With a full bar a press of the button holds the breath: the
+/// scope stops swaying while the bar drains over five seconds of game time; when it runs out the shooter
+/// gasps (five times the sway, settling back to normal over about four seconds) while the bar refills
+/// slowly. The button is locked while holding or refilling, so through it the breath can neither be held
+/// on a part bar nor let go early. The desktop's hold-breath key is held instead: it holds the breath on
+/// whatever the bar has left (not while gasping), and letting it go breathes normally again at once, the
+/// bar keeping what is left and refilling from there. The breath value lives in the game manager, where
+/// the scope's sway reads it.
 /// </summary>
 public sealed class BreathControl : Component
 {
@@ -44,6 +47,10 @@ public sealed class BreathControl : Component
 
     private Button? _button;
     private float _ownValue = Normal;
+    private Routine? _drain, _refill;
+
+    /// <summary>The breath is held by the key (<see cref="HoldWhileDown"/>) and goes when it is let go.</summary>
+    public bool HeldByKey { get; private set; }
 
     /// <summary>The shared breath value: the game manager's, or this control's own in a scene without one.</summary>
     public float BreathValue
@@ -66,7 +73,7 @@ public sealed class BreathControl : Component
         _button = GetComponent<Button>();
         if (group.IsAlive()) group.Alpha = 1f;
         Lock(true);
-        StartRoutine(Refill());
+        _refill = StartRoutine(Refill());
         BreathValue = Normal;
         _started = true;
     }
@@ -78,8 +85,9 @@ public sealed class BreathControl : Component
     protected override void OnEnable()
     {
         if (!_started || !breath) return;
+        HeldByKey = false;
         if (BreathValue == Held) BreathValue = Normal;
-        StartRoutine(Refill());
+        _refill = StartRoutine(Refill());
     }
 
     protected override void OnUpdate()
@@ -95,8 +103,36 @@ public sealed class BreathControl : Component
         if (breath) return;
         Lock(true);
         breath = true;
-        StartRoutine(Drain());
+        _drain = StartRoutine(Drain());
         BreathValue = Held;
+    }
+
+    /// <summary>
+    /// The key went down: holds the breath on what the bar has left, unless it is empty, the shooter is still
+    /// gasping or the breath is already held. True when it holds. <see cref="LetGo"/> ends it.
+    /// </summary>
+    public bool HoldWhileDown()
+    {
+        if (HeldByKey || BreathValue <= Held || BreathValue > Normal || Fill <= 0f) return false;
+        StopRoutine(_refill);
+        _refill = null;
+        Lock(true);
+        breath = true;
+        HeldByKey = true;
+        _drain = StartRoutine(Drain());
+        BreathValue = Held;
+        return true;
+    }
+
+    /// <summary>The key came up: a breath the key holds is let go at once, and the bar refills from what is left.</summary>
+    public void LetGo()
+    {
+        if (!HeldByKey) return;
+        HeldByKey = false;
+        StopRoutine(_drain);
+        _drain = null;
+        BreathValue = Normal;
+        _refill = StartRoutine(Refill());
     }
 
     /// <summary>The bar's fill, 0..1 (1 without a bar).</summary>
@@ -109,8 +145,10 @@ public sealed class BreathControl : Component
             breathBar.FillAmount -= Time.DeltaTime * DrainPerSecond;
             yield return null;
         }
+        HeldByKey = false;
+        _drain = null;
         BreathValue = Gasp;
-        StartRoutine(Refill());
+        _refill = StartRoutine(Refill());
     }
 
     private IEnumerator Refill()
@@ -122,6 +160,7 @@ public sealed class BreathControl : Component
         }
         Lock(false);
         breath = false;
+        _refill = null;
     }
 
     private void Lock(bool locked)

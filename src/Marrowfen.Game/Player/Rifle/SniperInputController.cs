@@ -9,31 +9,16 @@ namespace Marrowfen.Game.Player.Rifle;
 
 /// <summary>
 /// The sniper set-up's input controller: the kit's controls plus the breath sway of the scoped view, the
-/// hold-breath control, the pause key and the captured cursor of the desktop. The kit's own random aim noise
-/// is held at zero, so the only drift a player fights is the breath sway: none at the first zoom step, more
-/// at every step in, less with a steadier weapon, none while the breath is held and five times as much
-/// right after it ran out.
+/// hold-breath key, the pause key and the captured cursor of the desktop. The kit's own random aim noise
+/// is held at zero, so the only sway a player sees is the breath's: an offset of the aim (see
+/// <see cref="BreathSway"/>) that the mouse turns along with the view and never has to chase. The
+/// hold-breath key holds the breath while it is down and lets it go when released, the bar keeping what is
+/// left; the on-screen button keeps its own rule (a full bar, held to the end).
 /// </summary>
 public sealed class SniperInputController : InputController
 {
     /// <summary>Frames per second asked for on start.</summary>
     public const int FrameRate = 60;
-
-    /// <summary>Share of the sway amplitude applied at full breath.</summary>
-    public const float SwayShare = 0.5f;
-
-    /// <summary>Sway per zoom step, as a share of the amplitude.</summary>
-    public const float SwayPerStep = 0.02f;
-
-    /// <summary>Angular rate of the sway across, in radians per second of game time.</summary>
-    public const float SwayRateX = 2f;
-
-    /// <summary>
-    /// Angular rate of the sway up and down. The sway is added to the look input every frame, so the view
-    /// follows its integral: at a tenth of a radian per second that integral swung the view tens of degrees
-    /// over a minute and sank the aim out of the scope; at the pace of a breath it traces a small loop.
-    /// </summary>
-    public const float SwayRateY = 1.6f;
 
     /// <summary>The settings' sensitivity 0 is the default speed: the look gain is (sensitivity + this) / this.</summary>
     public const float SensitivityBase = LookTuning.SensitivityBase;
@@ -47,8 +32,10 @@ public sealed class SniperInputController : InputController
     /// <summary>The scene's hold-breath control; found on start.</summary>
     public BreathControl? breathControl;
 
-    /// <summary>This frame's breath sway, in look units, x across and y up.</summary>
-    public Vector2 BreathSway { get; private set; }
+    /// <summary>This frame's breath sway: the offset of the aim in degrees, x right and y up.</summary>
+    public Vector2 SwayOffset => _sway.Offset;
+
+    private readonly BreathSway _sway = new();
 
     /// <summary>
     /// Raised when the pause key is pressed. When nobody listens and the scene has no mission overlay with a
@@ -88,7 +75,11 @@ public sealed class SniperInputController : InputController
 
         base.OnUpdate();
 
-        if (input.GetButtonDown(FirstPersonBindings.HoldBreath) && breathControl.IsAlive()) breathControl.HoldBreath();
+        if (breathControl.IsAlive())
+        {
+            if (input.GetButtonDown(FirstPersonBindings.HoldBreath)) breathControl.HoldWhileDown();
+            else if (!input.GetButton(FirstPersonBindings.HoldBreath)) breathControl.LetGo();
+        }
         // Scrolling in from the unscoped view brings the scope up at the first step in.
         if (input.GetAxis("Mouse ScrollWheel") > 0f && Handle?.CurrentGun is { Zooming: false } gun) gun.Zooming = true;
     }
@@ -116,19 +107,8 @@ public sealed class SniperInputController : InputController
         return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
     }
 
-    protected override Vector2 Sway()
-    {
-        BreathSway = ComputeSway(Handle, GameManager.Instance?.breathValue ?? breathControl?.BreathValue ?? BreathControl.Normal, (float)Time.TimeSinceStart);
-        return BreathSway;
-    }
-
-    /// <summary>The breath sway of a frame at game time <paramref name="t"/> seconds with breath value <paramref name="breath"/>.</summary>
-    public static Vector2 ComputeSway(GunHandle? holder, float breath, float t)
-    {
-        if (holder?.CurrentGun is not { Zooming: true } gun) return Vector2.Zero;
-        float k = SwayShare * gun.IndexZoom * breath * SwayPerStep;
-        return new Vector2(k * holder.swayAmplitudeX * MathF.Sin(SwayRateX * t), k * holder.swayAmplitudeY * MathF.Sin(-SwayRateY * t));
-    }
+    protected override Vector2 AimOffset() =>
+        _sway.Step(Handle, GameManager.Instance?.breathValue ?? breathControl?.BreathValue ?? BreathControl.Normal, (float)Time.TimeSinceStart, Time.DeltaTime);
 
     // Whatever set it, the kit's random noise gets no weight: the breath sway is the only drift.
     protected override void AfterMovement()
