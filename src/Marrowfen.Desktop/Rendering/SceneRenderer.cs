@@ -20,6 +20,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu;
     private readonly LitShader _lit;
+    private readonly LitShader _ground;
     private readonly SkyShader _sky;
     private Raylib_cs.Material _material;
     private readonly SmallMeshBatcher _small = new();
@@ -34,6 +35,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _gpu = new GpuResources(log);
         _lit = new LitShader();
+        _ground = new LitShader(ground: true);
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
@@ -178,17 +180,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var sun = registry.Sun;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var sunDir = sun is null ? -Axes.Up : SafeNormalize(sun.Direction, -Axes.Up);
-        _lit.Set(_lit.SunDirection, sunDir);
         if (DrawTrace.Current is { } trace) trace.Lighting = new DrawTrace.LightingRecord { SunDirection = sunDir, SunColor = sunColor };
-        _lit.Set(_lit.SunColor, sunColor);
-        _lit.Set(_lit.AmbientSky, Rgb(s.ambientColor) * AmbientSkyGain);
-        _lit.Set(_lit.AmbientGround, Rgb(s.ambientColor) * AmbientGroundGain);
-        _lit.Set(_lit.ViewPosition, view.Position);
-        _lit.Set(_lit.FogColor, Rgb(s.fogColor));
-        _lit.Set(_lit.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 });
-        _lit.Set(_lit.FogDensity, s.fogDensity);
-        _lit.Set(_lit.FogStart, s.fogStart);
-        _lit.Set(_lit.FogEnd, s.fogEnd);
+        SetLighting(_lit, view, s, sunDir, sunColor);
+        SetLighting(_ground, view, s, sunDir, sunColor);
+    }
+
+    private static void SetLighting(LitShader shader, in CameraView view, RenderSettings s, Vector3 sunDir, Vector3 sunColor)
+    {
+        shader.Set(shader.SunDirection, sunDir);
+        shader.Set(shader.SunColor, sunColor);
+        shader.Set(shader.AmbientSky, Rgb(s.ambientColor) * AmbientSkyGain);
+        shader.Set(shader.AmbientGround, Rgb(s.ambientColor) * AmbientGroundGain);
+        shader.Set(shader.ViewPosition, view.Position);
+        shader.Set(shader.FogColor, Rgb(s.fogColor));
+        shader.Set(shader.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 });
+        shader.Set(shader.FogDensity, s.fogDensity);
+        shader.Set(shader.FogStart, s.fogStart);
+        shader.Set(shader.FogEnd, s.fogEnd);
     }
 
     /// <summary>
@@ -215,6 +223,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     private void DrawTiles(IReadOnlyList<MeshTile> tiles, EngineMaterial material, in Matrix4x4 world, in Matrix4x4 transform, in CameraView view)
     {
+        // Lit, fogged ground (tiles are smooth) takes the shader build without the per-surface switches.
+        if (material.Lit && material.Fogged) _material.Shader = _ground.Shader;
         for (int t = 0; t < tiles.Count; t++)
         {
             var tile = tiles[t];
@@ -224,6 +234,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             int level = tile.ChooseLevel(distance, view.TanY, view.PixelHeight, TileTolerancePixels);
             DrawPieces(_gpu.Pieces(tile.Levels[level]), material, world, transform, view);
         }
+        _material.Shader = _lit.Shader;
     }
 
     /// <summary>How far, in pixels, a coarser version of the ground may stand off the fine one.</summary>
@@ -252,6 +263,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             {
                 Piece = pieces[i].Mesh, Color = _material.Maps[(int)MaterialMapIndex.Albedo].Color, Texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture,
                 Transform = transform, Lit = material.Lit, Fogged = material.Fogged, Faceted = pieces[i].Faceted, Transparent = material.IsTransparent,
+                Ground = _material.Shader.Id == _ground.Shader.Id,
             });
         }
     }
@@ -290,6 +302,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _small.Dispose();
         _gpu.Dispose();
         _lit.Dispose();
+        _ground.Dispose();
         _sky.Dispose();
         Raylib.MemFree(_material.Maps);
     }
