@@ -14,6 +14,7 @@ internal sealed unsafe class BareLoop : IDisposable
 {
     private readonly DrawTrace _trace;
     private readonly LitShader _lit = new();
+    private readonly LitShader _ground = new(ground: true);
     private readonly SkyShader _sky = new();
     private Raylib_cs.Material _material;
 
@@ -22,6 +23,20 @@ internal sealed unsafe class BareLoop : IDisposable
         _trace = trace;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+    }
+
+    private void Light(LitShader shader, CameraView v, Marrowfen.Engine.Rendering.RenderSettings s)
+    {
+        shader.Set(shader.SunDirection, _trace.Lighting.SunDirection);
+        shader.Set(shader.SunColor, _trace.Lighting.SunColor);
+        shader.Set(shader.AmbientSky, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientSkyGain);
+        shader.Set(shader.AmbientGround, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientGroundGain);
+        shader.Set(shader.ViewPosition, v.Position);
+        shader.Set(shader.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
+        shader.Set(shader.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { Marrowfen.Engine.Rendering.FogMode.Linear => 1, Marrowfen.Engine.Rendering.FogMode.Exponential => 2, _ => 3 });
+        shader.Set(shader.FogDensity, s.fogDensity);
+        shader.Set(shader.FogStart, s.fogStart);
+        shader.Set(shader.FogEnd, s.fogEnd);
     }
 
     public void Frame()
@@ -43,16 +58,8 @@ internal sealed unsafe class BareLoop : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.View));
             Rlgl.Viewport(v.PixelX, v.PixelY, v.PixelWidth, v.PixelHeight);
-            _lit.Set(_lit.SunDirection, _trace.Lighting.SunDirection);
-            _lit.Set(_lit.SunColor, _trace.Lighting.SunColor);
-            _lit.Set(_lit.AmbientSky, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientSkyGain);
-            _lit.Set(_lit.AmbientGround, new Vector3(s.ambientColor.R, s.ambientColor.G, s.ambientColor.B) * SceneRenderer.AmbientGroundGain);
-            _lit.Set(_lit.ViewPosition, v.Position);
-            _lit.Set(_lit.FogColor, new Vector3(s.fogColor.R, s.fogColor.G, s.fogColor.B));
-            _lit.Set(_lit.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { Marrowfen.Engine.Rendering.FogMode.Linear => 1, Marrowfen.Engine.Rendering.FogMode.Exponential => 2, _ => 3 });
-            _lit.Set(_lit.FogDensity, s.fogDensity);
-            _lit.Set(_lit.FogStart, s.fogStart);
-            _lit.Set(_lit.FogEnd, s.fogEnd);
+            Light(_lit, v, s);
+            Light(_ground, v, s);
             bool depthOff = false;
             for (int i = cam.FirstMesh; i < cam.FirstMesh + cam.MeshCount; i++)
             {
@@ -61,6 +68,7 @@ internal sealed unsafe class BareLoop : IDisposable
                 _lit.SetSurface(m.Lit, m.Fogged, m.Faceted);
                 _material.Maps[0].Color = m.Color;
                 _material.Maps[0].Texture = m.Texture;
+                _material.Shader = m.Ground ? _ground.Shader : _lit.Shader;
                 Raylib.DrawMesh(m.Piece, _material, m.Transform);
             }
             if (!depthOff) Sky(cam);
@@ -151,6 +159,7 @@ internal sealed unsafe class BareLoop : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
+        _ground.Dispose();
         _sky.Dispose();
         Raylib.MemFree(_material.Maps);
     }

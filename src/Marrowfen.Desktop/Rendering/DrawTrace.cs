@@ -28,6 +28,8 @@ internal sealed class DrawTrace
         public bool Lit;
         public bool Fogged;
         public bool Faceted;
+        /// <summary>Drawn with the ground's build of the lit shader.</summary>
+        public bool Ground;
         public bool Transparent;
     }
 

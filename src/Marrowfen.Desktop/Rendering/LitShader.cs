@@ -3,12 +3,22 @@ using Raylib_cs;
 
 namespace Marrowfen.Desktop.Rendering;
 
-/// <summary>The lit surface shader and the places of its uniforms, found once.</summary>
+/// <summary>
+/// The lit surface shader and the places of its uniforms, found once. The ground's build drops the
+/// per-surface switches (always lit, smooth and fogged) and ignores <see cref="SetSurface"/>.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public LitShader()
+    public LitShader(bool ground = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), ShaderSource.Read("lit.fs"));
+        var fragment = ShaderSource.Read("lit.fs");
+        if (ground)
+        {
+            int line = fragment.IndexOf('\n');
+            fragment = fragment[..(line + 1)] + "#define GROUND 1\n" + fragment[(line + 1)..];
+        }
+        IsGround = ground;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), fragment);
         SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         AmbientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -26,6 +36,9 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Whether this is the ground's build.</summary>
+    public bool IsGround { get; }
     public int SunDirection { get; }
     public int SunColor { get; }
     public int AmbientSky { get; }
@@ -51,6 +64,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>The per-surface switches, sent only when they change.</summary>
     public void SetSurface(bool lit, bool fogged, bool faceted, float fogShare = 1f)
     {
+        if (IsGround) return;
         if (fogShare != _fogShare) { _fogShare = fogShare; Set(FogShare, fogShare); }
         int u = lit ? 0 : 1, f = fogged ? 1 : 0, n = faceted ? 1 : 0;
         if (u != _unlit) { _unlit = u; Set(Unlit, u); }

@@ -77,12 +77,15 @@ internal sealed unsafe partial class SceneRenderer
         }
 
         _opaque.AsSpan(0, _opaqueCount).Sort(NearFirst);
+        _gathering = true;
         for (int i = 0; i < _opaqueCount; i++)
         {
             ref var d = ref _opaque[i];
             DrawEntry(d.Renderer, d.Part, view);
             d.Renderer = null!;
         }
+        _gathering = false;
+        FlushSmall();
     }
 
     // One queued draw: the renderer's own mesh (part -1) or one part of its model, placed by the part's frame.

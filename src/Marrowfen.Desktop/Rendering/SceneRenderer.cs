@@ -20,8 +20,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private readonly GpuResources _gpu;
     private readonly LitShader _lit;
+    private readonly LitShader _ground;
     private readonly SkyShader _sky;
     private Raylib_cs.Material _material;
+    private readonly SmallMeshBatcher _small = new();
+    // Made once: handing the batcher a method group per call would make a delegate each time.
+    private readonly Action<SmallMeshBatcher.Batch> _drawBatch;
+    // True while the opaque meshes are drawn: only then are small meshes gathered.
+    private bool _gathering;
     private TransparentDraw[] _transparent = new TransparentDraw[64];
     private int _transparentCount;
 
@@ -29,9 +35,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _gpu = new GpuResources(log);
         _lit = new LitShader();
+        _ground = new LitShader(ground: true);
         _sky = new SkyShader();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+        _drawBatch = DrawBatch;
     }
 
     /// <summary>Meshes, decals, lines and particle quads drawn in the last frame.</summary>
@@ -178,17 +186,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var sun = registry.Sun;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var sunDir = sun is null ? -Axes.Up : SafeNormalize(sun.Direction, -Axes.Up);
-        _lit.Set(_lit.SunDirection, sunDir);
         if (DrawTrace.Current is { } trace) trace.Lighting = new DrawTrace.LightingRecord { SunDirection = sunDir, SunColor = sunColor };
-        _lit.Set(_lit.SunColor, sunColor);
-        _lit.Set(_lit.AmbientSky, Rgb(s.ambientColor) * AmbientSkyGain);
-        _lit.Set(_lit.AmbientGround, Rgb(s.ambientColor) * AmbientGroundGain);
-        _lit.Set(_lit.ViewPosition, view.Position);
-        _lit.Set(_lit.FogColor, Rgb(s.fogColor));
-        _lit.Set(_lit.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 });
-        _lit.Set(_lit.FogDensity, s.fogDensity);
-        _lit.Set(_lit.FogStart, s.fogStart);
-        _lit.Set(_lit.FogEnd, s.fogEnd);
+        SetLighting(_lit, view, s, sunDir, sunColor);
+        SetLighting(_ground, view, s, sunDir, sunColor);
+    }
+
+    private static void SetLighting(LitShader shader, in CameraView view, RenderSettings s, Vector3 sunDir, Vector3 sunColor)
+    {
+        shader.Set(shader.SunDirection, sunDir);
+        shader.Set(shader.SunColor, sunColor);
+        shader.Set(shader.AmbientSky, Rgb(s.ambientColor) * AmbientSkyGain);
+        shader.Set(shader.AmbientGround, Rgb(s.ambientColor) * AmbientGroundGain);
+        shader.Set(shader.ViewPosition, view.Position);
+        shader.Set(shader.FogColor, Rgb(s.fogColor));
+        shader.Set(shader.FogMode, !s.fogEnabled ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 });
+        shader.Set(shader.FogDensity, s.fogDensity);
+        shader.Set(shader.FogStart, s.fogStart);
+        shader.Set(shader.FogEnd, s.fogEnd);
     }
 
     /// <summary>
@@ -200,7 +214,46 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(material.Color, material.Opacity);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(material.Texture);
         var transform = Matrix4x4.Transpose(world);
-        var pieces = _gpu.Pieces(mesh);
+        if (mesh.Tiles is { } tiles)
+        {
+            DrawTiles(tiles, material, world, transform, view);
+            return;
+        }
+        DrawPieces(_gpu.Pieces(mesh), material, world, transform, view);
+    }
+
+    /// <summary>
+    /// Height-field ground tile by tile, each in the coarsest version whose departure from the fine one
+    /// stays under <see cref="TileTolerancePixels"/> on screen at the tile's nearest point. The camera's own
+    /// field of view sizes that, so a scope's narrow view brings the fine tiles back at any distance.
+    /// </summary>
+    private void DrawTiles(IReadOnlyList<MeshTile> tiles, EngineMaterial material, in Matrix4x4 world, in Matrix4x4 transform, in CameraView view)
+    {
+        // Lit, fogged ground (tiles are smooth) takes the shader build without the per-surface switches.
+        if (material.Lit && material.Fogged) _material.Shader = _ground.Shader;
+        for (int t = 0; t < tiles.Count; t++)
+        {
+            var tile = tiles[t];
+            var box = tile.Bounds.Transformed(world);
+            if (!view.SphereVisible(box.Center, box.Extents.Length())) { CulledPieces++; continue; }
+            float distance = Vector3.Distance(Vector3.Clamp(view.Position, box.Min, box.Max), view.Position);
+            int level = tile.ChooseLevel(distance, view.TanY, view.PixelHeight, TileTolerancePixels);
+            DrawPieces(_gpu.Pieces(tile.Levels[level]), material, world, transform, view);
+        }
+        _material.Shader = _lit.Shader;
+    }
+
+    /// <summary>How far, in pixels, a coarser version of the ground may stand off the fine one.</summary>
+    public const float TileTolerancePixels = 0.75f;
+
+    private void DrawPieces(ReadOnlySpan<GpuResources.Piece> pieces, EngineMaterial material, in Matrix4x4 world, in Matrix4x4 transform, in CameraView view)
+    {
+        if (_gathering && pieces.Length == 1 && !material.IsTransparent && SmallMeshBatcher.Takes(pieces[0].Mesh))
+        {
+            var albedo = _material.Maps[(int)MaterialMapIndex.Albedo];
+            _small.Add(pieces[0].Mesh, world, albedo.Color, albedo.Texture, material.Lit, material.Fogged, pieces[0].Faceted, _drawBatch);
+            return;
+        }
         var trace = DrawTrace.Current;
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -216,6 +269,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             {
                 Piece = pieces[i].Mesh, Color = _material.Maps[(int)MaterialMapIndex.Albedo].Color, Texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture,
                 Transform = transform, Lit = material.Lit, Fogged = material.Fogged, Faceted = pieces[i].Faceted, Transparent = material.IsTransparent,
+                Ground = _material.Shader.Id == _ground.Shader.Id,
             });
         }
     }
@@ -224,10 +278,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 
+    /// <summary>Draws every batch of gathered small meshes that holds triangles and empties it.</summary>
+    private void FlushSmall()
+    {
+        var batches = _small.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Indices > 0) DrawBatch(batches[i]);
+    }
+
+    private void DrawBatch(SmallMeshBatcher.Batch b)
+    {
+        var mesh = _small.Prepare(b);
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = white;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = b.Texture;
+        _lit.SetSurface(b.Lit, b.Fogged, b.Faceted);
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        DrawCalls++;
+        DrawTrace.Current?.Meshes.Add(new DrawTrace.MeshRecord
+        {
+            Piece = mesh, Color = white, Texture = b.Texture,
+            Transform = Matrix4x4.Identity, Lit = b.Lit, Fogged = b.Fogged, Faceted = b.Faceted, Transparent = false,
+        });
+        SmallMeshBatcher.Reset(b);
+    }
+
     public void Dispose()
     {
+        _small.Dispose();
         _gpu.Dispose();
         _lit.Dispose();
+        _ground.Dispose();
         _sky.Dispose();
         Raylib.MemFree(_material.Maps);
     }

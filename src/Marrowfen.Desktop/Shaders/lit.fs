@@ -36,6 +36,16 @@ float visibility(float d)
     return 1.0;
 }
 
+// The ground's build (GROUND defined) is always lit, smooth and fogged: its switches are constants the
+// compiler folds away, so a software rasterizer shades the screen's largest surface without them.
+#ifdef GROUND
+const bool isLit = true, isFaceted = false, isFogged = true;
+const float fogTaken = 1.0;
+#else
+bool isLit = unlit == 0, isFaceted = faceted == 1, isFogged = fogged == 1;
+float fogTaken = fogShare;
+#endif
+
 void main()
 {
     vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -43,9 +53,9 @@ void main()
     // The way to the eye serves the light's highlight and the fog's distance alike.
     vec3 toEye = viewPosition - fragPosition;
     float d = length(toEye);
-    if (unlit == 0) {
+    if (isLit) {
         vec3 n;
-        if (faceted == 1) {
+        if (isFaceted) {
             n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
             if (dot(n, toEye) < 0.0) n = -n;
         } else n = normalize(fragNormal);
@@ -60,6 +70,6 @@ void main()
         vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
         color = texel.rgb * (ambient + sunColor * wrap) + sunColor * specular;
     }
-    if (fogged == 1) color = mix(fogColor, color, 1.0 - (1.0 - visibility(d)) * fogShare);
+    if (isFogged) color = mix(fogColor, color, 1.0 - (1.0 - visibility(d)) * fogTaken);
     finalColor = vec4(color, texel.a);
 }

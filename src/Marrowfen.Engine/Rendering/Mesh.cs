@@ -17,6 +17,8 @@ public sealed class Mesh
     private int[] _indices = Array.Empty<int>();
     private Mesh? _flat;
     private int _flatVersion = -1;
+    private MeshTile[]? _tiles;
+    private int _tilesVersion = -1;
 
     public Mesh(string name = "") => Name = name;
 
@@ -67,6 +69,20 @@ public sealed class Mesh
     {
         Bounds = Bounds.FromPoints(_positions);
         Version++;
+    }
+
+    /// <summary>
+    /// The mesh as tiles in fine-to-coarse versions, when its builder made them (height-field ground);
+    /// null otherwise, and null again once the data changes, since the tiles would no longer match it.
+    /// </summary>
+    public IReadOnlyList<MeshTile>? Tiles => _tiles is not null && _tilesVersion == Version ? _tiles : null;
+
+    /// <summary>Gives the current data its tiles (see <see cref="Tiles"/>); they must cover the same surface.</summary>
+    public void SetTiles(MeshTile[] tiles)
+    {
+        ArgumentNullException.ThrowIfNull(tiles);
+        _tiles = tiles;
+        _tilesVersion = Version;
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public static partial class MeshBuilder
     {
         ArgumentNullException.ThrowIfNull(heights);
         if (heights.GetLength(0) < 2 || heights.GetLength(1) < 2) throw new ArgumentException("A terrain needs at least 2 x 2 heights.", nameof(heights));
-        return Grid("Terrain", heights, cellSizeX, cellSizeZ, Vector3.Zero);
+        return WithTiles(Grid("Terrain", heights, cellSizeX, cellSizeZ, Vector3.Zero), heights.GetLength(0), heights.GetLength(1));
     }
 
     /// <summary>
@@ -32,7 +32,7 @@ public static partial class MeshBuilder
         for (int x = 0; x <= n; x++)
             for (int z = 0; z <= n; z++)
                 heights[x, z] = height(width * x / n, depth * z / n);
-        return Grid("Terrain", heights, width / n, depth / n, Vector3.Zero);
+        return WithTiles(Grid("Terrain", heights, width / n, depth / n, Vector3.Zero), n + 1, n + 1);
     }
 
     private static Mesh Grid(string name, float[,] heights, float cellX, float cellZ, Vector3 origin)
