@@ -7,12 +7,18 @@ using Marrowfen.Engine.Core;
 namespace Marrowfen.Engine.Messaging;
 
 /// <summary>
-/// Typed delegates for methods named by string, compiled once per (component type, name[, argument type])
+/// Typed delegates for methods named by string, bound once per (component type, name[, argument type])
 /// and shared by every engine in the process. After the first lookup a call costs a dictionary probe and a
 /// delegate call: no reflection, no boxing of value-type arguments, no allocation. A missing method is
 /// cached too (as null), so a message nobody answers stays cheap.
+/// <para>
+/// A type built from a document is prepared as it loads (<see cref="Prepare"/>): every name it can take is
+/// bound then, and a name it does not have is known to be missing, so the first message or delayed call in
+/// play (the first hit, the first kill) finds its delegate ready instead of reflecting and compiling in
+/// that frame.
+/// </para>
 /// </summary>
-internal static class CompiledCalls
+internal static partial class CompiledCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Parameterless = new();
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> NoArgumentMessages = new();
@@ -22,6 +28,7 @@ internal static class CompiledCalls
     public static Action<Component>? ParameterlessCall(Type type, string name)
     {
         if (Parameterless.TryGetValue((type, name), out var call)) return call;
+        if (IsKnownMissing(type, name)) return null;
         var m = MethodLookup.Parameterless(type, name);
         call = m is null ? null : CompileNoArgument(type, m);
         return Parameterless.GetOrAdd((type, name), call);
@@ -31,6 +38,7 @@ internal static class CompiledCalls
     public static Action<Component>? MessageReceiver(Type type, string name)
     {
         if (NoArgumentMessages.TryGetValue((type, name), out var call)) return call;
+        if (IsKnownMissing(type, name)) return null;
         var m = MethodLookup.MessageReceiver(type, name, null);
         call = m is null ? null : CompileNoArgument(type, m);
         return NoArgumentMessages.GetOrAdd((type, name), call);
@@ -44,6 +52,7 @@ internal static class CompiledCalls
     {
         var key = (type, name, argType, hasArgument);
         if (Routines.TryGetValue(key, out var start)) return start;
+        if (IsKnownMissing(type, name)) return null;
         var m = MethodLookup.RoutineMethod(type, name, argType, hasArgument);
         start = m is null ? null : CompileRoutine(type, m);
         return Routines.GetOrAdd(key, start);
@@ -51,6 +60,7 @@ internal static class CompiledCalls
 
     private static Action<Component> CompileNoArgument(Type type, MethodInfo m)
     {
+        if (CallBridges.NoArgument(m) is { } bridged) return bridged;
         var c = Expression.Parameter(typeof(Component), "c");
         var instance = Expression.Convert(c, type);
         var ps = m.GetParameters();
@@ -79,6 +89,7 @@ internal static class CompiledCalls
         public static Action<Component, T>? Get(Type type, string name)
         {
             if (Cache.TryGetValue((type, name), out var call)) return call;
+            if (IsKnownMissing(type, name)) return null;
             var m = MethodLookup.MessageReceiver(type, name, typeof(T));
             call = m is null ? null : Compile(type, m);
             return Cache.GetOrAdd((type, name), call);
@@ -86,6 +97,7 @@ internal static class CompiledCalls
 
         private static Action<Component, T> Compile(Type type, MethodInfo m)
         {
+            if (CallBridges.WithArgument<T>(m) is { } bridged) return bridged;
             var c = Expression.Parameter(typeof(Component), "c");
             var a = Expression.Parameter(typeof(T), "a");
             var instance = Expression.Convert(c, type);
