@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Marrowfen.Engine.Core;
-using Marrowfen.Engine.Messaging;
 
 namespace Marrowfen.Engine.Scenes;
 
@@ -188,8 +187,6 @@ internal sealed partial class DocumentBuild
         var type = FindType(typeName, new Ctx(path, typeName, obj));
         if (!typeof(Component).IsAssignableFrom(type)) throw Error(path, typeName, $"'{typeName}' is not a component");
         if (type.IsAbstract) throw Error(path, typeName, $"'{typeName}' is abstract");
-        // Its messages and delayed calls are bound now, while loading, not in the frame that first uses them.
-        CompiledCalls.Prepare(type);
 
         // Over a template, an entry of a type the template already carries sets that component's fields.
         var component = claims?.Claim(type);
