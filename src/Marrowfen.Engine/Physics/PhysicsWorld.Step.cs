@@ -199,9 +199,9 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _groundPieces.Count; i++) BuildGroundPieces(_groundPieces[i], reach, ref unlimited);
         }
 
-        if (_bodies.Count == 0) return;
         bool fresh = _groundFresh;
         _groundFresh = false;
+        if (_bodies.Count == 0) return;
         int budget = fresh ? int.MaxValue : GroundPiecesAheadPerStep;
         int looks = fresh ? _bodies.Count : Math.Min(_bodies.Count, GroundBodiesAheadPerStep);
         for (int k = 0; k < looks && budget > 0; k++)
