@@ -201,6 +201,7 @@ public sealed partial class PhysicsWorld
 
         bool fresh = _groundFresh;
         _groundFresh = false;
+        if (fresh) PhysicsWarmUp.Run();
         if (_bodies.Count == 0) return;
         int budget = fresh ? int.MaxValue : GroundPiecesAheadPerStep;
         int looks = fresh ? _bodies.Count : Math.Min(_bodies.Count, GroundBodiesAheadPerStep);
