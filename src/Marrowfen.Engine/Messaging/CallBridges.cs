@@ -20,6 +20,21 @@ internal static class CallBridges
     /// <summary>A call of <paramref name="m"/> carrying a <typeparamref name="T"/>: passed as is, or ignored by a parameterless method; null otherwise.</summary>
     public static Action<Component, T>? WithArgument<T>(MethodInfo m) => WithArguments<T>.Cache.GetOrAdd(m, static m => MakeWithArgument<T>(m));
 
+    /// <summary>A starter of the routine method <paramref name="m"/> (no parameter, or one the argument is cast to); null when it cannot be bridged.</summary>
+    public static Func<Component, object?, System.Collections.IEnumerator>? Routine(MethodInfo m) => Routines.GetOrAdd(m, static m => MakeRoutine(m));
+
+    private static readonly ConcurrentDictionary<MethodInfo, Func<Component, object?, System.Collections.IEnumerator>?> Routines = new();
+
+    private static Func<Component, object?, System.Collections.IEnumerator>? MakeRoutine(MethodInfo m)
+    {
+        if (Bridgeable(m) is not { } of || m.ReturnType.IsValueType) return null;
+        var ps = m.GetParameters();
+        var make = ps.Length == 0
+            ? of.GetMethod(nameof(Of<Component>.Starting))!.MakeGenericMethod(m.ReturnType)
+            : of.GetMethod(nameof(Of<Component>.StartingWith))!.MakeGenericMethod(ps[0].ParameterType, m.ReturnType);
+        return (Func<Component, object?, System.Collections.IEnumerator>)make.Invoke(null, [m])!;
+    }
+
     private static Action<Component>? MakeNoArgument(MethodInfo m)
     {
         if (Bridgeable(m) is not { } of) return null;
@@ -96,6 +111,18 @@ internal static class CallBridges
         {
             var d = m.CreateDelegate<Func<TC, R>>();
             return (c, _) => d((TC)c);
+        }
+
+        public static Func<Component, object?, System.Collections.IEnumerator> Starting<R>(MethodInfo m) where R : System.Collections.IEnumerator
+        {
+            var d = m.CreateDelegate<Func<TC, R>>();
+            return (c, _) => d((TC)c);
+        }
+
+        public static Func<Component, object?, System.Collections.IEnumerator> StartingWith<P, R>(MethodInfo m) where R : System.Collections.IEnumerator
+        {
+            var d = m.CreateDelegate<Func<TC, P, R>>();
+            return (c, a) => d((TC)c, (P)a!);
         }
 
         public static Action<Component, T> Passing<T>(MethodInfo m)

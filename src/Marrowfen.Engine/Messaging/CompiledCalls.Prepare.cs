@@ -7,13 +7,15 @@ namespace Marrowfen.Engine.Messaging;
 // Binding a whole component type ahead of play.
 internal static partial class CompiledCalls
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    /// <summary>Arguments game code and scene data send most; a parameterless receiver of a name takes each of them (ignoring it).</summary>
-    private static readonly Type[] CommonArguments = [typeof(float), typeof(int), typeof(bool), typeof(string)];
+    /// <summary>
+    /// Arguments bound for every name besides its receivers' own parameter types: the hit path's damage, which
+    /// also reaches parameterless "Damage" receivers and objects without one. Other arguments a receiver does
+    /// not declare bind on first use, without compiling.
+    /// </summary>
+    private static readonly Type[] CommonArguments = [typeof(float)];
 
     private static readonly ConcurrentDictionary<Type, HashSet<string>> PreparedNames = new();
-    private static readonly ConcurrentDictionary<Type, Action<Type, string>> ArgumentPreparers = new();
+    private static readonly ConcurrentDictionary<Type, Action<Type, string, List<MethodInfo>>> ArgumentPreparers = new();
 
     private static readonly MethodInfo PrepareArgumentMethod =
         typeof(CompiledCalls).GetMethod(nameof(PrepareArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
@@ -23,47 +25,45 @@ internal static partial class CompiledCalls
 
     /// <summary>
     /// Binds every name <paramref name="type"/> can take as a message (without an argument, with one of its
-    /// receivers' parameter types or a common one), a delayed call or a routine, so none of them reflects or
+    /// receivers' parameter types or a float), a delayed call or a routine, so none of them reflects or
     /// compiles on its first use; a name it lacks is then known missing without a lookup. Once per type per
     /// process; scene and template loading call it for each component type they build.
     /// </summary>
     public static void Prepare(Type type)
     {
         if (PreparedNames.ContainsKey(type)) return;
+        // One walk over the type's methods; each name is then resolved over its own few candidates, by the
+        // same rules as a lookup on first use.
+        var byName = MethodLookup.AllCandidates(type);
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var arguments = new Dictionary<string, HashSet<Type>>(StringComparer.Ordinal);
-        var routines = new HashSet<string>(StringComparer.Ordinal);
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var arguments = new HashSet<Type>();
+        foreach (var (name, candidates) in byName)
         {
-            foreach (var m in t.GetMethods(Declared))
+            bool any = false, routine = false;
+            arguments.Clear();
+            foreach (var m in candidates)
             {
                 if (m.IsAbstract || m.ContainsGenericParameters) continue;
                 var ps = m.GetParameters();
                 if (ps.Length > 1) continue;
-                names.Add(m.Name);
-                if (typeof(System.Collections.IEnumerator).IsAssignableFrom(m.ReturnType)) routines.Add(m.Name);
+                any = true;
+                if (typeof(System.Collections.IEnumerator).IsAssignableFrom(m.ReturnType)) routine = true;
                 if (ps.Length == 1)
                 {
                     var p = ps[0].ParameterType;
-                    if (p.IsByRef || p.IsPointer || p.IsByRefLike || ps[0].IsOut) continue;
-                    if (!arguments.TryGetValue(m.Name, out var set)) arguments[m.Name] = set = new HashSet<Type>();
-                    set.Add(p);
+                    if (!p.IsByRef && !p.IsPointer && !p.IsByRefLike && !ps[0].IsOut && !p.ContainsGenericParameters) arguments.Add(p);
                 }
             }
-        }
-        foreach (var name in names)
-        {
-            ParameterlessCall(type, name);
-            MessageReceiver(type, name);
-            foreach (var a in CommonArguments) ArgumentPreparer(a)(type, name);
-            if (arguments.TryGetValue(name, out var set))
+            if (!any) continue;
+            names.Add(name);
+            ParameterlessCall(type, name, candidates);
+            MessageReceiver(type, name, candidates);
+            foreach (var a in CommonArguments) ArgumentPreparer(a)(type, name, candidates);
+            foreach (var a in arguments) ArgumentPreparer(a)(type, name, candidates);
+            if (routine)
             {
-                foreach (var a in set) if (!a.ContainsGenericParameters) ArgumentPreparer(a)(type, name);
-            }
-            if (routines.Contains(name))
-            {
-                RoutineStarter(type, name, null, hasArgument: false);
-                if (set is not null) foreach (var a in set) RoutineStarter(type, name, a, hasArgument: true);
+                RoutineStarter(type, name, null, hasArgument: false, candidates);
+                foreach (var a in arguments) RoutineStarter(type, name, a, hasArgument: true, candidates);
             }
         }
         PreparedNames.TryAdd(type, names);
@@ -73,8 +73,8 @@ internal static partial class CompiledCalls
     private static bool IsKnownMissing(Type type, string name) =>
         PreparedNames.TryGetValue(type, out var names) && !names.Contains(name);
 
-    private static Action<Type, string> ArgumentPreparer(Type argument) =>
-        ArgumentPreparers.GetOrAdd(argument, static a => PrepareArgumentMethod.MakeGenericMethod(a).CreateDelegate<Action<Type, string>>());
+    private static Action<Type, string, List<MethodInfo>> ArgumentPreparer(Type argument) =>
+        ArgumentPreparers.GetOrAdd(argument, static a => PrepareArgumentMethod.MakeGenericMethod(a).CreateDelegate<Action<Type, string, List<MethodInfo>>>());
 
-    private static void PrepareArgument<T>(Type type, string name) => ArgumentMessages<T>.Get(type, name);
+    private static void PrepareArgument<T>(Type type, string name, List<MethodInfo> candidates) => ArgumentMessages<T>.Get(type, name, candidates);
 }

@@ -25,35 +25,42 @@ internal static partial class CompiledCalls
     private static readonly ConcurrentDictionary<(Type, string, Type?, bool), Func<Component, object?, IEnumerator>?> Routines = new();
 
     /// <summary>The parameterless method <paramref name="name"/> of <paramref name="type"/> (delayed calls), or null.</summary>
-    public static Action<Component>? ParameterlessCall(Type type, string name)
+    public static Action<Component>? ParameterlessCall(Type type, string name) => ParameterlessCall(type, name, null);
+
+    private static Action<Component>? ParameterlessCall(Type type, string name, List<MethodInfo>? candidates)
     {
         if (Parameterless.TryGetValue((type, name), out var call)) return call;
         if (IsKnownMissing(type, name)) return null;
-        var m = MethodLookup.Parameterless(type, name);
+        var m = candidates is null ? MethodLookup.Parameterless(type, name) : MethodLookup.Parameterless(candidates);
         call = m is null ? null : CompileNoArgument(type, m);
         return Parameterless.GetOrAdd((type, name), call);
     }
 
     /// <summary>The receiver of a message without an argument (a one-parameter receiver gets its default), or null.</summary>
-    public static Action<Component>? MessageReceiver(Type type, string name)
+    public static Action<Component>? MessageReceiver(Type type, string name) => MessageReceiver(type, name, null);
+
+    private static Action<Component>? MessageReceiver(Type type, string name, List<MethodInfo>? candidates)
     {
         if (NoArgumentMessages.TryGetValue((type, name), out var call)) return call;
         if (IsKnownMissing(type, name)) return null;
-        var m = MethodLookup.MessageReceiver(type, name, null);
+        var m = candidates is null ? MethodLookup.MessageReceiver(type, name, null) : MethodLookup.MessageReceiver(candidates, null);
         call = m is null ? null : CompileNoArgument(type, m);
         return NoArgumentMessages.GetOrAdd((type, name), call);
     }
 
     /// <summary>The receiver of a message carrying a <typeparamref name="T"/>, or null.</summary>
-    public static Action<Component, T>? MessageReceiver<T>(Type type, string name) => ArgumentMessages<T>.Get(type, name);
+    public static Action<Component, T>? MessageReceiver<T>(Type type, string name) => ArgumentMessages<T>.Get(type, name, null);
 
     /// <summary>A starter for the routine method <paramref name="name"/>; <paramref name="argType"/> is the argument's run-time type (null for a null argument).</summary>
-    public static Func<Component, object?, IEnumerator>? RoutineStarter(Type type, string name, Type? argType, bool hasArgument)
+    public static Func<Component, object?, IEnumerator>? RoutineStarter(Type type, string name, Type? argType, bool hasArgument) =>
+        RoutineStarter(type, name, argType, hasArgument, null);
+
+    private static Func<Component, object?, IEnumerator>? RoutineStarter(Type type, string name, Type? argType, bool hasArgument, List<MethodInfo>? candidates)
     {
         var key = (type, name, argType, hasArgument);
         if (Routines.TryGetValue(key, out var start)) return start;
         if (IsKnownMissing(type, name)) return null;
-        var m = MethodLookup.RoutineMethod(type, name, argType, hasArgument);
+        var m = candidates is null ? MethodLookup.RoutineMethod(type, name, argType, hasArgument) : MethodLookup.RoutineMethod(candidates, argType, hasArgument);
         start = m is null ? null : CompileRoutine(type, m);
         return Routines.GetOrAdd(key, start);
     }
@@ -72,6 +79,7 @@ internal static partial class CompiledCalls
 
     private static Func<Component, object?, IEnumerator> CompileRoutine(Type type, MethodInfo m)
     {
+        if (CallBridges.Routine(m) is { } bridged) return bridged;
         var c = Expression.Parameter(typeof(Component), "c");
         var a = Expression.Parameter(typeof(object), "a");
         var instance = Expression.Convert(c, type);
@@ -86,11 +94,11 @@ internal static partial class CompiledCalls
     {
         private static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> Cache = new();
 
-        public static Action<Component, T>? Get(Type type, string name)
+        public static Action<Component, T>? Get(Type type, string name, List<MethodInfo>? candidates)
         {
             if (Cache.TryGetValue((type, name), out var call)) return call;
             if (IsKnownMissing(type, name)) return null;
-            var m = MethodLookup.MessageReceiver(type, name, typeof(T));
+            var m = candidates is null ? MethodLookup.MessageReceiver(type, name, typeof(T)) : MethodLookup.MessageReceiver(candidates, typeof(T));
             call = m is null ? null : Compile(type, m);
             return Cache.GetOrAdd((type, name), call);
         }
