@@ -29,10 +29,9 @@ internal static class CallBridges
     {
         if (Bridgeable(m) is not { } of || m.ReturnType.IsValueType) return null;
         var ps = m.GetParameters();
-        var make = ps.Length == 0
-            ? of.GetMethod(nameof(Of<Component>.Starting))!.MakeGenericMethod(m.ReturnType)
-            : of.GetMethod(nameof(Of<Component>.StartingWith))!.MakeGenericMethod(ps[0].ParameterType, m.ReturnType);
-        return (Func<Component, object?, System.Collections.IEnumerator>)make.Invoke(null, [m])!;
+        return ps.Length == 0
+            ? Factory<Func<MethodInfo, Func<Component, object?, System.Collections.IEnumerator>>>(of, nameof(Of<Component>.Starting), m.ReturnType, null)(m)
+            : Factory<Func<MethodInfo, Func<Component, object?, System.Collections.IEnumerator>>>(of, nameof(Of<Component>.StartingWith), ps[0].ParameterType, m.ReturnType)(m);
     }
 
     private static Action<Component>? MakeNoArgument(MethodInfo m)
@@ -42,24 +41,34 @@ internal static class CallBridges
         bool returns = m.ReturnType != typeof(void);
         string maker = ps.Length == 0 ? returns ? nameof(Of<Component>.Returning) : nameof(Of<Component>.Plain)
             : returns ? nameof(Of<Component>.DefaultedReturning) : nameof(Of<Component>.Defaulted);
-        var make = of.GetMethod(maker)!;
-        if (ps.Length == 0 && returns) make = make.MakeGenericMethod(m.ReturnType);
-        else if (ps.Length == 1) make = returns ? make.MakeGenericMethod(ps[0].ParameterType, m.ReturnType) : make.MakeGenericMethod(ps[0].ParameterType);
-        return (Action<Component>)make.Invoke(null, [m])!;
+        Type? a = null, b = null;
+        if (ps.Length == 0 && returns) a = m.ReturnType;
+        else if (ps.Length == 1) { a = ps[0].ParameterType; b = returns ? m.ReturnType : null; }
+        return Factory<Func<MethodInfo, Action<Component>>>(of, maker, a, b)(m);
     }
 
     private static Action<Component, T>? MakeWithArgument<T>(MethodInfo m)
     {
-        if (Bridgeable(m) is not { } of) return null;
         var ps = m.GetParameters();
-        if (ps.Length == 1 && ps[0].ParameterType != typeof(T)) return null;
+        // A parameterless method ignores the argument: its call without one serves.
+        if (ps.Length == 0) return NoArgument(m) is { } plain ? (c, _) => plain(c) : null;
+        if (Bridgeable(m) is not { } of || ps[0].ParameterType != typeof(T)) return null;
         bool returns = m.ReturnType != typeof(void);
-        string maker = ps.Length == 0 ? returns ? nameof(Of<Component>.IgnoringReturning) : nameof(Of<Component>.Ignoring)
-            : returns ? nameof(Of<Component>.PassingReturning) : nameof(Of<Component>.Passing);
-        var make = of.GetMethod(maker)!;
-        make = returns ? make.MakeGenericMethod(typeof(T), m.ReturnType) : make.MakeGenericMethod(typeof(T));
-        return (Action<Component, T>)make.Invoke(null, [m])!;
+        string maker = returns ? nameof(Of<Component>.PassingReturning) : nameof(Of<Component>.Passing);
+        return Factory<Func<MethodInfo, Action<Component, T>>>(of, maker, typeof(T), returns ? m.ReturnType : null)(m);
     }
+
+    private static readonly ConcurrentDictionary<(Type Of, string Maker, Type? A, Type? B), Delegate> Factories = new();
+
+    // A maker of the bridge class as a delegate, closed once per declaring type and type arguments, so that
+    // bridging a type's many methods calls it directly rather than through reflection.
+    private static TFactory Factory<TFactory>(Type of, string maker, Type? a, Type? b) where TFactory : Delegate =>
+        (TFactory)Factories.GetOrAdd((of, maker, a, b), static k =>
+        {
+            var make = k.Of.GetMethod(k.Maker)!;
+            if (k.A is not null) make = k.B is null ? make.MakeGenericMethod(k.A) : make.MakeGenericMethod(k.A, k.B);
+            return make.CreateDelegate(typeof(TFactory));
+        });
 
     // The bridge class closed over the method's declaring type, when the method can be bridged at all.
     private static Type? Bridgeable(MethodInfo m)
@@ -99,18 +108,6 @@ internal static class CallBridges
         {
             var d = m.CreateDelegate<Func<TC, P, R>>();
             return c => d((TC)c, default!);
-        }
-
-        public static Action<Component, T> Ignoring<T>(MethodInfo m)
-        {
-            var d = m.CreateDelegate<Action<TC>>();
-            return (c, _) => d((TC)c);
-        }
-
-        public static Action<Component, T> IgnoringReturning<T, R>(MethodInfo m)
-        {
-            var d = m.CreateDelegate<Func<TC, R>>();
-            return (c, _) => d((TC)c);
         }
 
         public static Func<Component, object?, System.Collections.IEnumerator> Starting<R>(MethodInfo m) where R : System.Collections.IEnumerator
