@@ -96,6 +96,10 @@ public sealed partial class Animator
             sr.Clips = [new BoundClip { Clip = state.Clip }];
         }
         sr.Weights = new float[sr.Clips.Length];
+        // Every curve the state may sample is made ready now, while the animator binds, not in the frame that
+        // first enters the state.
+        foreach (var bc in sr.Clips)
+            foreach (var curve in bc.Clip.Curves) curve.Prepare();
         return sr;
     }
 

@@ -39,6 +39,12 @@ public sealed class BoneCurve
     /// <summary>Drops the cached quaternions after the rotation keys were edited in place.</summary>
     public void Invalidate() => _bakedCount = -1;
 
+    /// <summary>Readies the curve for sampling (its rotations turned into quaternions), so the first sample allocates nothing.</summary>
+    internal void Prepare()
+    {
+        if (_bakedCount != Rotation.Count) Bake();
+    }
+
     /// <summary>The local rotation at <paramref name="time"/> seconds (clamped to the keys' range).</summary>
     public Quaternion SampleRotation(float time)
     {

@@ -43,6 +43,9 @@ public sealed partial class GameEngine
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
+        // Its messages and delayed calls by name are bound with the first copy made (for documents and
+        // templates, while they load), never in the frame that first sends or calls one.
+        Messaging.CompiledCalls.Prepare(type);
         return (Component)Activator.CreateInstance(type, nonPublic: true)!;
     }
 

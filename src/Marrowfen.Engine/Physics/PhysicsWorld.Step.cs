@@ -168,24 +168,61 @@ public sealed partial class PhysicsWorld
     /// <summary>Metres beyond a moving body's reach in one step within which the ground under it is made ready.</summary>
     private const float GroundMargin = 1f;
 
+    /// <summary>Metres around any body, kinematic or asleep, within which the ground is made ready ahead of need.</summary>
+    private const float GroundAheadMargin = 6f;
+
+    /// <summary>Pieces of ground built ahead of need in one step; a piece is a fraction of a millisecond.</summary>
+    private const int GroundPiecesAheadPerStep = 1;
+
+    /// <summary>Bodies whose surroundings one step looks at for ground to build ahead, taken in turn.</summary>
+    private const int GroundBodiesAheadPerStep = 64;
+
+    private bool _groundFresh;
+    private int _groundAheadCursor;
+
     // A wide terrain is tens of thousands of triangles, and handing them all to the library held up every
-    // place's load by a quarter of a second; bodies meet only the ground near them. Before each step the
-    // pieces a moving body may reach in it are built (once; they stay). Kinematic bodies never meet the
-    // ground, and a sleeping body has its ground already.
+    // place's load by a quarter of a second; bodies meet only the ground near them. Pieces are built once and
+    // stay, in two ways:
+    // - ahead of need, around every body (a soldier's kinematic limbs too, which fall the moment he dies):
+    //   all of them in the first step after the ground arrives (the load's), later a piece per step, so a
+    //   body that starts to fall finds its ground built;
+    // - at need, the pieces an awake moving body may reach in this step, whatever they cost, so nothing ever
+    //   falls through.
     private void BuildGroundNearBodies(float dt)
     {
         if (_groundPieces.Count == 0) return;
+        int unlimited = int.MaxValue;
         foreach (var rb in _bodies)
         {
             if (rb.IsKinematic || rb.Body is not { IsActive: true } body || rb.Colliders.Count == 0) continue;
-            var reach = Aabb.Empty;
-            foreach (var c in rb.Colliders) reach = Aabb.Union(reach, c.WorldBounds);
-            reach = reach.Inflated(body.Velocity.ToV().Length() * dt * 2f + GroundMargin);
-            for (int i = 0; i < _groundPieces.Count; i++) BuildGroundPieces(_groundPieces[i], reach);
+            var reach = Reach(rb).Inflated(body.Velocity.ToV().Length() * dt * 2f + GroundMargin);
+            for (int i = 0; i < _groundPieces.Count; i++) BuildGroundPieces(_groundPieces[i], reach, ref unlimited);
+        }
+
+        bool fresh = _groundFresh;
+        _groundFresh = false;
+        if (fresh) PhysicsWarmUp.Run();
+        if (_bodies.Count == 0) return;
+        int budget = fresh ? int.MaxValue : GroundPiecesAheadPerStep;
+        int looks = fresh ? _bodies.Count : Math.Min(_bodies.Count, GroundBodiesAheadPerStep);
+        for (int k = 0; k < looks && budget > 0; k++)
+        {
+            if (_groundAheadCursor >= _bodies.Count) _groundAheadCursor = 0;
+            var rb = _bodies[_groundAheadCursor++];
+            if (rb.Colliders.Count == 0) continue;
+            var around = Reach(rb).Inflated(GroundAheadMargin);
+            for (int i = 0; i < _groundPieces.Count && budget > 0; i++) BuildGroundPieces(_groundPieces[i], around, ref budget);
         }
     }
 
-    private void BuildGroundPieces(TerrainCollider ground, in Aabb reach)
+    private static Aabb Reach(Rigidbody rb)
+    {
+        var reach = Aabb.Empty;
+        foreach (var c in rb.Colliders) reach = Aabb.Union(reach, c.WorldBounds);
+        return reach;
+    }
+
+    private void BuildGroundPieces(TerrainCollider ground, in Aabb reach, ref int budget)
     {
         if (ground.PiecesBuilt is not { } built || ground.OwnBody is not { } body || !ground.PiecesIn(reach, out int x0, out int z0, out int x1, out int z1)) return;
         for (int z = z0; z <= z1; z++)
@@ -194,6 +231,8 @@ public sealed partial class PhysicsWorld
             {
                 int i = z * ground.PiecesX + x;
                 if (built[i]) continue;
+                if (budget <= 0) return;
+                budget--;
                 built[i] = true;
                 _shapeScratch.Clear();
                 try

@@ -211,8 +211,11 @@ public sealed class TerrainCollider : Collider
         }
     }
 
-    /// <summary>Cells along a side of one piece of the ground handed to the physics library at a time.</summary>
-    internal const int PieceCells = 16;
+    /// <summary>
+    /// Cells along a side of one piece of the ground handed to the physics library at a time: 128 triangles,
+    /// small enough that the pieces a falling body needs at once fit in a step's budget.
+    /// </summary>
+    internal const int PieceCells = 8;
 
     internal int PiecesX => (_samplesX - 2) / PieceCells + 1;
     internal int PiecesZ => (_samplesZ - 2) / PieceCells + 1;

@@ -11,9 +11,12 @@ namespace Marrowfen.Engine.Scheduling;
 // it stays on its original rhythm (first due time + k × interval). A stall therefore never turns into a burst.
 public sealed partial class Scheduler
 {
-    private readonly List<DelayedCall> _calls = new();
-    private readonly List<DelayedCall> _running = new();
-    private readonly Stack<DelayedCall> _freeCalls = new();
+    /// <summary>Pending calls the scheduler has room and pooled entries for from the start, so a busy fight grows nothing.</summary>
+    internal const int PreparedCalls = 128;
+
+    private readonly List<DelayedCall> _calls = new(PreparedCalls);
+    private readonly List<DelayedCall> _running = new(PreparedCalls);
+    private readonly Stack<DelayedCall> _freeCalls = NewFreeCalls();
     private long _nextSequence;
     private int _runCursor = -1;
 
@@ -163,6 +166,13 @@ public sealed partial class Scheduler
             string who = call.Owner is null ? "Engine timer" : $"{call.Owner} delayed call \"{call.Name}\"";
             Log.Error($"{who}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
         }
+    }
+
+    private static Stack<DelayedCall> NewFreeCalls()
+    {
+        var free = new Stack<DelayedCall>(PreparedCalls);
+        for (int i = 0; i < PreparedCalls; i++) free.Push(new DelayedCall());
+        return free;
     }
 
     private void Recycle(DelayedCall call)

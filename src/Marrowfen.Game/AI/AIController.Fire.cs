@@ -70,21 +70,24 @@ public sealed partial class AIController
         bulletRot = baseRotation * MathUtil.FromEulerDegrees(new Vector3(pitch, yaw, 0f));
         if (bulletObject is not null)
         {
-            var spawner = PooledSpawner.For(Engine);
-            if (!_bulletsPrewarmed)
-            {
-                // The unit's share of the bullets in flight, built once so that a fight in full swing never grows the pool.
-                spawner.Prewarm(bulletObject, BulletsPrewarmed);
-                _bulletsPrewarmed = true;
-            }
-            spawner.Spawn(bulletObject, from, bulletRot);
+            PrewarmShots();
+            PooledSpawner.For(Engine).Spawn(bulletObject, from, bulletRot);
         }
     }
 
-    /// <summary>Bullets each unit adds to the pool before its first shot: about as many as one unit has in flight at once.</summary>
-    public const int BulletsPrewarmed = 4;
+    /// <summary>Bullets each unit adds to the pool as it is created: about as many as one unit has in flight at once.</summary>
+    public const int BulletsPrewarmed = 6;
 
     private bool _bulletsPrewarmed;
+
+    // The unit's share of the bullets in flight (each brings its strike's dust along), built once as the unit
+    // is created, with its scene's load, so that neither the first shot nor a fight in full swing grows a pool.
+    private void PrewarmShots()
+    {
+        if (_bulletsPrewarmed || bulletObject is null) return;
+        _bulletsPrewarmed = true;
+        PooledSpawner.For(Engine).Prewarm(bulletObject, BulletsPrewarmed);
+    }
 
     /// <summary>One frame of staying in cover; the cover state calls it while the unit is at its cover position and has a target.</summary>
     public void TakeCover()

@@ -158,6 +158,7 @@ public sealed partial class AIController : Component, IAnimatorIKHandler
         fireSound ??= UnitSounds.Bank.Clip(UnitSounds.RifleShot);
         currentState = IdleState.Instance;
         CheckSceneData();
+        PrewarmShots();
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];

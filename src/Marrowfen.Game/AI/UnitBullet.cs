@@ -47,7 +47,12 @@ public sealed class UnitBullet : Component
     {
         _tracer = GetComponent<LineRenderer>();
         _pooled = GetComponent<PooledObject>();
+        // Each round brings one strike's effect to its pool, so striking never builds one mid-fight.
+        if (impact is not null) PooledSpawner.For(Engine).Prewarm(impact, ImpactsPrewarmed);
     }
+
+    /// <summary>Copies of the strike's effect each round adds to the effect's pool as it is created.</summary>
+    public const int ImpactsPrewarmed = 1;
 
     protected override void OnEnable() => Restart();
 

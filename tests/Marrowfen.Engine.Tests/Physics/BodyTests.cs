@@ -150,6 +150,51 @@ public sealed class BodyTests : IDisposable
         Assert.True(terrain.SampleHeight(p) is { } under && p.Y > under - 0.1f && p.Y < under + 0.9f, $"not on the ground at {p}, ground {terrain.SampleHeight(p)}");
     }
 
+    private static int PiecesBuilt(TerrainCollider t) => t.PiecesBuilt!.Count(b => b);
+
+    private static bool PieceBuiltAt(TerrainCollider t, float localX, float localZ)
+    {
+        float piece = t.CellSize * TerrainCollider.PieceCells;
+        return t.PiecesBuilt![(int)(localZ / piece) * t.PiecesX + (int)(localX / piece)];
+    }
+
+    [Fact]
+    public void The_ground_around_every_body_is_built_in_the_first_step_after_the_ground_arrives()
+    {
+        _scene.Host.FrameSeconds = 0.021f; // a physics step each frame
+        // A soldier's limb: kinematic, standing on a slope far from the grid's corner, placed before the ground.
+        var limb = Ball(new(-300 + 100f, 5f, 200 + 100f), 0.3f, "limb");
+        limb.IsKinematic = true;
+        var terrain = WideTerrain();
+
+        Assert.True(PieceBuiltAt(terrain, 100f, 100f));
+        Assert.False(PieceBuiltAt(terrain, 8f, 8f));
+        int atLoad = PiecesBuilt(terrain);
+
+        // Released, it falls onto ground that is already there: the step it starts to fall builds nothing.
+        limb.IsKinematic = false;
+        _scene.Host.Step();
+        Assert.Equal(atLoad, PiecesBuilt(terrain));
+    }
+
+    [Fact]
+    public void Later_the_ground_is_built_ahead_of_a_body_a_piece_a_step()
+    {
+        _scene.Host.FrameSeconds = 0.021f; // a physics step each frame
+        var terrain = WideTerrain();
+        Assert.Equal(0, PiecesBuilt(terrain));
+        // Placed on the corner where four pieces meet: four pieces to build ahead, one each step.
+        var limb = Ball(new(-300 + 64f, 5f, 200 + 64f), 0.3f, "limb");
+        limb.IsKinematic = true;
+        var counts = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            _scene.Host.Step();
+            counts.Add(PiecesBuilt(terrain));
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4, 4 }, counts);
+    }
+
     [Fact]
     public void A_body_rolling_across_a_terrain_keeps_to_the_ground_from_piece_to_piece()
     {
