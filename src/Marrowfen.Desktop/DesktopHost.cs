@@ -110,6 +110,8 @@ internal sealed class DesktopHost : IDisposable
         // glyph list the fonts are made with and the scan of the types documents may name, which the first
         // scene needs: none of them needs the window, and the window takes the main thread a good while.
         ProceduralAssets.Prepare();
+        // Only the first fight needs the physics code warmed, and its world is its own.
+        Marrowfen.Engine.Physics.PhysicsWorld.WarmUpInBackground();
         var glyphs = Task.Run(() => GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_options.ContentRoot, "strings"))));
         Task.Run(static () => _ = DocumentTypes.Scanned);
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
@@ -133,6 +135,10 @@ internal sealed class DesktopHost : IDisposable
         var startup = SettingsStore.For(_engine).StartupDisplay();
         _quality = new WindowQuality(_engine, startup);
         _firstStartQuality = FirstStartQuality.For(_engine, levelStored);
+
+        // The first scene's component types are bound while the window opens; its load joins in or finds them ready.
+        int firstScene = _engine.Scenes.Catalogue.Count > 0 && _options.StartMission is null && _options.StartScene is null ? 0 : -1;
+        if (firstScene >= 0) _engine.Scenes.BindAhead(firstScene);
 
         _display = new WindowDisplay(_engine, startup);
         var flags = ConfigFlags.ResizableWindow;
