@@ -81,6 +81,9 @@ internal sealed class DesktopHost : IDisposable
             {
                 first = false;
                 Engine.Log.Info($"{FirstFrameLine} ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()})");
+                // Only the first fight needs the physics code warmed; its world is its own, and a worker does it
+                // once the menu is up rather than competing with the start-up work for the processor.
+                Marrowfen.Engine.Physics.PhysicsWorld.WarmUpInBackground();
             }
             // The engine has said which document and field stopped the first scene; a black window would say nothing more.
             if (firstScene.Failed(Engine))
@@ -110,8 +113,6 @@ internal sealed class DesktopHost : IDisposable
         // glyph list the fonts are made with and the scan of the types documents may name, which the first
         // scene needs: none of them needs the window, and the window takes the main thread a good while.
         ProceduralAssets.Prepare();
-        // Only the first fight needs the physics code warmed, and its world is its own.
-        Marrowfen.Engine.Physics.PhysicsWorld.WarmUpInBackground();
         var glyphs = Task.Run(() => GlyphSet.Build(GlyphSet.StringTables(Path.Combine(_options.ContentRoot, "strings"))));
         Task.Run(static () => _ = DocumentTypes.Scanned);
         _audio = _options.Silent ? null : RaylibAudioOutput.TryOpen();
