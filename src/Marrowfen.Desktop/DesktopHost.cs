@@ -81,6 +81,9 @@ internal sealed class DesktopHost : IDisposable
             {
                 first = false;
                 Engine.Log.Info($"{FirstFrameLine} ({Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()})");
+                // Only the first fight needs the physics code warmed; its world is its own, and a worker does it
+                // once the menu is up rather than competing with the start-up work for the processor.
+                Marrowfen.Engine.Physics.PhysicsWorld.WarmUpInBackground();
             }
             // The engine has said which document and field stopped the first scene; a black window would say nothing more.
             if (firstScene.Failed(Engine))
@@ -133,6 +136,10 @@ internal sealed class DesktopHost : IDisposable
         var startup = SettingsStore.For(_engine).StartupDisplay();
         _quality = new WindowQuality(_engine, startup);
         _firstStartQuality = FirstStartQuality.For(_engine, levelStored);
+
+        // The first scene's component types are bound while the window opens; its load joins in or finds them ready.
+        int firstScene = _engine.Scenes.Catalogue.Count > 0 && _options.StartMission is null && _options.StartScene is null ? 0 : -1;
+        if (firstScene >= 0) _engine.Scenes.BindAhead(firstScene);
 
         _display = new WindowDisplay(_engine, startup);
         var flags = ConfigFlags.ResizableWindow;

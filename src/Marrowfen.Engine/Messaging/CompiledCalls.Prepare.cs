@@ -14,24 +14,31 @@ internal static partial class CompiledCalls
     /// </summary>
     private static readonly Type[] CommonArguments = [typeof(float)];
 
-    private static readonly ConcurrentDictionary<Type, HashSet<string>> PreparedNames = new();
+    // One binding per type however many threads ask at once: the first builds it, the others wait for it.
+    private static readonly ConcurrentDictionary<Type, Lazy<HashSet<string>>> PreparedNames = new();
     private static readonly ConcurrentDictionary<Type, Action<Type, string, List<MethodInfo>>> ArgumentPreparers = new();
 
     private static readonly MethodInfo PrepareArgumentMethod =
         typeof(CompiledCalls).GetMethod(nameof(PrepareArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>True once <paramref name="type"/> was prepared (see <see cref="Prepare"/>).</summary>
-    public static bool IsPrepared(Type type) => PreparedNames.ContainsKey(type);
+    public static bool IsPrepared(Type type) => PreparedNames.TryGetValue(type, out var names) && names.IsValueCreated;
 
     /// <summary>
     /// Binds every name <paramref name="type"/> can take as a message (without an argument, with one of its
     /// receivers' parameter types or a float), a delayed call or a routine, so none of them reflects or
     /// compiles on its first use; a name it lacks is then known missing without a lookup. Once per type per
-    /// process; scene and template loading call it for each component type they build.
+    /// process, from any thread: a call while another thread binds the same type waits for that binding.
+    /// Scene and template loading call it for each component type they build. Returns the names bound.
     /// </summary>
-    public static void Prepare(Type type)
+    public static IReadOnlySet<string> Prepare(Type type)
     {
-        if (PreparedNames.ContainsKey(type)) return;
+        if (PreparedNames.TryGetValue(type, out var prepared)) return prepared.Value;
+        return PreparedNames.GetOrAdd(type, static t => new Lazy<HashSet<string>>(() => Bind(t), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    private static HashSet<string> Bind(Type type)
+    {
         // One walk over the type's methods; each name is then resolved over its own few candidates, by the
         // same rules as a lookup on first use.
         var byName = MethodLookup.AllCandidates(type);
@@ -66,12 +73,12 @@ internal static partial class CompiledCalls
                 foreach (var a in arguments) RoutineStarter(type, name, a, hasArgument: true, candidates);
             }
         }
-        PreparedNames.TryAdd(type, names);
+        return names;
     }
 
     /// <summary>A name a prepared type does not have: its receivers and calls are null without a lookup.</summary>
     private static bool IsKnownMissing(Type type, string name) =>
-        PreparedNames.TryGetValue(type, out var names) && !names.Contains(name);
+        PreparedNames.TryGetValue(type, out var names) && names.IsValueCreated && !names.Value.Contains(name);
 
     private static Action<Type, string, List<MethodInfo>> ArgumentPreparer(Type argument) =>
         ArgumentPreparers.GetOrAdd(argument, static a => PrepareArgumentMethod.MakeGenericMethod(a).CreateDelegate<Action<Type, string, List<MethodInfo>>>());

@@ -12,6 +12,14 @@ public sealed partial class PhysicsWorld
 
     private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
+    /// <summary>
+    /// Prepares the physics library's contact and joint code on a worker thread, once per process, so the
+    /// first body to fall on the ground (the first kill) does not make one step tens of milliseconds long.
+    /// Without it the warm-up runs in the first step that meets a fresh ground; with it that step only waits
+    /// for the worker if it has not finished. A host calls it at start-up.
+    /// </summary>
+    public static void WarmUpInBackground() => PhysicsWarmUp.Start();
+
     /// <summary>Advances the world by one fixed step of <paramref name="seconds"/>; the frame loop calls it after the physics-step hooks.</summary>
     internal void Step(float seconds)
     {

@@ -57,6 +57,21 @@ public sealed class SceneManager
         _pending.Add(new SceneLoadOperation(Catalogue[buildIndex], immediate: true));
     }
 
+    /// <summary>
+    /// Binds, on a worker thread, the messages and delayed calls of the component types the scene at
+    /// <paramref name="buildIndex"/> uses, so that loading it later (on the main thread) does less; a host
+    /// calls it while its window opens. The load is correct whether or not the task has finished; a wrong
+    /// document is left for the load to report.
+    /// </summary>
+    public Task BindAhead(int buildIndex)
+    {
+        if ((uint)buildIndex >= (uint)Catalogue.Count) return Task.CompletedTask;
+        var path = Catalogue[buildIndex].DocumentPath;
+        var content = _engine.Content;
+        _ = content.Types;
+        return Task.Run(() => SceneTypesAhead.Bind(content, path));
+    }
+
     /// <summary>Starts loading the scene named <paramref name="name"/> over the next frames. An unknown name logs an error and gives an operation that is done and failed.</summary>
     public SceneLoadOperation LoadAsync(string name)
     {

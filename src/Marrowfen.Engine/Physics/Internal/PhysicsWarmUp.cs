@@ -9,14 +9,33 @@ namespace Marrowfen.Engine.Physics.Internal;
 /// <summary>
 /// Runs the physics library's contact and joint code once, in a world of its own, while a place loads: the
 /// first body to fall on the ground in play (a soldier's ragdoll on the first kill) would otherwise make the
-/// runtime prepare all of that code inside one step, tens of milliseconds. Once per process.
+/// runtime prepare all of that code inside one step, tens of milliseconds. Once per process; a host starts it
+/// on a worker thread at start-up (<see cref="Start"/>), so neither the main menu's first frames nor a
+/// mission's load wait for it.
 /// </summary>
 internal static class PhysicsWarmUp
 {
+    private static readonly object Gate = new();
+    private static Task? _background;
     private static int _done;
 
-    /// <summary>Ragdoll-like bodies (a box, a capsule and a sphere, joined as limbs are) dropped onto ground triangles for a few steps.</summary>
+    /// <summary>Runs the warm-up on a worker thread, once; its world is its own and shares nothing with the game's.</summary>
+    public static void Start()
+    {
+        lock (Gate) _background ??= Task.Run(Warm);
+    }
+
+    /// <summary>The warm-up done before this returns: waits for the worker's when started, else runs it here (once).</summary>
     public static void Run()
+    {
+        Task? started;
+        lock (Gate) started = _background;
+        if (started is not null) started.GetAwaiter().GetResult();
+        else Warm();
+    }
+
+    // Ragdoll-like bodies (a box, a capsule and a sphere, joined as limbs are) dropped onto ground triangles for a few steps.
+    private static void Warm()
     {
         if (Interlocked.Exchange(ref _done, 1) == 1) return;
         using var world = new Jitter2.World { SubstepCount = 2 };
