@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
 using Raylib_cs;
 
@@ -66,6 +67,17 @@ internal sealed unsafe partial class SceneRenderer
         scratch.Clear();
     }
 
+    /// <summary>Pixels below which a whole renderer is left out: all of it would fill less than one pixel.</summary>
+    public const float SmallestPixels = 1f;
+
+    /// <summary>
+    /// True when the sphere round <paramref name="bounds"/>, seen square on from its nearest point at
+    /// <paramref name="distance"/>, spans under <see cref="SmallestPixels"/> of the view's height: the screen-size
+    /// rule the ground's coarser versions use, so a scope's narrow view brings distant props back.
+    /// </summary>
+    internal static bool TooSmallToDraw(in Bounds bounds, float distance, float tanHalfFieldOfView, int viewPixels) =>
+        MeshLod.PixelsAcross(2f * bounds.Extents.Length(), distance, tanHalfFieldOfView, viewPixels) < SmallestPixels;
+
     /// <summary>The test each renderer passes to be drawn by a view.</summary>
     internal static bool Visible(MeshRenderer r, in CameraView view)
     {
@@ -98,6 +110,7 @@ internal sealed unsafe partial class SceneRenderer
             var center = bounds.Center;
             float distanceSquared = Vector3.DistanceSquared(center, view.Position);
             float nearSquared = Vector3.DistanceSquared(Vector3.Clamp(view.Position, bounds.Min, bounds.Max), view.Position);
+            if (TooSmallToDraw(bounds, MathF.Sqrt(nearSquared), view.TanY, view.PixelHeight)) { Culled++; continue; }
 
             if (r.MeshForDrawing is not null)
             {
