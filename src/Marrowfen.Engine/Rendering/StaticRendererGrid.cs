@@ -23,7 +23,8 @@ public sealed class StaticRendererGrid
     public const int QuietFrames = 30;
 
     private readonly List<MeshRenderer> _walked = new();
-    private readonly Dictionary<long, List<MeshRenderer>> _cells = new();
+    // Sized for a large field up front, so that cells filling in the middle of play do not grow it.
+    private readonly Dictionary<long, List<MeshRenderer>> _cells = new(1024);
     private int _meshEdits = Mesh.Edits;
 
     internal StaticRendererGrid() { }
@@ -138,14 +139,7 @@ public sealed class StaticRendererGrid
 
     private void RemoveFromCell(MeshRenderer r)
     {
-        var cell = _cells[r.GridCell];
-        int i = r.GridSlot, last = cell.Count - 1;
-        if (i != last)
-        {
-            cell[i] = cell[last];
-            cell[i].GridSlot = i;
-        }
-        cell.RemoveAt(last);
+        SwapOut(_cells[r.GridCell], r.GridSlot, walked: false);
         r.GridSlot = -1;
         r.Transform.GridMembers--;
         if (r.GridMesh is { } mesh) mesh.GridUsers--;
@@ -155,14 +149,22 @@ public sealed class StaticRendererGrid
 
     private void RemoveWalked(MeshRenderer r)
     {
-        int i = r.GridWalkIndex, last = _walked.Count - 1;
+        SwapOut(_walked, r.GridWalkIndex, walked: true);
+        r.GridWalkIndex = -1;
+    }
+
+    // Removes slot i by moving the last renderer into it (order is not kept) and tells that renderer its new slot.
+    private static void SwapOut(List<MeshRenderer> list, int i, bool walked)
+    {
+        int last = list.Count - 1;
         if (i != last)
         {
-            _walked[i] = _walked[last];
-            _walked[i].GridWalkIndex = i;
+            var moved = list[last];
+            list[i] = moved;
+            if (walked) moved.GridWalkIndex = i;
+            else moved.GridSlot = i;
         }
-        _walked.RemoveAt(last);
-        r.GridWalkIndex = -1;
+        list.RemoveAt(last);
     }
 
     private static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -1_000_000f, 1_000_000f);
