@@ -69,6 +69,31 @@ internal readonly struct CameraView
     /// <summary>The viewport in screen units (lower-left origin), before any high-density scale.</summary>
     public ScreenRect ScreenRect { get; }
 
+    /// <summary>
+    /// The x/z box (x in X, z in Y) holding the centre of every sphere of radius up to <paramref name="radius"/>
+    /// that <see cref="SphereVisible"/> passes: the corners of the view volume with each of its planes pushed
+    /// out by the radius, in world space. A little margin covers the rounding of the two computations.
+    /// </summary>
+    public void GridArea(float radius, out Vector2 min, out Vector2 max)
+    {
+        float r = radius * 1.001f + 0.01f;
+        Matrix4x4.Invert(View, out var toWorld);
+        min = new Vector2(float.PositiveInfinity);
+        max = new Vector2(float.NegativeInfinity);
+        for (int i = 0; i < 8; i++)
+        {
+            float z = (i & 4) == 0 ? Near - r : Far + r;
+            // From the side tests: |x|·side.X − z·side.Y ≤ r, so |x| ≤ (r + z·side.Y) / side.X (likewise y).
+            float hx = MathF.Abs((r + z * _side.Y) / _side.X), hy = MathF.Abs((r + z * _side.W) / _side.Z);
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? -hx : hx, (i & 2) == 0 ? -hy : hy, z), toWorld);
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        var margin = new Vector2(0.001f * (max.X - min.X) + 0.01f, 0.001f * (max.Y - min.Y) + 0.01f);
+        min -= margin;
+        max += margin;
+    }
+
     /// <summary>True when a sphere may show: in front, within the draw distance and inside the four sides.</summary>
     public bool SphereVisible(Vector3 center, float radius)
     {

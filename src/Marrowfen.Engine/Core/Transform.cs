@@ -150,9 +150,13 @@ public sealed class Transform
         Rotation = q * Rotation;
     }
 
+    // Renderers of this object in the render registry's static grid; they must leave it when it moves.
+    internal int GridMembers;
+
     internal void MarkDirty()
     {
         Version++;
+        if (GridMembers > 0) SceneObject.Engine.Rendering.StaticGrid.Release(SceneObject);
         // A dirty transform's descendants are dirty too: a child cannot refresh without refreshing its parent.
         if (_dirty) return;
         _dirty = true;

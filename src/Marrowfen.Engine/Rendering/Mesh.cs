@@ -38,6 +38,11 @@ public sealed class Mesh
     /// <summary>Bumped by every change of the data.</summary>
     public int Version { get; private set; }
 
+    // Renderers in a static grid drawing this mesh; an edit of a mesh in use there bumps Edits, and the grids
+    // then redo their places, since the bounds they were made from changed.
+    internal int GridUsers;
+    internal static int Edits;
+
     /// <summary>True when every triangle has its own vertices carrying its face normal (already faceted).</summary>
     public bool IsFlatShaded { get; private set; }
 
@@ -62,6 +67,7 @@ public sealed class Mesh
         IsFlatShaded = flatShaded;
         Bounds = Bounds.FromPoints(positions);
         Version++;
+        if (GridUsers > 0) Interlocked.Increment(ref Edits);
     }
 
     /// <summary>Call after changing the arrays handed to <see cref="SetData"/> in place: bounds are recomputed and the host re-uploads.</summary>
@@ -69,6 +75,7 @@ public sealed class Mesh
     {
         Bounds = Bounds.FromPoints(_positions);
         Version++;
+        if (GridUsers > 0) Interlocked.Increment(ref Edits);
     }
 
     /// <summary>

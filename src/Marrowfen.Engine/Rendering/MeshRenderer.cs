@@ -28,11 +28,19 @@ public sealed class MeshRenderer : Component, IRegistered
 
     int IRegistered.RegistryIndex { get; set; } = -1;
 
+    // The static grid's bookkeeping: the slot in its walked list or in a cell, and the still frames counted.
+    internal int GridWalkIndex = -1, GridSlot = -1, GridSeenVersion, GridQuiet;
+    internal long GridCell;
+    internal Mesh? GridMesh;
+
+    /// <summary>The renderer's place in <see cref="RenderRegistry.Renderers"/>, -1 when it is not live; draws tie-break on it.</summary>
+    public int RegistryOrder => ((IRegistered)this).RegistryIndex;
+
     /// <summary>The mesh drawn (null with a model only).</summary>
     public Mesh? Mesh
     {
         get { EnsureBuilt(); return mesh; }
-        set => mesh = value;
+        set { LeaveGrid(); mesh = value; }
     }
 
     /// <summary>The material of <see cref="Mesh"/>; made from the colour fields on first use when none is given.</summary>
@@ -46,7 +54,7 @@ public sealed class MeshRenderer : Component, IRegistered
     public CompositeModel? Model
     {
         get => model;
-        set => model = value;
+        set { LeaveGrid(); model = value; }
     }
 
     public bool CastShadows
@@ -89,6 +97,12 @@ public sealed class MeshRenderer : Component, IRegistered
     protected internal override void OnCreate() => EnsureBuilt();
     protected internal override void OnEnable() => Engine.Rendering.Register(this);
     protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+
+    // New bounds: the grid's place for this renderer no longer holds.
+    private void LeaveGrid()
+    {
+        if (GridSlot >= 0) Engine.Rendering.StaticGrid.Release(this);
+    }
 
     private void EnsureBuilt()
     {

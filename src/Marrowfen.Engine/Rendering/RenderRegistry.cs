@@ -35,6 +35,9 @@ public sealed partial class RenderRegistry
     public IReadOnlyList<Camera> CamerasByDepth => _camerasByDepth;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
+
+    /// <summary>The same renderers, the still ones placed in a grid over x/z so culling need not walk them all.</summary>
+    public StaticRendererGrid StaticGrid { get; } = new();
     public IReadOnlyList<Light> Lights => _lights.Items;
     public IReadOnlyList<LineRenderer> Lines => _lines.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
@@ -95,8 +98,17 @@ public sealed partial class RenderRegistry
         _camerasByDepth.Insert(i, camera);
     }
 
-    internal void Register(MeshRenderer r) => _renderers.Add(r);
-    internal void Unregister(MeshRenderer r) => _renderers.Remove(r);
+    internal void Register(MeshRenderer r)
+    {
+        _renderers.Add(r);
+        StaticGrid.Add(r);
+    }
+
+    internal void Unregister(MeshRenderer r)
+    {
+        _renderers.Remove(r);
+        StaticGrid.Remove(r);
+    }
     internal void Register(Light l) => _lights.Add(l);
     internal void Unregister(Light l) => _lights.Remove(l);
     internal void Register(LineRenderer l) => _lines.Add(l);
