@@ -101,6 +101,9 @@ public sealed class HumanPolicy : IAutoplayPolicy
     {
         var raw = engine.Input.Raw;
         ReleaseClicks(raw);
+        // A held breath is held again each frame: in the window the host reports the keyboard's own state
+        // before the policy plays, and that state has Shift up.
+        if (_breathDown) raw.SetKey(Key.LeftShift, true);
         if (!ReadRifle(engine, out var gun, out var view, out var controls))
         {
             LetBreathGo(raw);

@@ -86,6 +86,9 @@ public sealed class SniperPolicy : IAutoplayPolicy
     {
         var raw = engine.Input.Raw;
         ReleasePresses(raw);
+        // A held breath is held again each frame: in the window the host reports the keyboard's own state
+        // before the policy plays, and that state has Shift up.
+        if (_breathDown) raw.SetKey(Key.LeftShift, true);
         if (!ReadRifle(engine, out var gun, out var look, out var view)) return;
 
         // Every other frame moves the mouse, so a push has landed in the view before the next is judged,
