@@ -48,7 +48,7 @@ public sealed class MarkerKeepOutTests : GameFixture
             {
                 var head = cam.ScreenToWorldPoint(new Vector3(x, y, 100f));
                 var o = Engine.CreateObject("Unit", active: false);
-                o.Transform.Position = head - Vector3.UnitY * HeadupIcons.HeadHeight;
+                o.Transform.Position = head - Axes.Up * HeadupIcons.HeadHeight;
                 o.AddComponent<AI_Health>().health = 80f;
                 var c = o.AddComponent<AIController>();
                 c.agentType = units.Count % 3 == 0 ? AgentType.Friend : AgentType.Enemy;
