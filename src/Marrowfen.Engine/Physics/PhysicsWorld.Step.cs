@@ -121,6 +121,14 @@ public sealed partial class PhysicsWorld
         float linear = 1f - 1f / (1f + rb.Drag * dt);
         float angular = 1f - 1f / (1f + rb.AngularDrag * dt);
         body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+        LimitSpin(rb, body);
+    }
+
+    internal static void LimitSpin(Rigidbody rb, JBody body)
+    {
+        var spin = body.AngularVelocity.ToV();
+        float limit = rb.MaxAngularVelocity, squared = spin.LengthSquared();
+        if (squared > limit * limit) body.AngularVelocity = (spin * (limit / MathF.Sqrt(squared))).ToJ();
     }
 
     /// <summary>Farthest (metres) a kinematic body is carried by one step when its transform moved; beyond it, or past a quarter turn, the body is placed.</summary>

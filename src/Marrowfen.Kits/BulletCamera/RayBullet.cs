@@ -3,6 +3,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Kits.Hits;
+using Marrowfen.Kits.Pooling;
 
 namespace Marrowfen.Kits.BulletCamera;
 
@@ -85,7 +86,18 @@ public sealed class RayBullet : Component
     protected override void OnCreate()
     {
         _trail = GetComponent<LineRenderer>();
+        OnSpawned();
+    }
+
+    /// <summary>Starts the round over where it stands: a pooled round handed out again flies as a new one.</summary>
+    public void OnSpawned()
+    {
         _start = Transform.Position;
+        _travelled = 0f;
+        _hit = false;
+        _pushFrames = 0;
+        var round = SceneObject.Children;
+        for (int i = 0; i < round.Count; i++) round[i].SetActive(true);
         if (_trail.IsAlive())
         {
             _trail.UseWorldSpace = true;
@@ -151,8 +163,8 @@ public sealed class RayBullet : Component
         if (impactEffect is not null)
         {
             var normal = hit.Normal.LengthSquared() > 0f ? hit.Normal : -dir;
-            var effect = Engine.Instantiate(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
-            Engine.Destroy(effect, float.IsFinite(impactEffectLife) ? MathF.Max(impactEffectLife, 0f) : 3f);
+            var effect = PooledSpawner.For(Engine).Spawn(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
+            PooledObject.ReleaseAfter(effect, float.IsFinite(impactEffectLife) ? impactEffectLife : 3f);
         }
         // A figure that dies of the hit turns loose in the same frame; push it in the next two frames.
         _pushFrames = 2;
@@ -164,7 +176,7 @@ public sealed class RayBullet : Component
     {
         if (_pushFrames <= 0)
         {
-            Engine.Destroy(SceneObject);
+            PooledObject.Release(SceneObject);
             return;
         }
         _pushFrames--;

@@ -59,6 +59,31 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_light_body_given_a_huge_spin_turns_no_faster_than_its_limit_and_stays_where_it_was()
+    {
+        // A 20 g case with a torque meant for something heavier: unchecked, it spun at millions of radians a
+        // second and its contacts flung it kilometres in a step.
+        _scene.Ground();
+        var o = _scene.Object("case", new Vector3(0, 0.2f, 0));
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.012f, 0.012f, 0.05f);
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = 0.02f;
+        _scene.Host.Step();
+        body.AddTorque(new Vector3(600f, 900f, 300f), ForceMode.Impulse);
+        Assert.Equal(Rigidbody.DefaultMaxAngularVelocity, body.AngularVelocity.Length(), 2);
+        for (int i = 0; i < 120; i++)
+        {
+            _scene.Host.Step();
+            Assert.True(body.AngularVelocity.Length() <= Rigidbody.DefaultMaxAngularVelocity * 1.5f, $"spin {body.AngularVelocity.Length()}");
+        }
+        Assert.True(Vector3.Distance(o.Transform.Position, new Vector3(0, 0.2f, 0)) < 3f, $"the case ended at {o.Transform.Position}");
+
+        body.MaxAngularVelocity = 5f;
+        body.AddTorque(new Vector3(0f, 900f, 0f), ForceMode.Impulse);
+        Assert.Equal(5f, body.AngularVelocity.Length(), 2);
+    }
+
+    [Fact]
     public void A_force_off_centre_also_turns_the_body_and_kinematic_bodies_ignore_forces()
     {
         var ball = Ball(new(0, 10, 0));
