@@ -196,28 +196,39 @@ public sealed class BodyTests : IDisposable
         Assert.False(PieceBuiltAt(terrain, 8f, 8f));
         int atLoad = PiecesBuilt(terrain);
 
-        // Released, it falls onto ground that is already there: the step it starts to fall builds nothing.
+        // Released, it falls onto ground that is already there: the step it starts to fall builds nothing for
+        // it, only the sweep's four pieces elsewhere.
         limb.IsKinematic = false;
         _scene.Host.Step();
-        Assert.Equal(atLoad, PiecesBuilt(terrain));
+        Assert.Equal(atLoad + 4, PiecesBuilt(terrain));
     }
 
     [Fact]
-    public void Later_the_ground_is_built_ahead_of_a_body_a_piece_a_step()
+    public void Later_the_ground_is_built_ahead_of_a_body_first_then_all_the_rest_four_pieces_a_step()
     {
         _scene.Host.FrameSeconds = 0.021f; // a physics step each frame
         var terrain = WideTerrain();
         Assert.Equal(0, PiecesBuilt(terrain));
-        // Placed on the corner where four pieces meet: four pieces to build ahead, one each step.
+        // Placed on the corner where four pieces meet: those four are built first, in one step.
         var limb = Ball(new(-300 + 64f, 5f, 200 + 64f), 0.3f, "limb");
         limb.IsKinematic = true;
-        var counts = new List<int>();
-        for (int i = 0; i < 5; i++)
+        _scene.Host.Step();
+        Assert.Equal(4, PiecesBuilt(terrain));
+        foreach (var (x, z) in new[] { (60f, 60f), (68f, 60f), (60f, 68f), (68f, 68f) }) Assert.True(PieceBuiltAt(terrain, x, z));
+
+        // Then the rest of the ground, four pieces a step and never more, until none is left to build in play.
+        int total = terrain.PiecesBuilt!.Length, steps = 1, last = 4;
+        while (last < total && steps < total)
         {
             _scene.Host.Step();
-            counts.Add(PiecesBuilt(terrain));
+            int stepsInFrame = _scene.Host.Engine.Stats.PhysicsSteps;
+            steps += stepsInFrame;
+            int now = PiecesBuilt(terrain);
+            Assert.InRange(now - last, 1, 4 * stepsInFrame);
+            last = now;
         }
-        Assert.Equal(new[] { 1, 2, 3, 4, 4 }, counts);
+        Assert.Equal(total, last);
+        Assert.InRange(steps, (total + 3) / 4, (total + 3) / 4 + 1);
     }
 
     [Fact]
