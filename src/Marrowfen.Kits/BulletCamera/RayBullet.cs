@@ -39,6 +39,7 @@ public sealed class RayBullet : Component
     private float _travelled;
     private bool _hit;
     private int _pushFrames;
+    private int _spawnFrame = -1;
     private Vector3 _hitPoint, _hitDirection;
 
     /// <summary>Metres per second of game time (default 800).</summary>
@@ -96,6 +97,7 @@ public sealed class RayBullet : Component
         _travelled = 0f;
         _hit = false;
         _pushFrames = 0;
+        _spawnFrame = Time.FrameCount;
         var round = SceneObject.Children;
         for (int i = 0; i < round.Count; i++) round[i].SetActive(true);
         if (_trail.IsAlive())
@@ -109,6 +111,9 @@ public sealed class RayBullet : Component
 
     protected override void OnUpdate()
     {
+        // A round handed out from the pool during this frame's update waits for the next frame, as a new one
+        // does: every round leaves the muzzle on the same frame, whether the pool had one ready or not.
+        if (_spawnFrame == Time.FrameCount) return;
         if (_hit)
         {
             PushLooseBodies();
