@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Marrowfen.Game.Core.Settings;
 using Marrowfen.Desktop;
+using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
 using Marrowfen.Desktop.Rendering;
 using Marrowfen.Game.AI;
@@ -13,7 +14,7 @@ using Marrowfen.HostBench;
 // that scene or mission during its fight (briefings ended, soldiers firing).
 //   dotnet run -c Release --project tools/Marrowfen.HostBench [-- [frames] [--frames N] [--scene NAME | --mission NAME] [--wait SECONDS] [--quality N] [--scale PERCENT] [--size WxH]]
 const int Block = 100, Warmup = 800, LitTarget = 500, WidgetTarget = 60;
-const double RatioTarget = 1.15, FrameRateTarget = 60, TopQualityFrameRateTarget = 30;
+const double RatioTarget = 1.10, FrameRateTarget = 60, TopQualityFrameRateTarget = 30;
 
 if (!BenchArguments.TryParse(args, out var bench, out var problems))
 {
@@ -95,6 +96,7 @@ long hostAllocated = 0, mostAllocated = 0;
 var frameMs = new double[bench.Frames];
 double swapMs = 0;
 int allocatingFrames = 0;
+var worstPhases = new System.Text.StringBuilder();
 int hostFrames = 0, bareFrames = 0;
 var clock = new Stopwatch();
 while (hostFrames < bench.Frames)
@@ -111,7 +113,18 @@ while (hostFrames < bench.Frames)
         swapMs += host.LastSwapMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         hostAllocated += allocated;
-        if (allocated > 0) { allocatingFrames++; mostAllocated = Math.Max(mostAllocated, allocated); }
+        if (allocated > 0)
+        {
+            allocatingFrames++;
+            if (allocated > mostAllocated)
+            {
+                mostAllocated = allocated;
+                worstPhases.Clear();
+                foreach (var phase in Enum.GetValues<FramePhase>())
+                    if (engine.Stats.AllocatedIn(phase) > 0) worstPhases.Append(worstPhases.Length == 0 ? " (" : ", ").Append(phase).Append(' ').Append(engine.Stats.AllocatedIn(phase));
+                if (worstPhases.Length > 0) worstPhases.Append(')');
+            }
+        }
     }
     hostSeconds += clock.Elapsed.TotalSeconds;
     process.Refresh();
@@ -143,7 +156,7 @@ Console.WriteLine($"objects {engine.Stats.ObjectCount}, mesh draws per frame {tr
 Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame ({fps:F1} frames per second), {hostCpu * 1000 / hostFrames:F1} ms of processor time per frame, {bytes:F1} bytes allocated per frame");
 // Steady frames allocate nothing; a frame where something happens (a soldier falls, a score changes) may.
 Console.WriteLine($"frame times: median {times.Median:F2} ms, 99th percentile {times.P99:F2} ms ({times.P99 / times.Median:F2} x the median), worst {times.Worst:F2} ms; waiting in the buffer swap {swapMs / hostFrames:F2} ms per frame ({100 * swapMs / (hostSeconds * 1000):F0} % of the frame)");
-Console.WriteLine($"allocation: {hostFrames - allocatingFrames} of {hostFrames} frames allocated 0 bytes; {allocatingFrames} allocated, at most {mostAllocated} bytes");
+Console.WriteLine($"allocation: {hostFrames - allocatingFrames} of {hostFrames} frames allocated 0 bytes; {allocatingFrames} allocated, at most {mostAllocated} bytes{worstPhases}");
 Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame, {bareCpu * 1000 / bareFrames:F1} ms of processor time per frame");
 Console.WriteLine($"host / bare: {ratio:F3} (target at most {RatioTarget}); frames per second target at least {fpsTarget}{(topQuality ? " (top quality)" : "")}; steady frames allocate 0 bytes");
 // A steady frame allocates nothing: at least nine frames in ten allocate 0 bytes.

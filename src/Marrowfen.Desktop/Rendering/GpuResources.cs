@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Marrowfen.Engine.Rendering.Mesh;
 using EngineTexture = Marrowfen.Engine.Rendering.Texture;
@@ -7,12 +8,20 @@ namespace Marrowfen.Desktop.Rendering;
 
 /// <summary>
 /// The GPU copies of the engine's meshes and textures: uploaded on first use and again when their
-/// version changes, dropped when nothing has drawn them for a while. Lookups allocate nothing.
+/// version changes, dropped once the engine's mesh or texture is gone, or nothing has drawn it for minutes.
+/// Lookups allocate nothing.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    /// <summary>Frames a mesh or texture may go undrawn before its GPU copy is let go.</summary>
-    public const int IdleFramesBeforeRelease = 600;
+    /// <summary>Frames between two looks for copies to let go.</summary>
+    public const int SweepFrames = 600;
+
+    /// <summary>
+    /// Frames a mesh or texture that still exists may go undrawn before its GPU copy is let go: ten minutes
+    /// at 60 frames a second. A rifle hidden behind the scope for a while, or soldiers out of sight, are
+    /// drawn again later; uploading them again allocated in the middle of a fight.
+    /// </summary>
+    public const int IdleFramesBeforeRelease = 36_000;
 
     /// <summary>
     /// One uploaded piece of a mesh and the box around it in the mesh's own space. A faceted piece has its
@@ -22,6 +31,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private sealed class GpuMesh
     {
+        public required WeakReference<EngineMesh> Source;
         public int Version;
         public Piece[] Pieces = Array.Empty<Piece>();
         public int LastUsed;
@@ -29,16 +39,19 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private sealed class GpuTexture
     {
+        public required WeakReference<EngineTexture> Source;
         public int Version;
         public Texture2D Texture;
         public bool Owned;
         public int LastUsed;
     }
 
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _meshSweep = new();
-    private readonly List<EngineTexture> _textureSweep = new();
+    // Held weakly: a copy must not keep a scene's meshes alive after the scene is gone, and is let go
+    // when the sweep finds its mesh collected.
+    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _meshes = new();
+    private readonly ConditionalWeakTable<EngineTexture, GpuTexture> _textures = new();
+    private readonly List<GpuMesh> _meshList = new();
+    private readonly List<GpuTexture> _textureList = new();
     private readonly Log _log;
     private int _frame;
 
@@ -51,7 +64,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>The window's 1 × 1 white texture, for untextured surfaces.</summary>
     public Texture2D WhiteTexture { get; }
 
-    public int MeshCount => _meshes.Count;
+    public int MeshCount => _meshList.Count;
 
     /// <summary>
     /// The uploaded pieces of <paramref name="mesh"/>: several when it has more vertices than 16-bit indices
@@ -61,8 +74,9 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh { Version = int.MinValue };
+            gpu = new GpuMesh { Source = new WeakReference<EngineMesh>(mesh), Version = int.MinValue };
             _meshes.Add(mesh, gpu);
+            _meshList.Add(gpu);
         }
         if (gpu.Version != mesh.Version)
         {
@@ -80,8 +94,9 @@ internal sealed unsafe class GpuResources : IDisposable
         if (texture is null) return WhiteTexture;
         if (!_textures.TryGetValue(texture, out var gpu))
         {
-            gpu = new GpuTexture { Version = int.MinValue };
+            gpu = new GpuTexture { Source = new WeakReference<EngineTexture>(texture), Version = int.MinValue };
             _textures.Add(texture, gpu);
+            _textureList.Add(gpu);
         }
         if (gpu.Version != texture.Version)
         {
@@ -93,27 +108,31 @@ internal sealed unsafe class GpuResources : IDisposable
         return gpu.Texture;
     }
 
-    /// <summary>Once per frame: lets go of copies nothing drew lately.</summary>
+    /// <summary>Once per frame: now and then lets go of copies whose mesh or texture is gone or long undrawn.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % IdleFramesBeforeRelease != 0) return;
-        foreach (var (mesh, gpu) in _meshes)
-            if (_frame - gpu.LastUsed > IdleFramesBeforeRelease) _meshSweep.Add(mesh);
-        foreach (var mesh in _meshSweep)
+        if (_frame % SweepFrames != 0) return;
+        for (int i = _meshList.Count - 1; i >= 0; i--)
         {
-            Release(_meshes[mesh].Pieces);
-            _meshes.Remove(mesh);
+            var gpu = _meshList[i];
+            bool alive = gpu.Source.TryGetTarget(out var mesh);
+            if (alive && _frame - gpu.LastUsed <= IdleFramesBeforeRelease) continue;
+            Release(gpu.Pieces);
+            if (alive) _meshes.Remove(mesh!);
+            _meshList[i] = _meshList[^1];
+            _meshList.RemoveAt(_meshList.Count - 1);
         }
-        _meshSweep.Clear();
-        foreach (var (tex, gpu) in _textures)
-            if (_frame - gpu.LastUsed > IdleFramesBeforeRelease) _textureSweep.Add(tex);
-        foreach (var tex in _textureSweep)
+        for (int i = _textureList.Count - 1; i >= 0; i--)
         {
-            if (_textures[tex].Owned) Raylib.UnloadTexture(_textures[tex].Texture);
-            _textures.Remove(tex);
+            var gpu = _textureList[i];
+            bool alive = gpu.Source.TryGetTarget(out var texture);
+            if (alive && _frame - gpu.LastUsed <= IdleFramesBeforeRelease) continue;
+            if (gpu.Owned) Raylib.UnloadTexture(gpu.Texture);
+            if (alive) _textures.Remove(texture!);
+            _textureList[i] = _textureList[^1];
+            _textureList.RemoveAt(_textureList.Count - 1);
         }
-        _textureSweep.Clear();
     }
 
     private static Piece[] Upload(EngineMesh mesh)
@@ -210,10 +229,12 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values) Release(gpu.Pieces);
+        foreach (var gpu in _meshList) Release(gpu.Pieces);
+        _meshList.Clear();
         _meshes.Clear();
-        foreach (var gpu in _textures.Values)
+        foreach (var gpu in _textureList)
             if (gpu.Owned) Raylib.UnloadTexture(gpu.Texture);
+        _textureList.Clear();
         _textures.Clear();
     }
 }

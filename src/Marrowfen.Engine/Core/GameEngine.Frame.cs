@@ -7,6 +7,7 @@ public sealed partial class GameEngine
 {
     private double _physicsAccumulator;
     private long _phaseStart;
+    private long _phaseAllocatedStart;
 
     /// <summary>What the last frame cost, phase by phase.</summary>
     public FrameStats Stats { get; } = new();
@@ -28,6 +29,7 @@ public sealed partial class GameEngine
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long frameStart = Stopwatch.GetTimestamp();
         _phaseStart = frameStart;
+        _phaseAllocatedStart = allocatedBefore;
 
         // 1. Input: edges (went down, went up) against last frame; the clocks advance; pointers reach the widgets.
         Time.BeginFrame(realDeltaSeconds);
@@ -88,8 +90,10 @@ public sealed partial class GameEngine
     private void EndPhase(FramePhase phase)
     {
         long now = Stopwatch.GetTimestamp();
-        Stats.Set(phase, Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        Stats.Set(phase, Stopwatch.GetElapsedTime(_phaseStart, now).TotalMilliseconds, allocated - _phaseAllocatedStart);
         _phaseStart = now;
+        _phaseAllocatedStart = allocated;
     }
 
     private void RunPendingStarts()

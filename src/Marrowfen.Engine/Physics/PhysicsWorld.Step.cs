@@ -121,6 +121,14 @@ public sealed partial class PhysicsWorld
         float linear = 1f - 1f / (1f + rb.Drag * dt);
         float angular = 1f - 1f / (1f + rb.AngularDrag * dt);
         body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+        LimitSpin(rb, body);
+    }
+
+    internal static void LimitSpin(Rigidbody rb, JBody body)
+    {
+        var spin = body.AngularVelocity.ToV();
+        float limit = rb.MaxAngularVelocity, squared = spin.LengthSquared();
+        if (squared > limit * limit) body.AngularVelocity = (spin * (limit / MathF.Sqrt(squared))).ToJ();
     }
 
     /// <summary>Farthest (metres) a kinematic body is carried by one step when its transform moved; beyond it, or past a quarter turn, the body is placed.</summary>
@@ -179,8 +187,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Metres around any body, kinematic or asleep, within which the ground is made ready ahead of need.</summary>
     private const float GroundAheadMargin = 6f;
 
-    /// <summary>Pieces of ground built ahead of need in one step; a piece is a fraction of a millisecond.</summary>
-    private const int GroundPiecesAheadPerStep = 1;
+    /// <summary>
+    /// Pieces of ground built ahead of need in one step; a piece is a fraction of a millisecond. Four a step
+    /// build a whole place's ground within the first seconds after its load, while the briefing flies.
+    /// </summary>
+    private const int GroundPiecesAheadPerStep = 4;
 
     /// <summary>Bodies whose surroundings one step looks at for ground to build ahead, taken in turn.</summary>
     private const int GroundBodiesAheadPerStep = 64;
@@ -190,10 +201,12 @@ public sealed partial class PhysicsWorld
 
     // A wide terrain is tens of thousands of triangles, and handing them all to the library held up every
     // place's load by a quarter of a second; bodies meet only the ground near them. Pieces are built once and
-    // stay, in two ways:
+    // stay, in three ways:
     // - ahead of need, around every body (a soldier's kinematic limbs too, which fall the moment he dies):
-    //   all of them in the first step after the ground arrives (the load's), later a piece per step, so a
+    //   all of them in the first step after the ground arrives (the load's), later a few per step, so a
     //   body that starts to fall finds its ground built;
+    // - then the rest of the ground, a few pieces a step in a fixed order, so that by the time the fight
+    //   starts no step builds ground (and allocates for it) at all; the order keeps runs alike;
     // - at need, the pieces an awake moving body may reach in this step, whatever they cost, so nothing ever
     //   falls through.
     private void BuildGroundNearBodies(float dt)
@@ -220,6 +233,21 @@ public sealed partial class PhysicsWorld
             if (rb.Colliders.Count == 0) continue;
             var around = Reach(rb).Inflated(GroundAheadMargin);
             for (int i = 0; i < _groundPieces.Count && budget > 0; i++) BuildGroundPieces(_groundPieces[i], around, ref budget);
+        }
+        if (fresh) return;
+        for (int i = 0; i < _groundPieces.Count && budget > 0; i++) BuildRemainingGround(_groundPieces[i], ref budget);
+    }
+
+    private void BuildRemainingGround(TerrainCollider ground, ref int budget)
+    {
+        if (ground.PiecesBuilt is not { } built) return;
+        while (budget > 0 && ground.NextPieceToSweep < built.Length)
+        {
+            int i = ground.NextPieceToSweep++;
+            if (built[i]) continue;
+            int x = i % ground.PiecesX, z = i / ground.PiecesX;
+            var one = new Aabb(ground.PieceCentre(x, z), ground.PieceCentre(x, z));
+            BuildGroundPieces(ground, one, ref budget);
         }
     }
 

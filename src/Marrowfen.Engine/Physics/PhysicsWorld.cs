@@ -186,6 +186,7 @@ public sealed partial class PhysicsWorld
             {
                 // The ground is handed over piece by piece where bodies come near it (see the step).
                 terrain.PiecesBuilt = new bool[terrain.PiecesX * terrain.PiecesZ];
+                terrain.NextPieceToSweep = 0;
                 _groundPieces.Add(terrain);
                 _groundFresh = true;
             }

@@ -52,6 +52,7 @@ public sealed partial class Rigidbody
             }
         }
         body.AngularVelocity = (body.AngularVelocity.ToV() + deltaOmega).ToJ();
+        PhysicsWorld.LimitSpin(this, body);
         body.SetActivationState(true);
     }
 

@@ -17,6 +17,8 @@ public sealed partial class Rigidbody : Component
     [Serialized] private float mass = 1f;
     [Serialized] private float drag;
     [Serialized] private float angularDrag = 0.05f;
+    /// <summary>Fastest the body may turn, radians per second (default 50): a tiny body struck by a big torque would otherwise spin faster than a step can follow and blow the contacts apart.</summary>
+    [Serialized] private float maxAngularVelocity = DefaultMaxAngularVelocity;
     [Serialized] private bool useGravity = true;
     [Serialized] private bool isKinematic;
     [Serialized] private bool freezeRotation;
@@ -54,6 +56,12 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Angular drag per second. Default 0.05.</summary>
     public float AngularDrag { get => angularDrag; set => angularDrag = MathF.Max(0f, value); }
+
+    /// <summary>The default of <see cref="MaxAngularVelocity"/>: about eight turns a second, beyond anything a body in the game does.</summary>
+    public const float DefaultMaxAngularVelocity = 50f;
+
+    /// <summary>Fastest the body may turn, in radians per second; torques and contacts never spin it faster. Default <see cref="DefaultMaxAngularVelocity"/>.</summary>
+    public float MaxAngularVelocity { get => maxAngularVelocity; set => maxAngularVelocity = MathF.Max(0f, value); }
 
     /// <summary>Whether the world's gravity pulls the body. Default true.</summary>
     public bool UseGravity

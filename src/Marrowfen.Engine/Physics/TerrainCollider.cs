@@ -223,6 +223,18 @@ public sealed class TerrainCollider : Collider
     /// <summary>Which pieces the library has been given (x + z × <see cref="PiecesX"/>); null while the ground has no body.</summary>
     internal bool[]? PiecesBuilt;
 
+    /// <summary>The next piece the sweep over the whole ground looks at (an index into <see cref="PiecesBuilt"/>).</summary>
+    internal int NextPieceToSweep;
+
+    /// <summary>The world point in the middle of piece (<paramref name="px"/>, <paramref name="pz"/>), halfway up the ground.</summary>
+    internal Vector3 PieceCentre(int px, int pz)
+    {
+        float piece = _cellSize * PieceCells;
+        float maxX = (_samplesX - 1) * _cellSize, maxZ = (_samplesZ - 1) * _cellSize;
+        var local = new Vector3(MathF.Min((px + 0.5f) * piece, maxX), (_minHeight + _maxHeight) * 0.5f, MathF.Min((pz + 0.5f) * piece, maxZ));
+        return Vector3.Transform(local, _localToWorld);
+    }
+
     /// <summary>The first and last pieces along x and z that a world box reaches; false when it misses the grid.</summary>
     internal bool PiecesIn(in Aabb region, out int x0, out int z0, out int x1, out int z1)
     {

@@ -25,9 +25,17 @@ public sealed class StaticRendererGrid
     private readonly List<MeshRenderer> _walked = new();
     // Sized for a large field up front, so that cells filling in the middle of play do not grow it.
     private readonly Dictionary<long, List<MeshRenderer>> _cells = new(1024);
+    // Lists for cells that fill later (a body coming to rest where nothing stood), made with the grid.
+    private readonly Stack<List<MeshRenderer>> _spareCells = new(SpareCells);
     private int _meshEdits = Mesh.Edits;
 
-    internal StaticRendererGrid() { }
+    /// <summary>Cell lists made ahead, and the renderers each holds before it grows.</summary>
+    private const int SpareCells = 128, CellCapacity = 32;
+
+    internal StaticRendererGrid()
+    {
+        for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<MeshRenderer>(CellCapacity));
+    }
 
     /// <summary>Renderers not in the grid: the caller tests each of them every frame.</summary>
     public IReadOnlyList<MeshRenderer> Walked => _walked;
@@ -63,7 +71,7 @@ public sealed class StaticRendererGrid
             if (!(bounds.Extents.Length() <= MaxRadius) || !float.IsFinite(center.X) || !float.IsFinite(center.Z)) { r.GridQuiet = 0; continue; }
             RemoveWalked(r);
             long key = Key(Cell(center.X), Cell(center.Z));
-            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new List<MeshRenderer>();
+            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = _spareCells.Count > 0 ? _spareCells.Pop() : new List<MeshRenderer>(CellCapacity);
             r.GridCell = key;
             r.GridSlot = cell.Count;
             cell.Add(r);

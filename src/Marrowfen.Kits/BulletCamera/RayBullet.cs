@@ -3,6 +3,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Kits.Hits;
+using Marrowfen.Kits.Pooling;
 
 namespace Marrowfen.Kits.BulletCamera;
 
@@ -38,6 +39,7 @@ public sealed class RayBullet : Component
     private float _travelled;
     private bool _hit;
     private int _pushFrames;
+    private int _spawnFrame = -1;
     private Vector3 _hitPoint, _hitDirection;
 
     /// <summary>Metres per second of game time (default 800).</summary>
@@ -85,7 +87,19 @@ public sealed class RayBullet : Component
     protected override void OnCreate()
     {
         _trail = GetComponent<LineRenderer>();
+        OnSpawned();
+    }
+
+    /// <summary>Starts the round over where it stands: a pooled round handed out again flies as a new one.</summary>
+    public void OnSpawned()
+    {
         _start = Transform.Position;
+        _travelled = 0f;
+        _hit = false;
+        _pushFrames = 0;
+        _spawnFrame = Time.FrameCount;
+        var round = SceneObject.Children;
+        for (int i = 0; i < round.Count; i++) round[i].SetActive(true);
         if (_trail.IsAlive())
         {
             _trail.UseWorldSpace = true;
@@ -97,6 +111,9 @@ public sealed class RayBullet : Component
 
     protected override void OnUpdate()
     {
+        // A round handed out from the pool during this frame's update waits for the next frame, as a new one
+        // does: every round leaves the muzzle on the same frame, whether the pool had one ready or not.
+        if (_spawnFrame == Time.FrameCount) return;
         if (_hit)
         {
             PushLooseBodies();
@@ -151,8 +168,8 @@ public sealed class RayBullet : Component
         if (impactEffect is not null)
         {
             var normal = hit.Normal.LengthSquared() > 0f ? hit.Normal : -dir;
-            var effect = Engine.Instantiate(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
-            Engine.Destroy(effect, float.IsFinite(impactEffectLife) ? MathF.Max(impactEffectLife, 0f) : 3f);
+            var effect = PooledSpawner.For(Engine).Spawn(impactEffect, hit.Point, MathUtil.LookRotation(normal, Axes.Up));
+            PooledObject.ReleaseAfter(effect, float.IsFinite(impactEffectLife) ? impactEffectLife : 3f);
         }
         // A figure that dies of the hit turns loose in the same frame; push it in the next two frames.
         _pushFrames = 2;
@@ -164,7 +181,7 @@ public sealed class RayBullet : Component
     {
         if (_pushFrames <= 0)
         {
-            Engine.Destroy(SceneObject);
+            PooledObject.Release(SceneObject);
             return;
         }
         _pushFrames--;

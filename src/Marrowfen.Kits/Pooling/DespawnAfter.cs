@@ -12,12 +12,18 @@ public sealed class DespawnAfter : Component
 
     protected override void OnEnable() => _age = 0f;
 
+    /// <summary>Starts the wait over: the copy goes back <paramref name="after"/> seconds from now.</summary>
+    public void Restart(float after)
+    {
+        seconds = after;
+        _age = 0f;
+    }
+
     protected override void OnUpdate()
     {
         _age += Time.DeltaTime;
         if (_age < seconds) return;
         _age = 0f;
-        if (GetComponent<PooledObject>() is { } pooled) pooled.Despawn();
-        else Engine.Destroy(SceneObject);
+        PooledObject.Release(SceneObject);
     }
 }

@@ -33,6 +33,35 @@ public sealed class PooledObject : Component
         Spawner.Return(this);
     }
 
+    /// <summary>
+    /// Puts <paramref name="copy"/> back in its pool when a spawner made it, destroys it otherwise: what a
+    /// component calls when it is done with the object it sits on, whoever made it.
+    /// </summary>
+    public static void Release(SceneObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.GetComponent<PooledObject>() is { } pooled) pooled.Despawn();
+        else copy.Engine.Destroy(copy);
+    }
+
+    /// <summary>
+    /// Has <paramref name="copy"/> released <paramref name="seconds"/> of game time from now (see
+    /// <see cref="Release"/>): a pooled copy through its <see cref="DespawnAfter"/> (added the first time, then
+    /// reused, so handing the same copy out again allocates nothing), anything else by a timed destroy.
+    /// </summary>
+    public static void ReleaseAfter(SceneObject copy, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        seconds = float.IsFinite(seconds) ? MathF.Max(seconds, 0f) : 0f;
+        if (copy.GetComponent<PooledObject>() is null)
+        {
+            copy.Engine.Destroy(copy, seconds);
+            return;
+        }
+        var timer = copy.GetComponent<DespawnAfter>() ?? copy.AddComponent<DespawnAfter>();
+        timer.Restart(seconds);
+    }
+
     internal void RaiseSpawned()
     {
         onSpawned.Invoke();

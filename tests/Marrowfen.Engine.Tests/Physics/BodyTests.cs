@@ -59,6 +59,31 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_light_body_given_a_huge_spin_turns_no_faster_than_its_limit_and_stays_where_it_was()
+    {
+        // A 20 g case with a torque meant for something heavier: unchecked, it spun at millions of radians a
+        // second and its contacts flung it kilometres in a step.
+        _scene.Ground();
+        var o = _scene.Object("case", new Vector3(0, 0.2f, 0));
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.012f, 0.012f, 0.05f);
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = 0.02f;
+        _scene.Host.Step();
+        body.AddTorque(new Vector3(600f, 900f, 300f), ForceMode.Impulse);
+        Assert.Equal(Rigidbody.DefaultMaxAngularVelocity, body.AngularVelocity.Length(), 2);
+        for (int i = 0; i < 120; i++)
+        {
+            _scene.Host.Step();
+            Assert.True(body.AngularVelocity.Length() <= Rigidbody.DefaultMaxAngularVelocity * 1.5f, $"spin {body.AngularVelocity.Length()}");
+        }
+        Assert.True(Vector3.Distance(o.Transform.Position, new Vector3(0, 0.2f, 0)) < 3f, $"the case ended at {o.Transform.Position}");
+
+        body.MaxAngularVelocity = 5f;
+        body.AddTorque(new Vector3(0f, 900f, 0f), ForceMode.Impulse);
+        Assert.Equal(5f, body.AngularVelocity.Length(), 2);
+    }
+
+    [Fact]
     public void A_force_off_centre_also_turns_the_body_and_kinematic_bodies_ignore_forces()
     {
         var ball = Ball(new(0, 10, 0));
@@ -171,28 +196,39 @@ public sealed class BodyTests : IDisposable
         Assert.False(PieceBuiltAt(terrain, 8f, 8f));
         int atLoad = PiecesBuilt(terrain);
 
-        // Released, it falls onto ground that is already there: the step it starts to fall builds nothing.
+        // Released, it falls onto ground that is already there: the step it starts to fall builds nothing for
+        // it, only the sweep's four pieces elsewhere.
         limb.IsKinematic = false;
         _scene.Host.Step();
-        Assert.Equal(atLoad, PiecesBuilt(terrain));
+        Assert.Equal(atLoad + 4, PiecesBuilt(terrain));
     }
 
     [Fact]
-    public void Later_the_ground_is_built_ahead_of_a_body_a_piece_a_step()
+    public void Later_the_ground_is_built_ahead_of_a_body_first_then_all_the_rest_four_pieces_a_step()
     {
         _scene.Host.FrameSeconds = 0.021f; // a physics step each frame
         var terrain = WideTerrain();
         Assert.Equal(0, PiecesBuilt(terrain));
-        // Placed on the corner where four pieces meet: four pieces to build ahead, one each step.
+        // Placed on the corner where four pieces meet: those four are built first, in one step.
         var limb = Ball(new(-300 + 64f, 5f, 200 + 64f), 0.3f, "limb");
         limb.IsKinematic = true;
-        var counts = new List<int>();
-        for (int i = 0; i < 5; i++)
+        _scene.Host.Step();
+        Assert.Equal(4, PiecesBuilt(terrain));
+        foreach (var (x, z) in new[] { (60f, 60f), (68f, 60f), (60f, 68f), (68f, 68f) }) Assert.True(PieceBuiltAt(terrain, x, z));
+
+        // Then the rest of the ground, four pieces a step and never more, until none is left to build in play.
+        int total = terrain.PiecesBuilt!.Length, steps = 1, last = 4;
+        while (last < total && steps < total)
         {
             _scene.Host.Step();
-            counts.Add(PiecesBuilt(terrain));
+            int stepsInFrame = _scene.Host.Engine.Stats.PhysicsSteps;
+            steps += stepsInFrame;
+            int now = PiecesBuilt(terrain);
+            Assert.InRange(now - last, 1, 4 * stepsInFrame);
+            last = now;
         }
-        Assert.Equal(new[] { 1, 2, 3, 4, 4 }, counts);
+        Assert.Equal(total, last);
+        Assert.InRange(steps, (total + 3) / 4, (total + 3) / 4 + 1);
     }
 
     [Fact]

@@ -48,7 +48,8 @@ public sealed class SniperRig
         var templates = engine.CreateObject("Templates", active: false);
         var shell = engine.CreateObject("ShellTemplate", templates);
         shell.AddComponent<BoxCollider>().Size = new Vector3(0.01f, 0.01f, 0.05f);
-        shell.AddComponent<Rigidbody>();
+        // A case weighs what the game's does (20 g): the bolt's push is a force, so the weight sets how fast it flies.
+        shell.AddComponent<Rigidbody>().Mass = 0.02f;
         var bullet = engine.CreateObject("BulletTemplate", templates);
         bullet.AddComponent<RayBullet>();
 

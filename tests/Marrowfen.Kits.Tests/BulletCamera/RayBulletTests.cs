@@ -89,7 +89,38 @@ public sealed class RayBulletTests : IDisposable
         Assert.NotSame(puff, made);
         Assert.Equal(29.5f, made!.Transform.Position.Z, 2);
         _host.RunFor(1.2f);
-        Assert.False(made.IsAlive());
+        // Its life over, the puff has left the scene: back in its pool, out of sight.
+        Assert.False(made.IsAlive() && made.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_round_from_the_pool_flies_and_strikes_as_a_new_one_and_its_puff_is_reused()
+    {
+        var templates = Engine.CreateObject("Templates", active: false);
+        var round = Engine.CreateObject("Round", templates);
+        round.AddComponent<RayBullet>().Speed = 400f;
+        Engine.CreateObject("Case", round);
+        var puff = Engine.CreateObject("Puff", templates);
+        round.GetComponent<RayBullet>()!.ImpactEffect = new Marrowfen.Engine.Scenes.LiveObjectTemplate(puff);
+        round.GetComponent<RayBullet>()!.ImpactEffectLife = 0.5f;
+        var template = new Marrowfen.Engine.Scenes.LiveObjectTemplate(round);
+        var taker = Target(new Vector3(0f, 0f, 20f), out _);
+        var spawner = Marrowfen.Kits.Pooling.PooledSpawner.For(Engine);
+
+        for (int shot = 1; shot <= 3; shot++)
+        {
+            var o = spawner.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            var b = o.GetComponent<RayBullet>()!;
+            Assert.False(b.HasHit);
+            Assert.Equal(0f, b.Travelled);
+            Assert.True(o.Children[0].ActiveSelf, "the round's model shows again");
+            _host.RunFor(1f);
+            Assert.Equal(shot, taker.Hits.Count);
+            Assert.Equal(19.5f, b.HitPoint.Z, 2);
+            Assert.False(o.ActiveSelf, "a spent round goes back to its pool");
+        }
+        // One round and one puff served all three shots.
+        Assert.Equal(2, spawner.Created);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Physics;
 using Marrowfen.Kits.BulletCamera;
+using Marrowfen.Kits.Pooling;
 
 namespace Marrowfen.Game.Player.Rifle;
 
@@ -109,10 +110,9 @@ public sealed partial class Gun
             + t.Right * ((Offset.X + rx) * AimUnit)
             + t.Up * ((Offset.Y + ry) * AimUnit)
             + t.Forward * (rz * AimUnit);
-        var bullet = Engine.Instantiate(Bullets, origin, rotation);
-        bullet.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), t.Up);
+        var bullet = PooledSpawner.For(Engine).Spawn(Bullets, origin, MathUtil.LookRotation(Vector3.Normalize(direction), t.Up));
         if (bullet.GetComponent<RayBullet>() is { } ray) ray.Owner = SceneObject.Root;
-        Engine.Destroy(bullet, LifeTimeBullet);
+        PooledObject.ReleaseAfter(bullet, LifeTimeBullet);
         LastBullet = bullet;
     }
 
@@ -268,13 +268,18 @@ public sealed partial class Gun
     {
         if (Shell is null || !ShellSpawn.IsAlive()) return;
         var spawn = ShellSpawn.Transform;
-        var shell = Engine.Instantiate(Shell, spawn.Position, spawn.Rotation);
+        var shell = PooledSpawner.For(Engine).Spawn(Shell, spawn.Position, spawn.Rotation);
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
-            body.AddForce(spawn.Right * ShellForce, ForceMode.Impulse);
-            body.AddTorque(MathUtil.ToEulerDegrees(Random.Rotation) * ShellTorque * MathUtil.Deg2Rad, ForceMode.Impulse);
+            // A case back from the pool keeps the speed it fell with; this one leaves the bolt from rest.
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            // A push and a spin over one step, as a bolt throws a case: a couple of metres a second. As an
+            // impulse the light case left at a hundred metres a second and spun fast enough to tear the contacts apart.
+            body.AddForce(spawn.Right * ShellForce);
+            body.AddTorque(MathUtil.ToEulerDegrees(Random.Rotation) * ShellTorque * MathUtil.Deg2Rad);
         }
-        Engine.Destroy(shell, ShellLife);
+        PooledObject.ReleaseAfter(shell, ShellLife);
     }
 
     private void Play(AudioClip? clip)
