@@ -21,6 +21,9 @@ internal sealed class BenchArguments
     public int? Quality { get; private init; }
     public float Scale { get; private init; } = 1f;
 
+    /// <summary>Measures the start instead: from the process starting to the main menu's first drawn frame.</summary>
+    public bool ColdStart { get; private init; }
+
     /// <summary>What is measured, in words ("mission \"Border Watch\""), or null for the grown showcase.</summary>
     public string? Measured => Mission is { } m ? $"mission \"{m}\"" : Scene is { } s ? $"scene \"{s}\"" : null;
 
@@ -32,6 +35,7 @@ internal sealed class BenchArguments
         double wait = 180;
         int? quality = null;
         float scale = 1f;
+        bool coldStart = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -45,11 +49,13 @@ internal sealed class BenchArguments
             else if (a == "--quality") problems.Add("--quality wants a quality level, 0 the lowest");
             else if (a == "--scale" && hasValue && int.TryParse(args[++i], out int p) && p >= 50 && p <= 100) scale = p / 100f;
             else if (a == "--scale") problems.Add("--scale wants a render scale in percent, 50 to 100");
+            else if (a == "--cold-start") coldStart = true;
             else desktop.Add(a);
         }
         // The desktop's own rules: a scene or a mission, not both, each once.
         var options = DesktopCommandLine.Read(desktop, out var desktopProblems);
         problems.AddRange(desktopProblems);
+        if (coldStart && (options.StartScene is not null || options.StartMission is not null)) problems.Add("--cold-start measures the start on the main menu: no --scene or --mission with it");
         if (problems.Count == 0)
         {
             var catalogue = StartupCheck.Catalogue(options.ContentRoot, out var unreadable);
@@ -57,7 +63,7 @@ internal sealed class BenchArguments
             else if (options.StartScene is { } scene && SceneOption.Check(scene, catalogue) is { } unknown) problems.Add(unknown);
         }
         bench = new BenchArguments { Frames = frames, WaitSeconds = wait, Scene = options.StartScene, Mission = options.StartMission, Width = options.Width, Height = options.Height,
-            Quality = quality, Scale = scale };
+            Quality = quality, Scale = scale, ColdStart = coldStart };
         return problems.Count == 0;
     }
 }

@@ -55,6 +55,7 @@ catch (DesktopHost.WindowUnavailableException e)
     return 1;
 }
 var engine = host.Engine;
+if (bench.ColdStart) return ColdStart.Measure(host);
 var firstScene = new FirstSceneWatch(engine);
 for (int i = 0; i < 5; i++) host.Frame(1f / 60f);
 if (firstScene.Failed(engine))
