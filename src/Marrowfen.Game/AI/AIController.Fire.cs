@@ -24,7 +24,8 @@ public sealed partial class AIController
     {
         float dt = Time.DeltaTime;
         fireDelayTimer += dt;
-        if (fireDelayTimer < fireDelay) return;
+        // The preset makes soldiers quicker or slower to open fire; "Regular" keeps the scene's pause.
+        if (fireDelayTimer < fireDelay * Difficulty.For(Engine).Current.soldierReaction) return;
         var target = selectedTarget;
         if (!target.IsAlive()) return;
 
@@ -65,8 +66,9 @@ public sealed partial class AIController
 
         var from = muzzle.IsAlive() ? muzzle.Transform.Position : Transform.Position + new Vector3(0f, 1.4f, 0f);
         var baseRotation = MathUtil.LookRotation(AimPoint(target) - from, Axes.Up);
-        float pitch = Random.Range(-inaccuracy, inaccuracy);
-        float yaw = Random.Range(-inaccuracy, inaccuracy);
+        float spread = inaccuracy * Difficulty.For(Engine).Current.soldierSpread;
+        float pitch = Random.Range(-spread, spread);
+        float yaw = Random.Range(-spread, spread);
         bulletRot = baseRotation * MathUtil.FromEulerDegrees(new Vector3(pitch, yaw, 0f));
         if (bulletObject is not null)
         {

@@ -37,7 +37,7 @@ public class FieldLayoutTests
         },
         { typeof(LevelSelector), "screenshotImage titleText" },
         { typeof(LevelCheck), "friends enemies" },
-        { typeof(Weapon), "weaponName id weaponInvView accuracy damage grip scope price indexInHierarchy" },
+        { typeof(Weapon), "weaponName id weaponInvView accuracy damage grip scope price indexInHierarchy muzzleVelocity" },
         { typeof(WeaponsInventory), "weaponsData" },
         { typeof(SaveLoad), "military contracts events" },
         {

@@ -111,7 +111,11 @@ public sealed partial class Gun
             + t.Forward * (rz * AimUnit);
         var bullet = Engine.Instantiate(Bullets, origin, rotation);
         bullet.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(direction), t.Up);
-        if (bullet.GetComponent<RayBullet>() is { } ray) ray.Owner = SceneObject.Root;
+        if (bullet.GetComponent<RayBullet>() is { } ray)
+        {
+            ray.Owner = SceneObject.Root;
+            Launch(ray);
+        }
         Engine.Destroy(bullet, LifeTimeBullet);
         LastBullet = bullet;
     }
