@@ -46,7 +46,7 @@ public class FieldLayoutTests
         },
         { typeof(SaveableLevel), "status headshotPercentage cleared" },
         { typeof(SoundManager), "sources bgmSource" },
-        { typeof(MenuScoreBoardUI), "expPonits headshots killcount" },
+        { typeof(MenuScoreBoardUI), "expPonits headshots killcount longestShot bestAccuracy" },
     };
 
     [Theory]

@@ -13,10 +13,10 @@ public sealed class DifficultyPreset
     /// <summary>The preset's name; its shown words are the Menus table's "Difficulty" + name.</summary>
     [SerializedNotNull("the settings and the shop show it")] public string name = "Regular";
 
-    /// <summary>Factor on each soldier's aim error (default 1; below 1 they shoot straighter).</summary>
+    /// <summary>Factor on each enemy soldier's aim error (default 1; below 1 they shoot straighter; allies keep theirs).</summary>
     [SerializedRange(0, 10)] public float soldierSpread = 1f;
 
-    /// <summary>Factor on the pause before a soldier's first shot of an attack (default 1; below 1 they react faster).</summary>
+    /// <summary>Factor on the pause before an enemy soldier's first shot of an attack (default 1; below 1 they react faster).</summary>
     [SerializedRange(0, 10)] public float soldierReaction = 1f;
 
     /// <summary>Factor on the hits the player's health bar takes (default 1; 2 lasts twice as many hits).</summary>

@@ -14,6 +14,17 @@ public sealed class DifficultyPresets : DataAsset
     /// <summary>Index of "Regular", the game unchanged and the default.</summary>
     public const int RegularIndex = 1;
 
+    /// <summary>The presets' names in their order: the asset lists them so, and tools name a preset by them.</summary>
+    public static readonly IReadOnlyList<string> Names = new[] { "Recruit", "Regular", "Veteran", "Elite" };
+
+    /// <summary>The index of the preset named <paramref name="name"/> (any case), or −1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (int i = 0; i < Names.Count; i++)
+            if (string.Equals(Names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
+        return -1;
+    }
+
     /// <summary>The document's name under assets.</summary>
     public const string ResourceName = "Difficulty";
 

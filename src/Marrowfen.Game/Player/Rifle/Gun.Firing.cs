@@ -53,6 +53,7 @@ public sealed partial class Gun
             if (slowMo) ShootSlowMo();
 
             if (FPSmotor.IsAlive()) FPSmotor.Kick = KickPower;
+            Core.ShotRecords.For(Engine).CountShot();
             Play(SoundGunFire);
             if (muzzleFlash.IsAlive()) muzzleFlash.Fire();
 
