@@ -15,6 +15,9 @@ public sealed partial class ScopeReadout
     /// <summary>A mark closer to the centre than this, in canvas units, would sit on the dot: it is left out.</summary>
     public const float MinMarkOffset = 6f;
 
+    /// <summary>Least gap between two marks' numbers, in canvas units: closer, the lower one goes without.</summary>
+    public const float MinLabelGap = 14f;
+
     /// <summary>Share of the half height inside which marks are drawn: the lens, not the tube.</summary>
     public const float LensShare = 0.88f;
 
@@ -26,6 +29,7 @@ public sealed partial class ScopeReadout
     private Text? _rangeText, _windText;
     private Image? _windArrow;
     private readonly RectTransform?[] _marks = new RectTransform?[MarkCount];
+    private readonly Text?[] _markLabels = new Text?[MarkCount];
 
     /// <summary>Half the canvas's height in its own units: the screen's vertical half field of view.</summary>
     private float HalfHeight => (GetComponent<RectTransform>()?.RootCanvas?.ReferenceResolution.Y ?? 720f) * 0.5f;
@@ -51,7 +55,7 @@ public sealed partial class ScopeReadout
             bar.Color = Ink;
             // Each mark names its range in hundreds, as reticles do.
             int hundreds = (int)MathF.Round((firstMark + markStep * i) / 100f);
-            Label(mark.SceneObject, hundreds.ToString(CultureInfo.InvariantCulture), 12, TextAlignment.MiddleLeft, Ink, new Vector2(34f - 2f * i, 0f), new Vector2(24f, 16f));
+            _markLabels[i] = Label(mark.SceneObject, hundreds.ToString(CultureInfo.InvariantCulture), 13, TextAlignment.MiddleLeft, Ink, new Vector2(34f - 2f * i, 0f), new Vector2(24f, 16f));
             mark.SceneObject.SetActive(false);
             _marks[i] = mark;
         }

@@ -113,6 +113,7 @@ public sealed partial class ScopeReadout : Component
     {
         float halfHeight = HalfHeight;
         float tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float lastLabel = float.NegativeInfinity;
         for (int i = 0; i < _marks.Length; i++)
         {
             var mark = _marks[i];
@@ -122,7 +123,12 @@ public sealed partial class ScopeReadout : Component
                 offset = MathF.Tan(gun.HoldoverDegrees(firstMark + markStep * i) * MathUtil.Deg2Rad) / tanHalf * halfHeight;
             bool shown = offset >= MinMarkOffset && offset <= halfHeight * LensShare;
             SetActive(mark.SceneObject, shown);
-            if (shown) mark.AnchoredPosition = new System.Numerics.Vector2(0f, -offset);
+            if (!shown) continue;
+            mark.AnchoredPosition = new System.Numerics.Vector2(0f, -offset);
+            // At low power the marks crowd together: a number only where it has room to be read.
+            bool labelled = offset - lastLabel >= MinLabelGap;
+            if (labelled) lastLabel = offset;
+            SetActive(_markLabels[i]?.SceneObject, labelled);
         }
     }
 
