@@ -86,4 +86,14 @@ public sealed class PlaySettingsTests : GameFixture
         Assert.Equal("Veteran", Difficulty.For(Engine).Current.name);
         Assert.False(Store.Get(GameSettings.AimAssist));
     }
+
+    [Fact]
+    public void A_shop_opened_before_the_settings_are_read_shows_the_stored_preset()
+    {
+        Engine.Preferences.SetInt(GameSettings.Difficulty.Key, 3);
+        Engine.Scenes.Load(SceneNames.WeaponSelect);
+        Host.Step(2);
+        Assert.Equal(3, Engine.FindComponents<PlayOptions>().Single().difficulty!.Value);
+        Assert.Equal("Elite", Difficulty.For(Engine).Current.name);
+    }
 }

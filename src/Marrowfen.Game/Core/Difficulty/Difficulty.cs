@@ -22,8 +22,8 @@ public sealed class Difficulty
     /// <summary>The difficulty of <paramref name="engine"/>.</summary>
     public static Difficulty For(GameEngine engine) => engine.Services.Get(static e => new Difficulty(e));
 
-    /// <summary>The index of the preset in force, 0..<see cref="DifficultyPresets.Count"/> − 1.</summary>
-    public int Index => SettingsStore.For(_engine).Get(GameSettings.Difficulty);
+    /// <summary>The index of the preset in force, 0..<see cref="DifficultyPresets.Count"/> − 1 (read from the preferences first in a scene that starts before the settings are loaded).</summary>
+    public int Index => SettingsStore.For(_engine).Read(GameSettings.Difficulty);
 
     /// <summary>The preset in force.</summary>
     public DifficultyPreset Current => Preset(Index);

@@ -49,10 +49,11 @@ public sealed class PlayOptions : Component
     /// <summary>Shows the stored choices without telling the operations.</summary>
     public void ShowStored()
     {
+        // The shop may open before the game manager has read the settings: each is read here if need be.
         var store = Store;
-        difficulty?.SetValueWithoutNotify(store.Get(GameSettings.Difficulty));
-        killCam?.SetValueWithoutNotify(store.Get(GameSettings.KillCam));
-        killCamSpeed?.SetValueWithoutNotify(store.Get(GameSettings.KillCamSpeed));
+        difficulty?.SetValueWithoutNotify(store.Read(GameSettings.Difficulty));
+        killCam?.SetValueWithoutNotify(store.Read(GameSettings.KillCam));
+        killCamSpeed?.SetValueWithoutNotify(store.Read(GameSettings.KillCamSpeed));
         ShowPresetNote();
     }
 

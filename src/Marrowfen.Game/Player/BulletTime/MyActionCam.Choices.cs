@@ -31,10 +31,10 @@ public sealed partial class MyActionCam
     public int InterstitialRequests { get; private set; }
 
     /// <summary>The kill-cam choice in force (<see cref="GameSettings.KillCam"/>).</summary>
-    public int Choice => SettingsStore.For(Engine).Get(GameSettings.KillCam);
+    public int Choice => SettingsStore.For(Engine).Read(GameSettings.KillCam);
 
     /// <summary>The factor of the chosen flight speed.</summary>
-    public float FlightPace => SettingsStore.For(Engine).Get(GameSettings.KillCamSpeed) switch
+    public float FlightPace => SettingsStore.For(Engine).Read(GameSettings.KillCamSpeed) switch
     {
         GameSettings.FlightSlow => SlowPace,
         GameSettings.FlightFast => FastPace,
