@@ -68,6 +68,11 @@ public sealed class PlaySettingsTests : GameFixture
         Assert.Equal((3, GameSettings.KillCamSkippable, GameSettings.FlightFast),
             (later.Play.difficulty!.Value, later.Play.killCam!.Value, later.Play.killCamSpeed!.Value));
         Assert.Equal("Elite", later.Play.difficulty.Options[3].Text);
+
+        // A change of language in the panel fills the lists again in the new one, keeping the choices.
+        Engine.Localization.SelectedLocale = Engine.Localization.Locales.First(l => l.Code == "ja");
+        Host.Step();
+        Assert.Equal(("エリート", "スキップ可", 3), (later.Play.difficulty.Options[3].Text, later.Play.killCam.Options[GameSettings.KillCamSkippable].Text, later.Play.difficulty.Value));
     }
 
     [Fact]

@@ -23,25 +23,16 @@ public sealed class PlayOptions : Component
     private static readonly string[] KillCamKeys = { "KillCamOn", "KillCamOff", "KillCamSkippable" };
     private static readonly string[] SpeedKeys = { "FlightSlow", "FlightNormal", "FlightFast" };
 
-    private Engine.Localization.LocalizationSystem? _system;
-    private readonly Action<Engine.Localization.Locale> _onLocale;
-
-    public PlayOptions() => _onLocale = _ => Refill();
+    // The language the lists were filled in: a change of language (the panel's own list) fills them again.
+    private Engine.Localization.Locale? _filledIn;
 
     private SettingsStore Store => SettingsStore.For(Engine);
 
     protected override void OnCreate() => Refill();
 
-    protected override void OnEnable()
+    protected override void OnUpdate()
     {
-        _system = Engine.Localization;
-        _system.SelectedLocaleChanged += _onLocale;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_system is not null) _system.SelectedLocaleChanged -= _onLocale;
-        _system = null;
+        if (!ReferenceEquals(_filledIn, Engine.Localization.SelectedLocale)) Refill();
     }
 
     protected override void OnStart() => ShowStored();
@@ -61,6 +52,7 @@ public sealed class PlayOptions : Component
     public void Refill()
     {
         var loc = Engine.Localization;
+        _filledIn = loc.SelectedLocale;
         var names = new List<string>();
         foreach (var name in DifficultyPresets.Names) names.Add(loc.GetString(DisplayOptions.Table, "Difficulty" + name));
         Fill(difficulty, names);

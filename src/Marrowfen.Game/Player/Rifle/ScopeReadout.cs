@@ -79,9 +79,9 @@ public sealed partial class ScopeReadout : Component
         int range = -1;
         if (Engine.Physics.Raycast(t.Position, t.Forward, out var hit, view.FarClipPlane, ~ignoredLayers))
             range = (int)MathF.Round(hit.Distance);
-        ShownRange = range;
         SetActive(_range, range >= 0);
-        if (range >= 0 && _rangeText is { } text) text.Content = MetresText(range);
+        if (range >= 0 && range != ShownRange && _rangeText is { } text) text.Content = MetresText(range);
+        ShownRange = range;
     }
 
     private void ShowWind(Gun gun, Engine.Rendering.Camera view, bool ballistics)
