@@ -12,7 +12,14 @@ namespace Marrowfen.Game.Menus;
 /// </summary>
 public sealed class PlayOptions : Component
 {
-    public Dropdown? difficulty, killCam, killCamSpeed;
+    /// <summary>The preset list ("Recruit" to "Elite"); optional.</summary>
+    public Dropdown? difficulty;
+
+    /// <summary>The kill-cam list (on, off, skippable); optional.</summary>
+    public Dropdown? killCam;
+
+    /// <summary>The flight-speed list (slow, normal, fast); optional.</summary>
+    public Dropdown? killCamSpeed;
 
     /// <summary>The panel's aim-assist toggle, shown afresh when a preset changes it; optional.</summary>
     public Toggle? aimAssist;
