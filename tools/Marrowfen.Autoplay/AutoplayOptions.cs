@@ -14,6 +14,9 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The player policy's name (<see cref="Policies.PlayerPolicies.Names"/>), or null for none.</summary>
     public string? Policy { get; init; }
 
+    /// <summary>The difficulty preset to play on (an index of <see cref="Game.Core.DifficultyPresets.Names"/>), or null to leave the setting as it is.</summary>
+    public int? Difficulty { get; init; }
+
     /// <summary>Plays in the game's window, drawn and paced as a player sees it, rather than headless.</summary>
     public bool Window { get; init; }
 
@@ -32,7 +35,7 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--window]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--difficulty Recruit|Regular|Veteran|Elite] [--window]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -42,11 +45,12 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         int seed = 1;
         float frame = DefaultFrameSeconds;
         bool window = false;
+        int? difficulty = null;
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
             if (flag == "--window") { window = true; continue; }
-            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy"))
+            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy" or "--difficulty"))
             {
                 error = $"unknown option '{flag}'; {Usage}";
                 return null;
@@ -72,6 +76,11 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
                     if (Array.IndexOf(Policies.PlayerPolicies.Names, value) < 0)
                     { error = $"--policy takes {string.Join(", ", Policies.PlayerPolicies.Names)}, not '{value}'"; return null; }
                     policy = value;
+                    break;
+                case "--difficulty":
+                    int preset = Game.Core.DifficultyPresets.IndexOf(value);
+                    if (preset < 0) { error = $"--difficulty takes {string.Join(", ", Game.Core.DifficultyPresets.Names)}, not '{value}'"; return null; }
+                    difficulty = preset;
                     break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.Float, inv, out var s) || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
@@ -105,6 +114,6 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         error = null;
         // A mission without a policy is played by the best shot; a scene without one is only watched.
         if (mission is not null) policy ??= "headshot";
-        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window };
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window, Difficulty = difficulty };
     }
 }

@@ -24,7 +24,8 @@ public sealed partial class AIController
     {
         float dt = Time.DeltaTime;
         fireDelayTimer += dt;
-        if (fireDelayTimer < fireDelay) return;
+        // The preset makes the enemy quicker or slower to open fire; "Regular" keeps the scene's pause.
+        if (fireDelayTimer < fireDelay * ReactionFactor) return;
         var target = selectedTarget;
         if (!target.IsAlive()) return;
 
@@ -65,8 +66,9 @@ public sealed partial class AIController
 
         var from = muzzle.IsAlive() ? muzzle.Transform.Position : Transform.Position + new Vector3(0f, 1.4f, 0f);
         var baseRotation = MathUtil.LookRotation(AimPoint(target) - from, Axes.Up);
-        float pitch = Random.Range(-inaccuracy, inaccuracy);
-        float yaw = Random.Range(-inaccuracy, inaccuracy);
+        float spread = inaccuracy * SpreadFactor;
+        float pitch = Random.Range(-spread, spread);
+        float yaw = Random.Range(-spread, spread);
         bulletRot = baseRotation * MathUtil.FromEulerDegrees(new Vector3(pitch, yaw, 0f));
         if (bulletObject is not null)
         {
@@ -74,6 +76,12 @@ public sealed partial class AIController
             PooledSpawner.For(Engine).Spawn(bulletObject, from, bulletRot);
         }
     }
+
+    // The difficulty is the opposition's: the preset sharpens or dulls the enemy, and the player's own
+    // squad keeps the aim and the nerve the scene gave it.
+    private float ReactionFactor => agentType == AgentType.Enemy ? Difficulty.For(Engine).Current.soldierReaction : 1f;
+
+    private float SpreadFactor => agentType == AgentType.Enemy ? Difficulty.For(Engine).Current.soldierSpread : 1f;
 
     /// <summary>Bullets each unit adds to the pool as it is created: about as many as one unit has in flight at once.</summary>
     public const int BulletsPrewarmed = 6;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Kits.Hits;
 
@@ -41,8 +42,10 @@ public sealed class Ai_HurtBox : Component
         bool byPlayer = !onPath || hit.ByPlayer;
         bool living = health.TakesDamage;
         // One round reaches one zone: a player's round counts once as a hit on a living enemy.
-        if (onPath && hit.ByPlayer && living && ai is { agentType: AgentType.Enemy }) UnitRegistry.For(Engine).CountPlayerHit();
+        bool playerHit = onPath && hit.ByPlayer && living && ai is { agentType: AgentType.Enemy };
+        if (playerHit) UnitRegistry.For(Engine).CountPlayerHit();
         health.Damage(damagAmmount);
+        if (playerHit) Core.ShotRecords.For(Engine).CountHit(hit.Shooter is { } shooter ? Vector3.Distance(shooter.Transform.Position, Transform.Position) : 0f, health.dead);
         // Asked before the damage: the round that kills through the head is still a headshot, a round into a corpse is not.
         if (living && _head.IsAlive()) _head.Report(damagAmmount, byPlayer);
     }

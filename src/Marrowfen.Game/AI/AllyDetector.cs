@@ -14,8 +14,10 @@ namespace Marrowfen.Game.AI;
 /// the crosshair rests on. An ally (allied bodies' layer) shows the hover label; an enemy (enemy bodies'
 /// layer) shows the red cross, fully so at the rifle's last zoom step, and locks the target when it is
 /// the last enemy of a batch that plays the bullet-time camera. Anything else, the dead included, clears both.
+/// Where rounds drop and drift, the rifle asks for the lock along the round's own flight instead: the shot
+/// held over a man's head is the one that strikes him.
 /// </summary>
-public sealed class AllyDetector : Component, IAimLock
+public sealed partial class AllyDetector : Component, IAimLock
 {
     /// <summary>Label shown while an ally is aimed at; the overlay's hover text when left empty.</summary>
     public Text? hoverText;
@@ -34,8 +36,8 @@ public sealed class AllyDetector : Component, IAimLock
     private Gun? _gun;
     private LevelManager? lvlMan;
 
-    bool IAimLock.targetLocked => targetLocked;
-    Vector3 IAimLock.hitPoint => hitPoint;
+    bool IAimLock.targetLocked => CurrentGun() is { BallisticsOn: true } gun ? FlightLocked(gun) : targetLocked;
+    Vector3 IAimLock.hitPoint => CurrentGun() is { BallisticsOn: true } gun && FlightLocked(gun) ? _flightPoint : hitPoint;
 
     protected override void OnStart()
     {

@@ -38,6 +38,18 @@ public sealed class Weapon
     /// <summary>Which rifle model under the player's gun holder stands for this weapon in a mission.</summary>
     [SerializedRange(0, MaxRifleIndex)] public int indexInHierarchy;
 
+    /// <summary>Speed of the rifle's round as it leaves the muzzle, in metres per second (default 850): on the presets with ballistics it sets the drop and the time the wind has.</summary>
+    [SerializedRange(MinMuzzleVelocity, MaxMuzzleVelocity)] public float muzzleVelocity = DefaultMuzzleVelocity;
+
+    /// <summary>Muzzle velocity of a record that gives none, m/s.</summary>
+    public const float DefaultMuzzleVelocity = 850f;
+
+    /// <summary>Slowest muzzle velocity a record may give, m/s: slower and a round at draw distance drops out of any scope.</summary>
+    public const float MinMuzzleVelocity = 300f;
+
+    /// <summary>Fastest muzzle velocity a record may give, m/s.</summary>
+    public const float MaxMuzzleVelocity = 2000f;
+
     /// <summary>Highest weapon id: ids travel through the save file.</summary>
     public const int MaxId = 1_000_000;
 

@@ -13,8 +13,8 @@ namespace Marrowfen.Game.Mission;
 
 /// <summary>
 /// The level-clear screen: records the clear (next mission unlocked, this one cleared, the best headshot
-/// fraction kept), saves, shows the mission's kills, headshots, earnings and the player's cash, and brings
-/// in one to three stars by headshot fraction. Its buttons go on to the next mission, restart, or go home.
+/// fraction kept), saves, shows the mission's kills, headshots, accuracy, longest shot, earnings and the
+/// player's cash and the preset played, and brings in one to three stars by headshot fraction. Its buttons go on to the next mission, restart, or go home.
 /// </summary>
 public sealed partial class LevelClearUI : Component
 {
@@ -79,6 +79,7 @@ public sealed partial class LevelClearUI : Component
             if (current.headshotPercentage < h) current.headshotPercentage = h;
             Log.Info(h.ToString(CultureInfo.InvariantCulture));
         }
+        KeepRecords();
         UpdateUI();
         SaveLoad.instance?.SaveGame();
         if (idx >= 0) StartRoutine(DisplayStars());
@@ -94,6 +95,7 @@ public sealed partial class LevelClearUI : Component
         SetNumber(totalScore, GameManager.Instance?.gss.score ?? 0);
         SetNumber(headshots, shots);
         SetNumber(levelKill, kills);
+        ShowRecords();
 
         float x = shots / (float)kills;
         // Without kills the fraction is not a number and the stars stay as they were.

@@ -45,7 +45,8 @@ public sealed class HurtBox : Component
     {
         f = 1f;
         if (healthbar is null) return;
-        healthbar.FillAmount -= BarPerHit;
+        // A harder preset's bar empties in fewer hits; "Regular" takes the sliver it always took.
+        healthbar.FillAmount -= BarPerHit / Core.Difficulty.For(Engine).Current.playerHealth;
         if (healthbar.FillAmount > 0f) return;
         AdsManager.Instance?.ShowInterstitial();
         if (LevelManager.Instance is { } level)

@@ -13,6 +13,9 @@ namespace Marrowfen.Kits.BulletCamera;
 /// the hit path (the struck collider's object, or its nearest parent that receives it, once), pushes what it
 /// struck, and is gone.
 /// A line renderer on the object, if any, draws its trail behind it. The shooter's own colliders are never hit.
+/// With a <see cref="Gravity"/> or a <see cref="Drift"/> the round flies the closed-form curve of its muzzle
+/// velocity, the pull of gravity and the drift (see <see cref="Ballistics"/>), facing along its flight; with
+/// neither it flies the straight line it always did.
 /// </summary>
 public sealed class RayBullet : Component
 {
@@ -29,6 +32,7 @@ public sealed class RayBullet : Component
     [Serialized] private float trailLength = 5f;
     [Serialized] private IObjectTemplate? impactEffect;
     [Serialized] private float impactEffectLife = 3f;
+    [Serialized] private float gravity;
 
     private static readonly RaycastHit[] Hits = new RaycastHit[MaxHitsPerStep];
     private static readonly Collider?[] Nearby = new Collider?[MaxPushed];
@@ -41,6 +45,11 @@ public sealed class RayBullet : Component
     private int _pushFrames;
     private int _spawnFrame = -1;
     private Vector3 _hitPoint, _hitDirection;
+    private Vector3 _muzzle, _aim;
+    private float _flightTime;
+    private bool _launched;
+    private float _authoredSpeed, _authoredGravity;
+    private Vector3 _authoredDrift;
 
     /// <summary>Metres per second of game time (default 800).</summary>
     public float Speed { get => speed; set => speed = value; }
@@ -72,6 +81,24 @@ public sealed class RayBullet : Component
     /// <summary>Seconds the impact effect lives before it is removed (default 3).</summary>
     public float ImpactEffectLife { get => impactEffectLife; set => impactEffectLife = value; }
 
+    /// <summary>Downward pull in metres per second squared along the world's up axis (default 0: the round flies straight).</summary>
+    public float Gravity { get => gravity; set => gravity = float.IsFinite(value) ? MathF.Max(value, 0f) : 0f; }
+
+    /// <summary>Sideways velocity in metres per second the air gives the round over its whole flight (default none); the shooter sets it.</summary>
+    public Vector3 Drift { get; set; }
+
+    /// <summary>True when the round flies a curve rather than a straight line.</summary>
+    public bool Curved => gravity > 0f || Drift != Vector3.Zero;
+
+    /// <summary>Where a curved flight left from and the way it was aimed (valid once it has flown a frame).</summary>
+    public Vector3 LaunchPoint => _muzzle;
+
+    /// <inheritdoc cref="LaunchPoint"/>
+    public Vector3 LaunchDirection => _aim;
+
+    /// <summary>Seconds of game time the round has flown.</summary>
+    public float FlightTime => _flightTime;
+
     /// <summary>The shooter's root object, whose colliders the bullet passes through.</summary>
     public SceneObject? Owner { get; set; }
 
@@ -87,6 +114,9 @@ public sealed class RayBullet : Component
     protected override void OnCreate()
     {
         _trail = GetComponent<LineRenderer>();
+        _authoredSpeed = speed;
+        _authoredGravity = gravity;
+        _authoredDrift = Drift;
         OnSpawned();
     }
 
@@ -98,6 +128,12 @@ public sealed class RayBullet : Component
         _hit = false;
         _pushFrames = 0;
         _spawnFrame = Time.FrameCount;
+        // A round back from the pool flies as its template made it until its shooter says otherwise.
+        speed = _authoredSpeed;
+        gravity = _authoredGravity;
+        Drift = _authoredDrift;
+        _launched = false;
+        _flightTime = 0f;
         var round = SceneObject.Children;
         for (int i = 0; i < round.Count; i++) round[i].SetActive(true);
         if (_trail.IsAlive())
@@ -119,6 +155,11 @@ public sealed class RayBullet : Component
             PushLooseBodies();
             return;
         }
+        if (Curved)
+        {
+            FlyCurve();
+            return;
+        }
         float step = speed * Time.DeltaTime;
         if (!(step > 0f)) return;
         var from = Transform.Position;
@@ -129,6 +170,37 @@ public sealed class RayBullet : Component
             return;
         }
         Transform.Position = from + dir * step;
+        _travelled += step;
+        DrawTrail();
+    }
+
+    // Each frame the round moves to the closed-form point of its flight time, so its path does not depend on
+    // the frame rate, and the ray between the two points finds what it met on the way.
+    private void FlyCurve()
+    {
+        float dt = Time.DeltaTime;
+        if (!(dt > 0f) || !(speed > 0f)) return;
+        if (!_launched)
+        {
+            _launched = true;
+            _muzzle = Transform.Position;
+            _aim = Transform.Forward;
+        }
+        var from = Transform.Position;
+        _flightTime += dt;
+        var to = Ballistics.PositionAt(_muzzle, _aim * speed, gravity, Drift, _flightTime);
+        var chord = to - from;
+        float step = chord.Length();
+        if (!(step > 0f)) return;
+        var dir = chord / step;
+        if (Cast(from, dir, step, out var hit))
+        {
+            Strike(hit, dir);
+            return;
+        }
+        Transform.Position = to;
+        var velocity = Ballistics.VelocityAt(_aim * speed, gravity, Drift, _flightTime);
+        if (velocity.LengthSquared() > 0f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(velocity), Axes.Up);
         _travelled += step;
         DrawTrail();
     }

@@ -37,7 +37,7 @@ public class FieldLayoutTests
         },
         { typeof(LevelSelector), "screenshotImage titleText" },
         { typeof(LevelCheck), "friends enemies" },
-        { typeof(Weapon), "weaponName id weaponInvView accuracy damage grip scope price indexInHierarchy" },
+        { typeof(Weapon), "weaponName id weaponInvView accuracy damage grip scope price indexInHierarchy muzzleVelocity" },
         { typeof(WeaponsInventory), "weaponsData" },
         { typeof(SaveLoad), "military contracts events" },
         {
@@ -46,7 +46,7 @@ public class FieldLayoutTests
         },
         { typeof(SaveableLevel), "status headshotPercentage cleared" },
         { typeof(SoundManager), "sources bgmSource" },
-        { typeof(MenuScoreBoardUI), "expPonits headshots killcount" },
+        { typeof(MenuScoreBoardUI), "expPonits headshots killcount longestShot bestAccuracy" },
     };
 
     [Theory]

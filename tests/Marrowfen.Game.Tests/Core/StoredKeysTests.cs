@@ -40,6 +40,10 @@ public sealed class StoredKeysTests
         ["ResolutionIdx"] = new(Kind.Int, 1, 0, 1, gm => Setting(gm, "ResolutionIdx")),
         ["DisplayMode"] = new(Kind.Int, 0, 0, 0, gm => Setting(gm, "DisplayMode")),
         ["locale_id"] = new(Kind.Int, 0, 0, 0, gm => Setting(gm, "locale_id")),
+        // The play settings name presets and modes: anything outside their lists gives the default.
+        ["Difficulty"] = new(Kind.Int, 1, 1, 1, gm => Setting(gm, "Difficulty")),
+        ["KillCam"] = new(Kind.Int, 0, 0, 0, gm => Setting(gm, "KillCam")),
+        ["KillCamSpeed"] = new(Kind.Int, 1, 1, 1, gm => Setting(gm, "KillCamSpeed")),
         ["lastunlockedlevel"] = new(Kind.Int, 0, -1, 0, gm => gm.lastUnlockedLevel),
         ["first_steps"] = new(Kind.Int, 0, 0, 0, gm => StoredProgress.FirstSteps.Read(gm.Engine.Preferences)),
         ["consent_status"] = new(Kind.Int, ConsentStatus.Unknown, ConsentStatus.Unknown, ConsentStatus.Unknown,

@@ -24,7 +24,7 @@ public sealed class LevelClearLayoutTests : GameFixture
         var panel = screen.Find("Panel")!;
         UIRect Box(string path) => (path == "." ? panel : panel.Find(path)!).GetComponent<RectTransform>()!.ScreenRect;
 
-        var boxes = new[] { "Title", "Kills", "Headshots", "Earned", "Cash", "Reward", "Home", "Restart", "Next" }
+        var boxes = new[] { "Title", "Difficulty", "Kills", "Headshots", "Accuracy", "Longest", "Earned", "Cash", "Reward", "Home", "Restart", "Next" }
             .Select(name => (name, rect: Box(name))).ToArray();
         var whole = Box(".");
         Assert.True(whole.X >= 0 && whole.Y >= 0 && whole.XMax <= width && whole.YMax <= height, $"the panel {whole} leaves the {width}x{height} screen");

@@ -113,10 +113,15 @@ public sealed class RayBulletTests : IDisposable
             var b = o.GetComponent<RayBullet>()!;
             Assert.False(b.HasHit);
             Assert.Equal(0f, b.Travelled);
+            // Every other round drops, as a hard preset's do: a dropping round must not carry its flight into the next.
+            if (shot % 2 == 1) b.Gravity = Ballistics.StandardGravity;
+            else Assert.False(b.Curved, "a round back from the pool flies as its template made it");
             Assert.True(o.Children[0].ActiveSelf, "the round's model shows again");
             _host.RunFor(1f);
             Assert.Equal(shot, taker.Hits.Count);
             Assert.Equal(19.5f, b.HitPoint.Z, 2);
+            if (shot % 2 == 1) Assert.True(b.HitPoint.Y < -0.01f, $"the dropping round landed at {b.HitPoint}");
+            else Assert.Equal(0f, b.HitPoint.Y, 3);
             Assert.False(o.ActiveSelf, "a spent round goes back to its pool");
         }
         // One round and one puff served all three shots.

@@ -35,6 +35,8 @@ public static class MissionRunner
         var level = host.Open(mission, out problem);
         if (level is null) return null;
         var engine = host.Engine;
+        // The preset is chosen before the mission's scene comes in, as a player picks it on the shop.
+        if (options.Difficulty is { } preset) Game.Core.Settings.SettingsStore.For(engine).Set(Game.Core.Settings.GameSettings.Difficulty, preset);
         var counter = new ExceptionCounter();
         engine.Log.AddSink(counter);
 

@@ -21,7 +21,7 @@ namespace Marrowfen.Autoplay.Policies;
 /// far, where the view points) and never calls the rifle or the units. It waits out briefings and the
 /// bullet-time camera, and works through the soldiers nearest its aim first.
 /// </summary>
-public sealed class SniperPolicy : IAutoplayPolicy
+public sealed partial class SniperPolicy : IAutoplayPolicy
 {
     /// <summary>Speed of the rifle's round, metres a second, for leading a walking target.</summary>
     public const float RoundSpeed = 850f;
@@ -66,6 +66,10 @@ public sealed class SniperPolicy : IAutoplayPolicy
     private GunHandle? _holder;
     private int _shots;
 
+    // The range the scope read for the man being worked, metres, or −1 before it is read.
+    private float _rangedAt = -1f;
+    private ScopeReadout? _readout;
+
     public SniperPolicy(AimPoint aim) => _aim = aim;
 
     public string Name => _aim == AimPoint.Head ? "headshot" : "body";
@@ -79,6 +83,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
         _breath = null;
         _player = null;
         _holder = null;
+        _readout = null;
+        _rangedAt = -1f;
         _passedOver.Clear();
     }
 
@@ -98,7 +104,10 @@ public sealed class SniperPolicy : IAutoplayPolicy
         var eye = view.Transform.Position;
         if (!PickTarget(engine, eye, look, out var aimPoint)) return;
         float distance = Vector3.Distance(eye, aimPoint);
-        var lead = aimPoint + _velocity * (distance / RoundSpeed);
+        var lead = aimPoint + _velocity * (distance / RoundSpeedOf(gun));
+        // Where rounds drop and drift, the reticle is held over the lead by what the scope tells.
+        ReadRange(engine, gun, distance);
+        lead = HoldOver(engine, gun, look, lead);
         Desired(look, lead - eye, out float yaw, out float pitch);
         // The view is steered where the lead will be when the push has landed and the look has caught up
         // (a few frames), so a walking man is tracked without trailing him.
@@ -160,6 +169,8 @@ public sealed class SniperPolicy : IAutoplayPolicy
         bool clear = ClearShot(engine, eye, aimPoint);
         if (steady && clear && !_fireDown)
         {
+            // The next shot reads its range afresh: the man may have moved, or it is the next man.
+            _rangedAt = -1f;
             raw.SetMouseButton(MouseButton.Left, true);
             _fireDown = true;
             _shots++;
@@ -253,6 +264,7 @@ public sealed class SniperPolicy : IAutoplayPolicy
             }
             if (best is null) return false;
             _target = best;
+            _rangedAt = -1f;
             _hiddenFor = 0f;
             _lastAimPoint = best.Transform.Position;
             _lastHead = AimPointOf(best);

@@ -27,12 +27,19 @@ public sealed class SaveFile
     public bool Exists => File.Exists(Path);
 
     /// <summary>Writes <paramref name="data"/> atomically. I/O failures are thrown after the temporary file is removed; the old save is untouched then.</summary>
-    public void Write(GameData data)
+    public void Write(GameData data) => WriteAtomically(Path, GameDataWriter.ToBytes(data));
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> as the save is written: to a temporary file
+    /// beside it, flushed to the disk, then renamed over it in one step. I/O failures are thrown after the
+    /// temporary file is removed; the old file is untouched then. Other files the game keeps beside the save
+    /// are written the same way.
+    /// </summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
-        var bytes = GameDataWriter.ToBytes(data);
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = Path + TemporarySuffix;
+        string temporary = path + TemporarySuffix;
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -40,7 +47,7 @@ public sealed class SaveFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, Path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
         }
         catch
         {

@@ -68,6 +68,28 @@ public static class GameSettings
     public static readonly IndexSetting Language = new(GlobalData.LOCALE_ID, Menus.LocaleSelector.None, static _ => Menus.LocaleSelector.Other + 1, drives: null,
         drivesAtLoad: false, outsideGivesDefault: true);
 
+    // ---- Play: difficulty and the kill cam ----
+
+    /// <summary>
+    /// "Difficulty": the index of the preset in force (0 "Recruit", 1 "Regular", 2 "Veteran", 3 "Elite"),
+    /// read through <see cref="Core.Difficulty"/> by the soldiers, the player's health, the breath and the
+    /// rifle's rounds. A stored index outside the list gives "Regular", never a harder game than chosen.
+    /// </summary>
+    public static readonly IndexSetting Difficulty = new("Difficulty", DifficultyPresets.RegularIndex, static _ => DifficultyPresets.Count,
+        drives: null, outsideGivesDefault: true);
+
+    /// <summary>"KillCam": how a shot at the last man of a bullet-time batch is shown (<see cref="KillCamOn"/>, <see cref="KillCamOff"/>, <see cref="KillCamSkippable"/>).</summary>
+    public static readonly IndexSetting KillCam = new("KillCam", KillCamOn, static _ => 3, drives: null, outsideGivesDefault: true);
+
+    /// <summary>"KillCamSpeed": how fast the kill cam's flight runs (<see cref="FlightSlow"/>, <see cref="FlightNormal"/>, <see cref="FlightFast"/>).</summary>
+    public static readonly IndexSetting KillCamSpeed = new("KillCamSpeed", FlightNormal, static _ => 3, drives: null, outsideGivesDefault: true);
+
+    /// <summary><see cref="KillCam"/> values: the camera flies with the round; the shot resolves in normal time; it flies until a fire press skips to the hit.</summary>
+    public const int KillCamOn = 0, KillCamOff = 1, KillCamSkippable = 2;
+
+    /// <summary><see cref="KillCamSpeed"/> values.</summary>
+    public const int FlightSlow = 0, FlightNormal = 1, FlightFast = 2;
+
     /// <summary><see cref="DisplayMode"/> values.</summary>
     public const int Windowed = 0, FullScreen = 1;
 
@@ -76,6 +98,7 @@ public static class GameSettings
     {
         Sensitivity, Quality, Resolution, Volume, Shadows, AimAssist, Autofire, FieldOfView, ScopedSensitivity, InvertY,
         DisplayMode, ScreenSize, VSync, Language, RenderScale,
+        Difficulty, KillCam, KillCamSpeed,
     };
 
     /// <summary>What the desktop host reads before it makes the window.</summary>

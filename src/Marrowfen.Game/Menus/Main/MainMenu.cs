@@ -27,7 +27,7 @@ public sealed class MainMenu : Component
     public const float ButtonInX = -200f;
     /// <summary>Anchored x of a side button out of view.</summary>
     public const float ButtonOutX = 200f;
-    public static readonly Vector2 OptionsInPosition = new(417f, -33f);
+    public static readonly Vector2 OptionsInPosition = new(600f, -33f);
     public static readonly Vector2 OptionsOutPosition = new(2000f, -33f);
 
     public const float MenuInWait = 0.25f, CardInSeconds = 0.7f, CardOutSeconds = 0.5f, CardGap = 0.2f;

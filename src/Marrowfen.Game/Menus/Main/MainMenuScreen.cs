@@ -128,13 +128,17 @@ public sealed class MainMenuScreen : Component
         ui.expPonits = Chip(kit, board, 0, "Cash", MenuPalette.Accent);
         ui.headshots = Chip(kit, board, 1, "HeadshotsShort", MenuPalette.Ink);
         ui.killcount = Chip(kit, board, 2, "KillsShort", MenuPalette.Ink);
+        // The shot records kept beside the save: a row of their own under the counters.
+        var records = kit.Rect("Records", canvas, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -92), new Vector2(420, 56));
+        ui.longestShot = Chip(kit, records, 0, "LongestEver", MenuPalette.Accent, slots: 2);
+        ui.bestAccuracy = Chip(kit, records, 1, "BestAccuracy", MenuPalette.Accent, slots: 2);
         return ui;
     }
 
-    /// <summary>One counter of the score board: a caption over a number, third <paramref name="slot"/> of <paramref name="board"/>.</summary>
-    public static Text Chip(MenuKit kit, SceneObject board, int slot, string key, Color valueColor)
+    /// <summary>One counter of the score board: a caption over a number, <paramref name="slot"/> of <paramref name="slots"/> equal parts of <paramref name="board"/>.</summary>
+    public static Text Chip(MenuKit kit, SceneObject board, int slot, string key, Color valueColor, int slots = 3)
     {
-        var chip = kit.Rect("Chip", board, new Vector2(slot / 3f, 0), new Vector2((slot + 1) / 3f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, 0));
+        var chip = kit.Rect("Chip", board, new Vector2(slot / (float)slots, 0), new Vector2((slot + 1) / (float)slots, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-8, 0));
         kit.Panel(chip, MenuPalette.Panel);
         var caption = kit.Rect("Caption", chip, new Vector2(0, 0.55f), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16, 0));
         kit.Words(caption, Table, key, MenuType.Tiny, TextAlignment.MiddleCenter, color: MenuPalette.InkDim);

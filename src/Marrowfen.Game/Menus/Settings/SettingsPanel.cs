@@ -8,7 +8,8 @@ namespace Marrowfen.Game.Menus;
 
 /// <summary>
 /// The one settings panel every screen shows: the main menu's options and the pause menu of a mission
-/// open the same controls. Look and aim on the left, picture and sound on the right, a line at the
+/// open the same controls. Look and aim on the left, play (difficulty and kill cam) in the middle,
+/// picture and sound on the right, a line at the
 /// bottom that says when a change waits for the next start, and a close button whose press the caller
 /// wires. The controls store and apply themselves through <see cref="BackHandler"/> and
 /// <see cref="DisplayOptions"/>.
@@ -16,16 +17,17 @@ namespace Marrowfen.Game.Menus;
 public sealed class SettingsPanel
 {
     /// <summary>Size of the panel in reference units.</summary>
-    public static readonly Vector2 Size = new(820f, 500f);
+    public static readonly Vector2 Size = new(1200f, 500f);
 
     private const float RowHeight = 46f, ColumnWidth = 370f, Top = 84f;
 
-    private SettingsPanel(SceneObject root, Button close, BackHandler handler, DisplayOptions display)
+    private SettingsPanel(SceneObject root, Button close, BackHandler handler, DisplayOptions display, PlayOptions play)
     {
         Root = root;
         Close = close;
         Handler = handler;
         Display = display;
+        Play = play;
     }
 
     /// <summary>The panel's object.</summary>
@@ -37,6 +39,9 @@ public sealed class SettingsPanel
     public BackHandler Handler { get; }
 
     public DisplayOptions Display { get; }
+
+    /// <summary>The difficulty and kill-cam controls.</summary>
+    public PlayOptions Play { get; }
 
     /// <summary>
     /// Builds the panel under <paramref name="parent"/>, centred on <paramref name="anchor"/> with the
@@ -121,7 +126,35 @@ public sealed class SettingsPanel
         volume.OnValueChanged.AddListener(display.SetVolume);
         handler.qualityDropdown = quality;
         handler.resolutionDropdown = resolution;
-        return new SettingsPanel(root, close, handler, display);
+        var play = BuildPlay(kit, root, aimAssist);
+        return new SettingsPanel(root, close, handler, display, play);
+    }
+
+    // The play block: a column of its own between the other two.
+    private static PlayOptions BuildPlay(MenuKit kit, SceneObject root, Toggle aimAssist)
+    {
+        var column = kit.Rect("Play", root, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -Top), new Vector2(ColumnWidth, Size.Y - Top - 60));
+        float y = 0;
+        Heading(kit, column, ref y, "GroupPlay");
+        var difficulty = kit.Dropdown(LabelledRow(kit, column, ref y, "Difficulty"));
+        var noteObject = kit.Rect("PresetNote", column, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(0, -y), new Vector2(0, 2 * RowHeight - 8f));
+        var presetNote = kit.Label(noteObject, "", MenuType.Tiny, TextAlignment.UpperLeft, color: MenuPalette.InkDim);
+        presetNote.Wrap = true;
+        y += 2 * RowHeight;
+        var killCam = kit.Dropdown(LabelledRow(kit, column, ref y, "KillCam"));
+        var killCamSpeed = kit.Dropdown(LabelledRow(kit, column, ref y, "KillCamSpeed"));
+
+        var play = column.AddComponent<PlayOptions>();
+        play.difficulty = difficulty;
+        play.killCam = killCam;
+        play.killCamSpeed = killCamSpeed;
+        play.aimAssist = aimAssist;
+        play.presetNote = presetNote;
+        play.Refill();
+        difficulty.OnValueChanged.AddListener(play.SetDifficulty);
+        killCam.OnValueChanged.AddListener(play.SetKillCam);
+        killCamSpeed.OnValueChanged.AddListener(play.SetKillCamSpeed);
+        return play;
     }
 
     private static void Heading(MenuKit kit, SceneObject column, ref float y, string key)

@@ -81,6 +81,7 @@ public sealed class WeaponShopScreen : Component
 
         Stats(kit, ui, shop);
         Actions(kit, ui, shop);
+        Preset(kit, ui);
 
         var left = kit.At("Previous", ui, new Vector2(0.5f, 0.5f), new Vector2(-285, -20), new Vector2(64, 64));
         kit.IconButton(left, MenuSprites.Arrow, ButtonLook.Secondary).OnClick.AddListener(shop.MoveLeft);
@@ -197,6 +198,21 @@ public sealed class WeaponShopScreen : Component
         var note = kit.Rect("Try Note", tryRow, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(0, 44));
         shop.tryNote = kit.Label(note, "", MenuType.Tiny, TextAlignment.MiddleCenter, color: MenuPalette.InkDim);
         shop.tryNote.Wrap = true;
+    }
+
+    // The difficulty is chosen here too, right before the mission: a box between the score board and the actions.
+    private static void Preset(MenuKit kit, SceneObject ui)
+    {
+        var box = kit.Rect("Difficulty", ui, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -92), new Vector2(300, 86));
+        kit.Panel(box, MenuPalette.Panel, edge: true);
+        var caption = kit.Row("Caption", box, 8f, 24f, 16f);
+        kit.Words(caption, Table, "Difficulty", MenuType.Tiny, bold: true, color: MenuPalette.Accent);
+        var list = kit.Row("List", box, 36f, 40f, 16f);
+        var dropdown = kit.Dropdown(list);
+        var play = box.AddComponent<PlayOptions>();
+        play.difficulty = dropdown;
+        play.Refill();
+        dropdown.OnValueChanged.AddListener(play.SetDifficulty);
     }
 
     private static SceneObject Loading(MenuKit kit, SceneObject canvas, WeaponShop shop)

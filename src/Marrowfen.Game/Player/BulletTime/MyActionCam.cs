@@ -16,9 +16,11 @@ namespace Marrowfen.Game.Player.BulletTime;
 /// from a standstill. It rides just behind and beside the bullet, so the round and its trail are in front of
 /// it all the way in. Close to the hit point the time scale goes back to the game manager's recovery, the
 /// camera watches the target for half a second of game time, and the player's camera returns, pointing
-/// where it pointed when the shot went.
+/// where it pointed when the shot went. The player's kill-cam choice decides whether it flies at all, whether
+/// a fire press skips to the hit, and how fast the flight runs; a round that drops and drifts is followed
+/// along its real curve.
 /// </summary>
-public sealed class MyActionCam : Component
+public sealed partial class MyActionCam : Component
 {
     /// <summary>The flight ends this close to the hit point, in metres.</summary>
     public const float ArriveDistance = 1.5f;
@@ -81,6 +83,14 @@ public sealed class MyActionCam : Component
     /// <summary>Starts bullet time towards <paramref name="hit"/>, a world point. The rifle has placed this object at the view.</summary>
     public void StartSLowMo(Vector3 hit)
     {
+        if (Choice == Core.Settings.GameSettings.KillCamOff)
+        {
+            // The shot resolves in normal time: no hold, no camera, and the same request once the round has landed.
+            _bullet = null;
+            StartRoutine(nameof(Unwatched), hit);
+            return;
+        }
+        BeginChoice();
         if (!mainCam.IsAlive()) mainCam = Engine.Rendering.MainCamera;
         if (mainCam == cam) mainCam = null;
         SetTimeManage(true);
@@ -95,12 +105,18 @@ public sealed class MyActionCam : Component
     }
 
     /// <summary>Rides behind <paramref name="bullet"/> until it strikes (the rifle calls it right after the shot).</summary>
-    public void Follow(Transform? bullet) => _bullet = bullet;
+    public void Follow(Transform? bullet)
+    {
+        _bullet = bullet;
+        _round = bullet?.SceneObject.GetComponent<Kits.BulletCamera.RayBullet>();
+        _roundLanded = false;
+    }
 
     /// <summary>Ends a running sequence at once and switches this camera off; the time scale goes back to the recovery.</summary>
     public void StopSLowMo()
     {
         StopRoutine(nameof(BulletTimeSlow));
+        StopRoutine(nameof(Unwatched));
         if (cam.IsAlive()) cam.Enabled = false;
         if (Flying) GiveViewBack();
         Flying = false;
@@ -139,8 +155,10 @@ public sealed class MyActionCam : Component
     {
         var holds = Time.Holds;
         if (!holds.TryGetScale(GameTime.BulletTime, out float scale)) return;
-        camMoveV += Time.UnscaledDeltaTime;
-        timeInc += TimeIncStep;
+        // The flight speed the player chose scales the approach and the time ramp; "normal" is a factor of 1.
+        float pace = FlightPace;
+        camMoveV += Time.UnscaledDeltaTime * pace;
+        timeInc += TimeIncStep * pace;
         if (scale < TimeCeiling) holds.Hold(GameTime.BulletTime, scale + timeInc, endsWithScene: true);
     }
 
@@ -171,10 +189,14 @@ public sealed class MyActionCam : Component
         var along = length > 0f ? path / length : Transform.Forward;
         while (true)
         {
-            if (Vector3.Distance(_pathPoint, hit) < ArriveDistance)
+            bool skipped = SkipPressed();
+            if (skipped) SkipTo(hit, start, along);
+            if (skipped || Vector3.Distance(_pathPoint, hit) < ArriveDistance || ArrivedOnCurve(ref hit))
             {
                 Transform.Position = _pathPoint;
                 SetTimeManage(false);
+                // Skipped ahead of the round, the camera waits for it to strike: the skip shows the hit.
+                if (skipped) yield return WaitForRound();
                 yield return Wait.Seconds(HoldTime);
                 if (cam.IsAlive()) cam.Enabled = false;
                 if (mainCam.IsAlive()) mainCam.Enabled = true;
@@ -182,9 +204,10 @@ public sealed class MyActionCam : Component
                 stopCam = true;
                 Flying = false;
                 AdsManager.ReleaseInterstitials(this);
-                AdsManager.Instance?.ShowInterstitial();
+                RequestInterstitial();
                 yield break;
             }
+            if (FollowCurve()) { yield return null; continue; }
 
             float c = Math.Clamp(Time.UnscaledDeltaTime * camMoveV, 0f, 1f);
             var next = _pathPoint + (hit - _pathPoint) * c;

@@ -142,7 +142,8 @@ public sealed class BreathControl : Component
     {
         while (breathBar.IsAlive() && breathBar.FillAmount > 0f)
         {
-            breathBar.FillAmount -= Time.DeltaTime * DrainPerSecond;
+            // A harder preset holds a shorter breath; "Regular" lasts the five seconds it always did.
+            breathBar.FillAmount -= Time.DeltaTime * DrainPerSecond / Core.Difficulty.For(Engine).Current.breathCapacity;
             yield return null;
         }
         HeldByKey = false;

@@ -54,6 +54,7 @@ public sealed partial class Gun
             if (slowMo) ShootSlowMo();
 
             if (FPSmotor.IsAlive()) FPSmotor.Kick = KickPower;
+            Core.ShotRecords.For(Engine).CountShot();
             Play(SoundGunFire);
             if (muzzleFlash.IsAlive()) muzzleFlash.Fire();
 
@@ -111,7 +112,11 @@ public sealed partial class Gun
             + t.Up * ((Offset.Y + ry) * AimUnit)
             + t.Forward * (rz * AimUnit);
         var bullet = PooledSpawner.For(Engine).Spawn(Bullets, origin, MathUtil.LookRotation(Vector3.Normalize(direction), t.Up));
-        if (bullet.GetComponent<RayBullet>() is { } ray) ray.Owner = SceneObject.Root;
+        if (bullet.GetComponent<RayBullet>() is { } ray)
+        {
+            ray.Owner = SceneObject.Root;
+            Launch(ray);
+        }
         PooledObject.ReleaseAfter(bullet, LifeTimeBullet);
         LastBullet = bullet;
     }

@@ -20,10 +20,16 @@ public static class ScopeTextures
     /// <summary>The scope overlay sprite.</summary>
     public static Sprite Scope => LazySprite.Value;
 
+    private static readonly Lazy<Sprite> LazyClear = new(() => new Sprite("sniperScopeClear", MakeScope(dropBars: false)));
+
+    /// <summary>The scope without its fixed bullet-drop bars: where rounds really drop, the rifle's own holdover marks take their place.</summary>
+    public static Sprite ScopeClear => LazyClear.Value;
+
     /// <summary>Makes every sprite now (they are otherwise made on first use).</summary>
     internal static void Prepare()
     {
         _ = Scope;
+        _ = ScopeClear;
         _ = Disc;
         _ = Ring;
     }
@@ -60,7 +66,7 @@ public static class ScopeTextures
     private const float VignetteStart = 0.72f, VignetteDepth = 0.6f;
     private const float DotRadius = 3.2f;
 
-    internal static Texture MakeScope()
+    internal static Texture MakeScope(bool dropBars = true)
     {
         const int n = Size;
         var rgba = new byte[n * n * 4];
@@ -75,7 +81,7 @@ public static class ScopeTextures
                 // Outside the lens: the black of the tube, with a one-pixel soft edge.
                 float tube = Smooth(LensRadius - 1f / half, LensRadius + 1f / half, r);
                 float vignette = Smooth(VignetteStart, LensRadius, r) * VignetteDepth;
-                float reticle = Reticle(dx, dy, r, pxPerUnit);
+                float reticle = Reticle(dx, dy, r, pxPerUnit, dropBars);
                 float dot = 1f - Smooth(DotRadius - 1f, DotRadius + 1f, MathF.Sqrt(dx * dx + dy * dy));
 
                 float alpha = MathF.Max(MathF.Max(tube, vignette), MathF.Max(reticle, dot));
@@ -88,10 +94,10 @@ public static class ScopeTextures
                 rgba[i + 3] = (byte)(255f * Math.Clamp(alpha, 0f, 1f));
             }
         }
-        return new Texture("sniperScope", n, n, rgba);
+        return new Texture(dropBars ? "sniperScope" : "sniperScopeClear", n, n, rgba);
     }
 
-    private static float Reticle(float dx, float dy, float r, float pxPerUnit)
+    private static float Reticle(float dx, float dy, float r, float pxPerUnit, bool dropBars)
     {
         float ax = MathF.Abs(dx), ay = MathF.Abs(dy);
         float across = ax / pxPerUnit, along = ay / pxPerUnit;
@@ -105,7 +111,7 @@ public static class ScopeTextures
         cover = MathF.Max(cover, Ticks(ay, ax, pxPerUnit));
 
         // Bullet-drop bars below the centre (screen y runs down), narrowing with range.
-        if (dy > 0f)
+        if (dropBars && dy > 0f)
         {
             for (int k = 1; k <= 4; k++)
             {
