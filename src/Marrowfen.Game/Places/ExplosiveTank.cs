@@ -16,7 +16,7 @@ namespace Marrowfen.Game.Places;
 /// <see cref="blastRadius"/> takes a blast through the same path — a soldier once, however many of his
 /// limbs are in reach, as much as <see cref="blastDamage"/> at the tank and nothing at the edge — and the blast
 /// is the player's when the round that set it off was, so the men it downs count as the player's kills.
-/// Another tank in reach goes up with it. The intact shape gives way to the wreck, the fireball and its
+/// Another tank in reach goes up with it. Soldiers' rounds leave it be unless <see cref="playerRoundsOnly"/> is cleared. The intact shape gives way to the wreck, the fireball and its
 /// flash show, the explosion is heard and loose bodies are thrown outwards.
 /// </summary>
 public sealed class ExplosiveTank : Component
@@ -32,6 +32,12 @@ public sealed class ExplosiveTank : Component
 
     /// <summary>Damage at the tank, falling off evenly to none at the edge. Default 40 (a soldier has 10).</summary>
     public float blastDamage = 40f;
+
+    /// <summary>
+    /// True: only the player's rounds (and blasts) set it off. The men of a depot fire past their own tanks at
+    /// the player all the time; their stray rounds must not decide the fight. Default true.
+    /// </summary>
+    public bool playerRoundsOnly = true;
 
     /// <summary>Speed in m/s given to loose bodies at the tank, falling off like the damage. Default 9.</summary>
     public float throwSpeed = 9f;
@@ -79,11 +85,13 @@ public sealed class ExplosiveTank : Component
     public void Damage(float amount)
     {
         if (Exploded || !(amount > 0f)) return;
-        health -= amount;
-        if (health > 0f) return;
         // A "Damage" sent by name rather than along the path is the player's, as everywhere else.
         bool onPath = HitPath.For(Engine).TryGetCurrent(out var hit);
-        Explode(!onPath || hit.ByPlayer, onPath ? hit.Shooter : null);
+        bool byPlayer = !onPath || hit.ByPlayer;
+        if (playerRoundsOnly && !byPlayer) return;
+        health -= amount;
+        if (health > 0f) return;
+        Explode(byPlayer, onPath ? hit.Shooter : null);
     }
 
     /// <summary>Sets the tank off: the blast is the player's when <paramref name="byPlayer"/>.</summary>

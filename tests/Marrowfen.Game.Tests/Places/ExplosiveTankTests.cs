@@ -49,12 +49,14 @@ public sealed class ExplosiveTankTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_round_sets_it_off_and_the_blast_downs_the_men_beside_it_and_no_one_beyond(bool byPlayer)
+    [InlineData(true, true)]
+    [InlineData(false, false)]  // the men's own rounds do not set off their fuel
+    [InlineData(false, true)]   // unless the tank is set to take any round
+    public void A_round_sets_it_off_and_the_blast_downs_the_men_beside_it_and_no_one_beyond(bool byPlayer, bool anyRound)
     {
         _f.AddGameManager();
         var tank = Tank(new Vector3(0f, 0f, 0f));
+        tank.playerRoundsOnly = !anyRound;
         var beside = Man(2.5f, 1f);
         var nearBy = Man(-3f, -4f);
         var farOff = Man(0f, 25f);
@@ -64,8 +66,16 @@ public sealed class ExplosiveTankTests : IDisposable
         int kills = tally.Kills;
 
         Fire(tank, byPlayer);
-        _f.RunUntil(() => tank.Exploded, 2f, "the tank goes up");
+        bool goesUp = byPlayer || anyRound;
+        _f.Host.RunUntil(() => tank.Exploded, 1f);
         _f.Host.Step(5);
+        Assert.Equal(goesUp, tank.Exploded);
+        if (!goesUp)
+        {
+            Assert.False(beside.dead);
+            Assert.True(tank.intact!.ActiveSelf);
+            return;
+        }
 
         Assert.True(beside.dead);
         Assert.True(nearBy.dead);
