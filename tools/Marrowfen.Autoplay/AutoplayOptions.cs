@@ -20,6 +20,9 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>Plays in the game's window, drawn and paced as a player sees it, rather than headless.</summary>
     public bool Window { get; init; }
 
+    /// <summary>The window's size with --window, pixels ("--size WxH"); null for the game's own.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The value of --mission that plays every mission with a scene, one report a line.</summary>
     public const string AllMissions = "all";
 
@@ -32,10 +35,13 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The longest frame accepted: ten frames a second.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Smallest and largest window side --size accepts, pixels.</summary>
+    public const int MinWindowSide = 320, MaxWindowSide = 7680;
+
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--difficulty Recruit|Regular|Veteran|Elite] [--window]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--difficulty Recruit|Regular|Veteran|Elite] [--window [--size WxH]]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -46,11 +52,12 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         float frame = DefaultFrameSeconds;
         bool window = false;
         int? difficulty = null;
+        (int, int)? size = null;
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
             if (flag == "--window") { window = true; continue; }
-            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy" or "--difficulty"))
+            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy" or "--difficulty" or "--size"))
             {
                 error = $"unknown option '{flag}'; {Usage}";
                 return null;
@@ -90,6 +97,13 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.Integer, inv, out seed)) { error = $"--seed takes a whole number, not '{value}'"; return null; }
                     break;
+                case "--size":
+                    var wh = value.Split('x');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, inv, out int w) || !int.TryParse(wh[1], NumberStyles.None, inv, out int h)
+                        || w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+                    { error = $"--size takes WIDTHxHEIGHT in pixels from {MinWindowSide} to {MaxWindowSide}, not '{value}'"; return null; }
+                    size = (w, h);
+                    break;
                 case "--frame":
                     if (!float.TryParse(value, NumberStyles.Float, inv, out frame) || !float.IsFinite(frame) || frame < MinFrameSeconds || frame > MaxFrameSeconds)
                     { error = $"--frame takes a frame time in seconds from 0.001 to 0.1, not '{value}'"; return null; }
@@ -106,6 +120,11 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
             error = (scene is null && mission is null ? "--scene" : "--seconds") + " is required; " + Usage;
             return null;
         }
+        if (size is not null && !window)
+        {
+            error = "--size sizes the window: give --window too; " + Usage;
+            return null;
+        }
         if (window && mission is null)
         {
             error = "--window plays a mission: give --mission NAME|all; " + Usage;
@@ -114,6 +133,6 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         error = null;
         // A mission without a policy is played by the best shot; a scene without one is only watched.
         if (mission is not null) policy ??= "headshot";
-        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window, Difficulty = difficulty };
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window, Difficulty = difficulty, WindowSize = size };
     }
 }

@@ -5,14 +5,19 @@ using Marrowfen.Game.Core;
 namespace Marrowfen.Bench;
 
 /// <summary>
-/// Loading a mission scene of the game's own content (the MissionFixture scene: a mission group of two
-/// batches, soldiers, rocks and every mission screen template) the way a restart does, at once, and
-/// through its first frame. The target is 300 ms; the scene log line reports the same work on every load.
+/// Loading a mission scene of the game's own content the way a restart does, at once, and through its first
+/// frame: the MissionFixture scene (a mission group of two batches, soldiers, rocks and every mission screen
+/// template) and the two military scenes, each opening its first mission. The target is 300 ms; the scene
+/// log line reports the same work on every load.
 /// </summary>
 [MemoryDiagnoser]
 public class MissionSceneLoadBench
 {
     private HeadlessHost _host = null!;
+
+    /// <summary>The scene loaded, by catalogue name.</summary>
+    [Params("MissionFixture", "Frontier", "Lowlands")]
+    public string Scene { get; set; } = "MissionFixture";
 
     [GlobalSetup]
     public void Setup()
@@ -29,7 +34,7 @@ public class MissionSceneLoadBench
     [Benchmark]
     public void LoadMissionScene()
     {
-        _host.Engine.Scenes.Load("MissionFixture");
+        _host.Engine.Scenes.Load(Scene);
         _host.Step();
     }
 }

@@ -33,7 +33,14 @@ internal sealed class LitShader : IDisposable
         Fogged = Raylib.GetShaderLocation(Shader, "fogged");
         Faceted = Raylib.GetShaderLocation(Shader, "faceted");
         FogShare = Raylib.GetShaderLocation(Shader, "fogShare");
+        PointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        PointPosition = Raylib.GetShaderLocation(Shader, "pointPosition");
+        PointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        PointRange = Raylib.GetShaderLocation(Shader, "pointRange");
     }
+
+    /// <summary>Point lights the shader takes at most; the fragment shader's MAX_POINT_LIGHTS.</summary>
+    public const int MaxPointLights = 8;
 
     public Shader Shader { get; }
 
@@ -53,6 +60,10 @@ internal sealed class LitShader : IDisposable
     public int Fogged { get; }
     public int Faceted { get; }
     public int FogShare { get; }
+    public int PointCount { get; }
+    public int PointPosition { get; }
+    public int PointColor { get; }
+    public int PointRange { get; }
 
     private int _unlit = -1, _fogged = -1, _faceted = -1;
     private float _fogShare = -1f;
@@ -60,6 +71,16 @@ internal sealed class LitShader : IDisposable
     public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+
+    /// <summary>The first <paramref name="count"/> point lights: positions, colours times intensity, ranges.</summary>
+    public void SetPointLights(int count, Vector3[] positions, Vector3[] colors, float[] ranges)
+    {
+        Set(PointCount, count);
+        if (count == 0) return;
+        Raylib.SetShaderValueV(Shader, PointPosition, positions, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, PointColor, colors, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, PointRange, ranges, ShaderUniformDataType.Float, count);
+    }
 
     /// <summary>The per-surface switches, sent only when they change.</summary>
     public void SetSurface(bool lit, bool fogged, bool faceted, float fogShare = 1f)

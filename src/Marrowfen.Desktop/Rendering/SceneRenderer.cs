@@ -21,6 +21,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly LitShader _lit;
     private readonly LitShader _ground;
+    private readonly Light?[] _pointLights = new Light?[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private readonly SkyShader _sky;
     private Raylib_cs.Material _material;
     private readonly SmallMeshBatcher _small = new();
@@ -190,6 +194,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (DrawTrace.Current is { } trace) trace.Lighting = new DrawTrace.LightingRecord { SunDirection = sunDir, SunColor = sunColor };
         SetLighting(_lit, view, s, sunDir, sunColor);
         SetLighting(_ground, view, s, sunDir, sunColor);
+        SetPointLights(view, registry);
+    }
+
+    private void SetPointLights(in CameraView view, RenderRegistry registry)
+    {
+        var forward = view.Forward;
+        int count = registry.NearestPointLights(view.Position, forward, _pointLights);
+        for (int i = 0; i < count; i++)
+        {
+            var light = _pointLights[i]!;
+            _pointPositions[i] = light.Position;
+            _pointColors[i] = Rgb(light.Color) * light.Intensity;
+            _pointRanges[i] = light.Range;
+            _pointLights[i] = null;
+        }
+        _lit.SetPointLights(count, _pointPositions, _pointColors, _pointRanges);
+        _ground.SetPointLights(count, _pointPositions, _pointColors, _pointRanges);
     }
 
     private static void SetLighting(LitShader shader, in CameraView view, RenderSettings s, Vector3 sunDir, Vector3 sunColor)

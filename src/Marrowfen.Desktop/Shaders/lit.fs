@@ -25,6 +25,11 @@ uniform int unlit;           // 1: colour only, still fogged
 uniform int fogged;          // 0: the fog passes this surface by
 uniform float fogShare;      // how much of the fog a fogged surface takes (1: all)
 uniform int faceted;         // 1: one normal per triangle, from the surface
+#define MAX_POINT_LIGHTS 8
+uniform int pointCount;                          // point lights in use, 0 .. MAX_POINT_LIGHTS
+uniform vec3 pointPosition[MAX_POINT_LIGHTS];
+uniform vec3 pointColor[MAX_POINT_LIGHTS];       // colour times intensity
+uniform float pointRange[MAX_POINT_LIGHTS];      // metres to nothing
 
 out vec4 finalColor;
 
@@ -68,7 +73,16 @@ void main()
         float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
         float specular = s16 * s8 * 0.12 * step(0.0, dot(n, l));
         vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-        color = texel.rgb * (ambient + sunColor * wrap) + sunColor * specular;
+        // Lamps, floodlights and flares: a soft fall to nothing at their range, wrapped like the sun.
+        vec3 lamps = vec3(0.0);
+        for (int i = 0; i < pointCount; i++) {
+            vec3 toLamp = pointPosition[i] - fragPosition;
+            float r = length(toLamp);
+            float fall = clamp(1.0 - r / pointRange[i], 0.0, 1.0);
+            float facing = max((dot(n, toLamp / max(r, 1e-4)) + 0.3) / 1.3, 0.0);
+            lamps += pointColor[i] * (fall * fall * facing);
+        }
+        color = texel.rgb * (ambient + sunColor * wrap + lamps) + sunColor * specular;
     }
     if (isFogged) color = mix(fogColor, color, 1.0 - (1.0 - visibility(d)) * fogTaken);
     finalColor = vec4(color, texel.a);

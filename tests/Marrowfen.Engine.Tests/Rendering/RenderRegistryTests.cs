@@ -131,4 +131,49 @@ public sealed class RenderRegistryTests : IDisposable
         bytes.AddRange(new byte[] { 8, 6, 0, 0, 0, 0, 0, 0, 0 }); // depth, colour type, methods, CRC (not checked)
         return bytes.ToArray();
     }
+
+    // The host shades with a handful of point lights a frame; the registry chooses them by how near their reach
+    // comes to the line of sight, so what a scope looks at is lit and a lamp behind the shooter gives way.
+    private Light Point(string name, Vector3 at, float range, float intensity = 1f)
+    {
+        var light = Engine.CreateObject(name).AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Range = range;
+        light.Intensity = intensity;
+        light.Transform.Position = at;
+        return light;
+    }
+
+    [Fact]
+    public void Lights_along_the_view_come_first_and_the_list_keeps_the_best_when_full()
+    {
+        var behind = Point("Behind", new Vector3(0, 0, -30), 10f);
+        var farOnTheLine = Point("Far on the line", new Vector3(0, 2, 300), 15f);
+        var besideTheLine = Point("Beside", new Vector3(40, 0, 100), 15f);
+        var near = Point("Near", new Vector3(1, 0, 5), 5f);
+        // Directional lights, dark lights and lights of no reach are never chosen.
+        Engine.CreateObject("Sun").AddComponent<Light>();
+        Point("Dark", new Vector3(0, 0, 10), 10f, intensity: 0f);
+        Point("No reach", new Vector3(0, 0, 10), 0f);
+
+        var chosen = new Light?[2];
+        int n = Engine.Rendering.NearestPointLights(Vector3.Zero, Axes.Forward, chosen);
+
+        Assert.Equal(2, n);
+        Assert.Same(farOnTheLine, chosen[0]); // 2 m off the line, 15 m of reach
+        Assert.Same(near, chosen[1]);         // 1 m off, 5 m of reach
+        var all = new Light?[8];
+        n = Engine.Rendering.NearestPointLights(Vector3.Zero, Axes.Forward, all);
+        Assert.Equal(new[] { farOnTheLine, near, behind, besideTheLine }, all[..n]);
+    }
+
+    [Fact]
+    public void A_light_switched_off_leaves_the_choice()
+    {
+        var lamp = Point("Lamp", new Vector3(0, 0, 20), 10f);
+        var chosen = new Light?[4];
+        Assert.Equal(1, Engine.Rendering.NearestPointLights(Vector3.Zero, Axes.Forward, chosen));
+        lamp.Enabled = false;
+        Assert.Equal(0, Engine.Rendering.NearestPointLights(Vector3.Zero, Axes.Forward, chosen));
+    }
 }

@@ -17,6 +17,15 @@ public sealed class AutoplayTests
         Assert.Equal(new AutoplayOptions(scene, seconds, seed, AutoplayOptions.DefaultFrameSeconds), o);
     }
 
+    [Fact]
+    public void A_window_takes_the_size_it_is_given_and_the_games_own_otherwise()
+    {
+        var sized = AutoplayOptions.Parse(new[] { "--window", "--size", "1920x1080", "--mission", "Night Outpost", "--seconds", "60" }, out var error);
+        Assert.Null(error);
+        Assert.Equal((1920, 1080), sized!.WindowSize);
+        Assert.Null(AutoplayOptions.Parse(new[] { "--window", "--mission", "Night Outpost", "--seconds", "60" }, out _)!.WindowSize);
+    }
+
     [Theory]
     [InlineData(new string[0], "--scene is required")]
     [InlineData(new[] { "--scene", "Arena" }, "--seconds is required")]
@@ -33,6 +42,10 @@ public sealed class AutoplayTests
     [InlineData(new[] { "--mission", "Border Watch", "--policy", "sniper", "--seconds", "5" }, "--policy takes headshot, body, human, idle")]
     [InlineData(new[] { "--mission", "Border Patrol", "--seconds", "5" }, "--mission: no mission named 'Border Patrol'")]
     [InlineData(new[] { "--scene", "Arena", "--seconds", "5", "--window" }, "--window plays a mission")]
+    [InlineData(new[] { "--mission", "Border Watch", "--seconds", "5", "--size", "1920x1080" }, "--size sizes the window")]
+    [InlineData(new[] { "--mission", "Border Watch", "--seconds", "5", "--window", "--size", "1920" }, "--size takes")]
+    [InlineData(new[] { "--mission", "Border Watch", "--seconds", "5", "--window", "--size", "0x0" }, "--size takes")]
+    [InlineData(new[] { "--mission", "Border Watch", "--seconds", "5", "--window", "--size", "-1920x1080" }, "--size takes")]
     public void Usage_errors_exit_2_with_one_line(string[] args, string expected)
     {
         var stdout = new StringWriter();

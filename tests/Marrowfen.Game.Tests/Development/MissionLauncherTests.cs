@@ -41,7 +41,7 @@ public sealed class MissionLauncherTests : GameFixture
 
     [Theory]
     [InlineData("Border Patrol", "no mission named 'Border Patrol'")]
-    [InlineData("River Crossing", "scene 5")]
+    [InlineData("Harbour Courier", "scene 6")]
     public void A_mission_that_cannot_be_opened_is_named_and_nothing_loads(string name, string expected)
     {
         var launcher = MissionLauncher.Start(Engine, name, out var problem);
@@ -58,7 +58,8 @@ public sealed class MissionLauncherTests : GameFixture
     {
         var playable = MissionLauncher.Playable(Engine).Select(p => p.Level.level_name).ToList();
 
-        Assert.Equal(new[] { "Training Yard", "Bottle Line", "Moving Targets", "Long Shot", "Final Exam", "Border Watch", "Ridge Line", "Supply Convoy", "Radio Tower" },
+        Assert.Equal(new[] { "Training Yard", "Bottle Line", "Moving Targets", "Long Shot", "Final Exam", "Border Watch", "Ridge Line", "Supply Convoy", "Radio Tower",
+                "River Crossing", "Night Outpost", "Fuel Depot", "Airstrip" },
             playable);
     }
 }

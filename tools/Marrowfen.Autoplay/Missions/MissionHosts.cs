@@ -69,6 +69,9 @@ internal sealed class WindowMissionHost(AutoplayOptions options, string? content
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             StartMission = mission,
             Seed = options.Seed,
+            Width = options.WindowSize?.Width ?? DesktopHost.DefaultWidth,
+            Height = options.WindowSize?.Height ?? DesktopHost.DefaultHeight,
+            SizeGiven = options.WindowSize is not null,
         });
         try { desktop.Open(); }
         catch (UnknownMissionException e)

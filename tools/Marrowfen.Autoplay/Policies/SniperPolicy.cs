@@ -7,6 +7,7 @@ using Marrowfen.Engine.Physics;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Core;
 using Marrowfen.Game.Mission;
+using Marrowfen.Game.Places;
 using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Game.Vehicles;
 using Marrowfen.Kits.FirstPerson;
@@ -60,6 +61,11 @@ public sealed partial class SniperPolicy : IAutoplayPolicy
     public const float PassOverSeconds = 6f;
 
 
+    /// <summary>Share of a tank's blast radius within which a man behind it is taken with the tank.</summary>
+    public const float TankReach = 0.6f;
+
+    private ExplosiveTank? _tank;
+
     private bool _fireDown, _zoomDown, _breathDown, _reloadDown, _releaseBreath, _breathPressed;
     private BreathControl? _breath;
     private SceneObject? _player;
@@ -103,6 +109,10 @@ public sealed partial class SniperPolicy : IAutoplayPolicy
 
         var eye = view.Transform.Position;
         if (!PickTarget(engine, eye, look, out var aimPoint)) return;
+        // A man kept from view by a fuel tank is taken with the tank: a round through it sets it off beside him.
+        var onTank = aimPoint;
+        _tank = _hiddenFor > PatienceSeconds * 0.5f ? TankInTheWay(engine, eye, aimPoint, out onTank) : null;
+        if (_tank is not null) aimPoint = onTank;
         float distance = Vector3.Distance(eye, aimPoint);
         var lead = aimPoint + _velocity * (distance / RoundSpeedOf(gun));
         // Where rounds drop and drift, the reticle is held over the lead by what the scope tells.
@@ -166,7 +176,7 @@ public sealed partial class SniperPolicy : IAutoplayPolicy
         bool steady = MathF.Abs(settledX) < mark && MathF.Abs(settledY) < mark && MathF.Abs(_headRise) < MaxRise && _headDrift.Length() < MaxRise
             && sway.Length() < 0.25f * tolerance;
         // What must be in plain view is the man as he stands now; the round meets him where the lead is.
-        bool clear = ClearShot(engine, eye, aimPoint);
+        bool clear = ClearShot(engine, eye, aimPoint) && (_aim != AimPoint.Head || _tank is not null || distance < FullViewRange || HeadInFullView(engine, eye, aimPoint, look));
         if (steady && clear && !_fireDown)
         {
             // The next shot reads its range afresh: the man may have moved, or it is the next man.
@@ -313,7 +323,49 @@ public sealed partial class SniperPolicy : IAutoplayPolicy
         return unit.Transform.Position + new Vector3(0f, _aim == AimPoint.Head ? 1.65f : 1.3f, 0f);
     }
 
-    private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point) => _target is { } t && ClearShot(engine, eye, point, t);
+    /// <summary>Metres around the aim point that must show head too: an arm raised to aim across the face takes the round otherwise.</summary>
+    public const float HeadMargin = 0.045f;
+
+    /// <summary>Metres beyond which a round flies long enough (a third of a second) for an arm to come across the face.</summary>
+    public const float FullViewRange = 240f;
+
+    // The head is in plain view around the aim point as well, below and to either side, where a raised arm passes.
+    private bool HeadInFullView(GameEngine engine, Vector3 eye, Vector3 point, LookController look)
+    {
+        var right = look.Transform.Right;
+        return ClearShot(engine, eye, point - Axes.Up * HeadMargin)
+            && ClearShot(engine, eye, point + right * HeadMargin)
+            && ClearShot(engine, eye, point - right * HeadMargin);
+    }
+
+    private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point)
+    {
+        if (_tank is null) return _target is { } t && ClearShot(engine, eye, point, t);
+        var to = point - eye;
+        float length = to.Length();
+        return length > 0.01f && engine.Physics.Raycast(eye, to / length, out RaycastHit hit, length + 2f, NotTheRifle)
+            && hit.Collider.SceneObject.GetComponentInParent<ExplosiveTank>() == _tank;
+    }
+
+    /// <summary>
+    /// The fuel tank the line from the eye to the target's aim point meets first, when the man stands well inside
+    /// its blast; <paramref name="onTank"/> is the middle of the tank's face towards the eye.
+    /// </summary>
+    private ExplosiveTank? TankInTheWay(GameEngine engine, Vector3 eye, Vector3 point, out Vector3 onTank)
+    {
+        onTank = default;
+        var to = point - eye;
+        float length = to.Length();
+        if (_target is null || length < 0.01f || !engine.Physics.Raycast(eye, to / length, out RaycastHit hit, length, NotTheRifle)) return null;
+        if (hit.Collider.SceneObject.GetComponentInParent<ExplosiveTank>() is not { Exploded: false } tank) return null;
+        if (Vector3.Distance(tank.Transform.Position, _target.Transform.Position) > tank.blastRadius * TankReach) return null;
+        var centre = hit.Collider.Bounds.Center;
+        // The shell's middle as seen from the stand, not its rim: a round that grazes the edge may miss.
+        onTank = new Vector3(centre.X, MathF.Max(hit.Point.Y, centre.Y), centre.Z);
+        var toCentre = onTank - eye;
+        onTank = eye + toCentre * ((toCentre.Length() - 0.5f) / toCentre.Length());
+        return tank;
+    }
 
     /// <summary>The first thing a round from the eye towards <paramref name="point"/> meets is the aimed part of <paramref name="target"/>.</summary>
     private bool ClearShot(GameEngine engine, Vector3 eye, Vector3 point, Component target)
