@@ -69,6 +69,8 @@ public sealed partial class CharacterMotor
             {
                 _jumping = false;
                 _velocity.Y = 0f;
+                // Ground is felt a little below the feet; set down onto it rather than hover there.
+                if (!controller.IsGrounded) controller.Move(-Axes.Up * GroundReach);
             }
             controller.Move(_velocity * dt);
         }
