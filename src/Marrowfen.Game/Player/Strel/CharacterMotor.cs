@@ -196,7 +196,9 @@ public sealed partial class CharacterMotor : Component
         speed = walkSpeed;
         TakeWeapon();
         inv = GetComponent<PlayerInventory>();
-        weaponCam = GetComponentInChildren<WeaponCamera>(includeInactive: true)?.cam;
+        // The weapon camera's own create may come after this one: take its camera straight from its object.
+        var wc = GetComponentInChildren<WeaponCamera>(includeInactive: true);
+        weaponCam = wc?.cam ?? wc?.GetComponent<Camera>();
         _previousPosition = Transform.Position;
         if (rig.Follow is { } follow && follow.IsAlive() && follow.followObject is null) follow.SetTarget(cameraRoot);
         if (UI is not null)

@@ -142,11 +142,11 @@ public sealed class WeaponShooter : Component
         Transform.LocalPosition -= recoil * (RecoilUnit * recoilSupress);
         Transform.LocalRotation *= MathUtil.FromEulerDegrees(rotationRec * recoilSupress);
         int pellets = Math.Max(1, states?.cout ?? 1);
-        for (int i = 0; i < pellets; i++) FireBullet(states);
+        for (int i = 0; i < pellets; i++) FireBullet(states, first: i == 0);
         data.loadedAmmo -= 1;
     }
 
-    private void FireBullet(WeaponStateManager? states)
+    private void FireBullet(WeaponStateManager? states, bool first)
     {
         var cam = Engine.Rendering.MainCamera;
         if (cam is null) return;
@@ -159,7 +159,8 @@ public sealed class WeaponShooter : Component
         var round = Pooler.instance?.GetObject(bullet, start, view.Rotation);
         if (round is not null)
         {
-            _info.clip = shootSound;
+            // One report per shot: eight pellets playing the same clip at once would only be eight times as loud.
+            _info.clip = first ? shootSound : null;
             _info.damage = states?.damageAmmount ?? 0f;
             _info.force = states?.force ?? 0f;
             round.SendMessage("AssignValues", _info, MessageOptions.DontRequireReceiver);
