@@ -20,6 +20,7 @@ public sealed class PlayerInteractor : Component
     private FirstPersonCamera? _eye;
     private ShooterInput? _input;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
+    private Interactable? _autoUsed;
 
     /// <summary>Longest the centre ray looks for an interactable, metres (default 6); each one's own distance still applies.</summary>
     public float Reach { get => reach; set => reach = Math.Max(0f, value); }
@@ -56,6 +57,7 @@ public sealed class PlayerInteractor : Component
         var aimed = Aimed(eye, _eye.Forward);
         var chosen = aimed is not null && aimed.InReach(eye, onCrosshair: true) ? aimed : NearestFree(eye);
         InReach = chosen;
+        if (!ReferenceEquals(chosen, _autoUsed)) _autoUsed = null;
         if (chosen is null)
         {
             prompt.Clear();
@@ -64,6 +66,12 @@ public sealed class PlayerInteractor : Component
         prompt.Show(chosen, chosen.PromptText);
         bool use = _input.IsAlive() && _input.UsePressed;
         if (!chosen.Accepts(eye, ReferenceEquals(chosen, aimed), use)) return;
+        // One that needs no key is used once per approach, not on every frame the player stays near it.
+        if (!chosen.RequireUseKey)
+        {
+            if (ReferenceEquals(chosen, _autoUsed)) return;
+            _autoUsed = chosen;
+        }
         Interactions++;
         chosen.Interact(_player);
         // Whatever it did (switched itself off, froze the player), the prompt shows the next frame's truth.
@@ -79,11 +87,14 @@ public sealed class PlayerInteractor : Component
         {
             var c = _hits[i].Collider;
             var it = c.GetComponentInParent<Interactable>();
-            if (it is not null) return it;
+            if (it is not null) return TriggerOnly(it) ? null : it;
             if (!c.IsTrigger) return null;
         }
         return null;
     }
+
+    // Used by walking into it, and by nothing else: the trigger contact does it.
+    private static bool TriggerOnly(Interactable it) => it.InteractOnTrigger && !it.RequireUseKey;
 
     private Interactable? NearestFree(Vector3 eye)
     {
@@ -93,7 +104,7 @@ public sealed class PlayerInteractor : Component
         for (int i = 0; i < live.Count; i++)
         {
             var it = live[i];
-            if (it.RequireCrosshair || it.InteractOnTrigger && !it.RequireUseKey) continue;
+            if (it.RequireCrosshair || TriggerOnly(it)) continue;
             float d = it.DistanceFrom(eye);
             if (d > it.InteractionDistance || d >= bestDistance) continue;
             best = it;
