@@ -15,6 +15,9 @@ public sealed partial class CharacterMotor
     /// <summary>Share of the pitch recoil left after each frame.</summary>
     public const float PitchRecoilDecay = 0.52f;
 
+    /// <summary>Degrees the body may differ from the turn the motor gave it before it counts as turned by someone else.</summary>
+    public const float TurnedBySomeoneElse = 0.05f;
+
     /// <summary>How fast the head height and the view's field of view follow, per second.</summary>
     public const float HeadRate = 5f, ZoomRate = 4f;
 
@@ -30,9 +33,12 @@ public sealed partial class CharacterMotor
             _lookInput = Vector2.Zero;
             return;
         }
+        // Someone else turned the body (the level manager facing the player along the spawn point as it
+        // hands over control): the look carries on from there instead of snapping back.
+        if (MathUtil.Angle(Transform.Rotation, _appliedRotation) > TurnedBySomeoneElse) rotX.Y = Transform.EulerAngles.Y;
         if (_controller is not null && _controller.IsActiveAndEnabled) Body(dt);
         Look(dt);
-        Transform.Rotation = MathUtil.FromEulerDegrees(rotX);
+        Transform.Rotation = _appliedRotation = MathUtil.FromEulerDegrees(rotX);
         if (cameraRoot.IsAlive())
         {
             var target = MathUtil.FromEulerDegrees(-rotY);
@@ -141,6 +147,7 @@ public sealed partial class CharacterMotor
     }
 
     private bool _ownPause;
+    private Quaternion _appliedRotation = Quaternion.Identity;
 
     // The captured cursor is the player's only while playing: a pause or an advert gets the pointer back.
     private void KeepCursor()

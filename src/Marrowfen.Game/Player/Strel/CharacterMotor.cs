@@ -191,6 +191,7 @@ public sealed partial class CharacterMotor : Component
             rig.Cam = view.GetComponentInChildren<Camera>();
         }
         rotX = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+        _appliedRotation = Transform.Rotation;
         _controller = GetComponent<CharacterController>();
         if (cursorLocked) Engine.Input.CursorLocked = true;
         speed = walkSpeed;

@@ -174,4 +174,17 @@ public sealed class CharacterMotorTests
         Assert.Equal(f.Head.Transform.Position, cam.Position);
         Assert.True(MathUtil.Angle(f.Head.Transform.Rotation, cam.Rotation) < 0.01f);
     }
+
+    [Fact]
+    public void A_turn_given_from_outside_is_where_the_look_carries_on()
+    {
+        using var f = new StrelFixture().Settled();
+        f.Rig.MouseX = 1f;
+        f.Host.Step(5);
+        // The level manager faces the player along the spawn point as it hands over control.
+        f.Player.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0f, 135f, 0f));
+        f.Host.Step();
+        Assert.InRange(f.Player.Transform.EulerAngles.Y, 135f, 136.5f);
+        Assert.InRange(f.Motor.rotX.Y, 135f, 136.5f);
+    }
 }
