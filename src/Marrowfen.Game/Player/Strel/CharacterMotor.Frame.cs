@@ -136,6 +136,20 @@ public sealed partial class CharacterMotor
         rotY.X += yNoise + degrees.Y;
     }
 
+    /// <summary>
+    /// The captured mouse motion, in screen pixels (x right, y down), that turns the view by
+    /// <paramref name="yawDegrees"/> to the right and <paramref name="pitchDegrees"/> up at this frame's field
+    /// of view and the player's settings: for players of the rig's own input path, such as the autoplayer.
+    /// </summary>
+    public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
+    {
+        var gain = SettingsStore.For(Engine).Look.Gain * Sensitvity;
+        float fov = Cam is { } cam && cam.IsAlive() ? cam.FieldOfView : ReferenceFieldOfView;
+        float perPixel = mouseLook * fov / ReferenceFieldOfView;
+        float x = perPixel * gain.X, y = perPixel * gain.Y;
+        return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
+    }
+
     private void ZoomView(float dt)
     {
         if (Cam is not { } cam || !cam.IsAlive() || _handler is null) return;

@@ -74,4 +74,21 @@ public sealed class StrelRangeTests : GameFixture
         Host.MouseUp();
         Assert.True(plate.Down);
     }
+
+    [Theory]
+    [InlineData(30f, 0f)]
+    [InlineData(-45f, 12f)]
+    [InlineData(0f, -20f)]
+    public void The_mouse_motion_a_player_of_the_input_path_asks_for_turns_the_view_by_that_much(float yaw, float pitch)
+    {
+        Open();
+        var motor = CharacterMotor.Motor!;
+        var before = new Vector2(motor.rotX.Y, motor.rotY.X);
+        var motion = motor.MouseMotionFor(yaw, pitch);
+        Engine.Input.Raw.AddMotion(motion.X, motion.Y);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(yaw, motor.rotX.Y - before.X, 1);
+        Assert.Equal(pitch, motor.rotY.X - before.Y, 1);
+    }
 }
