@@ -91,4 +91,29 @@ public sealed class StrelRangeTests : GameFixture
         Assert.Equal(yaw, motor.rotX.Y - before.X, 1);
         Assert.Equal(pitch, motor.rotY.X - before.Y, 1);
     }
+
+    [Fact]
+    public void The_carbine_held_on_a_soldier_who_fights_back_brings_him_down()
+    {
+        Open();
+        var motor = CharacterMotor.Motor!;
+        var soldier = Engine.Find("Enemies/Enemy2")!;
+        var health = soldier.GetComponent<Game.AI.AI_Health>()!;
+        var shotsBefore = Game.AI.UnitRegistry.For(Engine).ShotsFired;
+        Host.MouseDown();
+        for (int i = 0; i < 600 && !health.dead; i++)
+        {
+            // Hold the sights on his chest wherever he runs, as a player would.
+            var aim = health.Transform.Position + new Vector3(0f, 1.2f, 0f) - CharacterMotor.Cam!.Transform.Position;
+            var turn = motor.MouseMotionFor(
+                MathUtil.DeltaAngle(motor.rotX.Y, MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI),
+                MathF.Atan2(aim.Y, new Vector2(aim.X, aim.Z).Length()) * 180f / MathF.PI - motor.rotY.X);
+            Engine.Input.Raw.AddMotion(turn.X, turn.Y);
+            Host.Step();
+        }
+        Host.MouseUp();
+        Assert.True(health.dead);
+        Assert.Equal(1, Game.Mission.MissionTally.For(Engine).EnemiesKilled);
+        Assert.True(Game.AI.UnitRegistry.For(Engine).ShotsFired > shotsBefore);
+    }
 }
