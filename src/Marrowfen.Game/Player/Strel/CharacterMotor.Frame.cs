@@ -18,6 +18,12 @@ public sealed partial class CharacterMotor
     /// <summary>Degrees the body may differ from the turn the motor gave it before it counts as turned by someone else.</summary>
     public const float TurnedBySomeoneElse = 0.05f;
 
+    /// <summary>Footsteps per cycle of the bob curve.</summary>
+    public const float StepsPerCycle = 2f;
+
+    /// <summary>How much louder a running step is, and how much softer a crouched one.</summary>
+    public const float RunningStepLoudness = 1.4f, CrouchedStepLoudness = 0.5f;
+
     /// <summary>How fast the head height and the view's field of view follow, per second.</summary>
     public const float HeadRate = 5f, ZoomRate = 4f;
 
@@ -90,6 +96,7 @@ public sealed partial class CharacterMotor
         }
 
         bool moving = h != 0f || v != 0f;
+        Footsteps(moving, dt);
         float targetHeight;
         if (moving)
         {
@@ -134,6 +141,20 @@ public sealed partial class CharacterMotor
         rotX.Y += xNoise + degrees.X;
         rotY.X = ClampAngle(rotY.X, -PitchLimit, PitchLimit);
         rotY.X += yNoise + degrees.Y;
+    }
+
+    // Two steps to a cycle of the bob, heard only with a foot on the ground.
+    private void Footsteps(bool moving, float dt)
+    {
+        if (!moving || !_isGrounded || _jumping)
+        {
+            _stride = 0.5f;
+            return;
+        }
+        _stride += dt * speed * speedMult * BobRate * StepsPerCycle;
+        if (_stride < 1f) return;
+        _stride -= 1f;
+        _voice?.PlayOneShot(footstep, footstepVolume * (_running ? RunningStepLoudness : 1f) * (_crouching ? CrouchedStepLoudness : 1f));
     }
 
     /// <summary>

@@ -92,6 +92,12 @@ public sealed partial class CharacterMotor : Component
     /// <summary>How fast the head eases to the look's pitch (and back from a shot's kick), per second. Default 4.</summary>
     [SerializedRange(0.1, 100)] public float headTurnRate = 4f;
 
+    /// <summary>The footstep, played from the player's audio source. Scene data, or the game's own.</summary>
+    public Engine.Audio.AudioClip? footstep;
+
+    /// <summary>Loudness of a footstep, 0..1 (running steps are a little louder). Default 0.35.</summary>
+    [SerializedRange(0, 1)] public float footstepVolume = 0.35f;
+
     /// <summary>Lock the mouse cursor while playing. Scene data.</summary>
     public bool cursorLocked;
 
@@ -129,6 +135,8 @@ public sealed partial class CharacterMotor : Component
     private Vector2 _lookInput;
     private readonly Collider?[] _platformHits = new Collider?[4];
     private Action? _weaponChanged;
+    private Engine.Audio.AudioSource? _voice;
+    private float _stride;
 
     private static StrelRig Rig => StrelRig.Current;
 
@@ -201,6 +209,8 @@ public sealed partial class CharacterMotor : Component
         var wc = GetComponentInChildren<WeaponCamera>(includeInactive: true);
         weaponCam = wc?.cam ?? wc?.GetComponent<Camera>();
         _previousPosition = Transform.Position;
+        footstep ??= StrelSounds.Bank.Clip(StrelSounds.Step);
+        _voice = GetComponent<Engine.Audio.AudioSource>();
         if (rig.Follow is { } follow && follow.IsAlive() && follow.followObject is null) follow.SetTarget(cameraRoot);
         if (UI is not null)
         {
