@@ -1,0 +1,49 @@
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Game.Core.Controls;
+
+namespace Marrowfen.Game.Core.Settings;
+
+/// <summary>
+/// The remapped bindings in the preference store: one text entry per binding of the registered groups, under
+/// "Binding." and its name, in the form <see cref="BindingText"/> writes. Only a binding the player changed is
+/// stored; a reset removes the entry. A damaged entry gives that binding its default, with one warning, and is
+/// removed, and costs the others nothing.
+/// </summary>
+public static class StoredBindings
+{
+    public const string KeyPrefix = "Binding.";
+
+    public static string Key(string bindingName) => KeyPrefix + bindingName;
+
+    /// <summary>Every key the game's groups may store.</summary>
+    public static IEnumerable<string> Keys => GameControls.All.SelectMany(static g => g.BindingNames).Distinct().Select(Key);
+
+    /// <summary>Reads every stored binding of <paramref name="engine"/>'s groups into its input.</summary>
+    public static void Load(GameEngine engine)
+    {
+        var input = engine.Input;
+        foreach (var group in input.Groups)
+            foreach (var name in group.BindingNames)
+            {
+                if (!input.TryGetBinding(name, out var binding)) continue;
+                var probe = binding.Clone();
+                string text = engine.Preferences.ReadString(Key(name), "", t => BindingText.TryApply(t, probe), "a list of keys and buttons");
+                if (text.Length > 0) BindingText.TryApply(text, binding);
+            }
+    }
+
+    /// <summary>Stores every binding of <paramref name="group"/>: those that differ from their defaults under their keys, the others removed.</summary>
+    public static void Store(GameEngine engine, InputBindingGroup group)
+    {
+        var prefs = engine.Preferences;
+        foreach (var name in group.BindingNames)
+        {
+            if (!engine.Input.TryGetBinding(name, out var binding)) continue;
+            string text = BindingText.Write(binding);
+            var defaults = group.CreateDefault(name);
+            if (defaults is not null && BindingText.Write(defaults) == text) prefs.DeleteKey(Key(name));
+            else prefs.SetString(Key(name), text);
+        }
+    }
+}
