@@ -50,16 +50,17 @@ public static class Rebinding
     /// <summary>
     /// Makes <paramref name="source"/> the one source of the slot of <paramref name="name"/> on the source's
     /// device. The group's slot that had it takes the rebound slot's old sources instead (a swap), and is
-    /// returned; null when none had it. False when the source cannot feed that slot (see <see cref="Fits"/>).
+    /// returned; null when none had it. False when the group has no such slot or the source cannot feed it (see <see cref="Fits"/>).
     /// </summary>
     public static bool Rebind(InputState input, InputBindingGroup group, string name, bool negative, BindingSource source, out BindingSlot? swapped)
     {
         swapped = null;
         var slot = new BindingSlot(name, negative, source.Device);
-        if (!Fits(input, slot, source)) return false;
+        var slots = Slots(group, source.Device);
+        if (!slots.Contains(slot) || !Fits(input, slot, source)) return false;
         var old = Sources(input, slot);
         if (old.Count == 1 && old[0] == source) return true;
-        foreach (var other in Slots(group, source.Device))
+        foreach (var other in slots)
         {
             if (other == slot || !Sources(input, other).Contains(source)) continue;
             var given = old.FindAll(s => Fits(input, other, s));
