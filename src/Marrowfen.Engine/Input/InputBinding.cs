@@ -13,14 +13,20 @@ public sealed class InputBinding
 
     public string Name { get; }
 
-    public Key[] PositiveKeys { get; set; } = [];
-    public Key[] NegativeKeys { get; set; } = [];
-    public MouseButton[] MouseButtons { get; set; } = [];
-    public GamepadButton[] PositiveGamepadButtons { get; set; } = [];
-    public GamepadButton[] NegativeGamepadButtons { get; set; } = [];
+    public Key[] PositiveKeys { get => _positiveKeys; set { _positiveKeys = value ?? []; Revision++; } }
+    private Key[] _positiveKeys = [];
+    public Key[] NegativeKeys { get => _negativeKeys; set { _negativeKeys = value ?? []; Revision++; } }
+    private Key[] _negativeKeys = [];
+    public MouseButton[] MouseButtons { get => _mouseButtons; set { _mouseButtons = value ?? []; Revision++; } }
+    private MouseButton[] _mouseButtons = [];
+    public GamepadButton[] PositiveGamepadButtons { get => _positiveGamepadButtons; set { _positiveGamepadButtons = value ?? []; Revision++; } }
+    private GamepadButton[] _positiveGamepadButtons = [];
+    public GamepadButton[] NegativeGamepadButtons { get => _negativeGamepadButtons; set { _negativeGamepadButtons = value ?? []; Revision++; } }
+    private GamepadButton[] _negativeGamepadButtons = [];
 
     /// <summary>An analog gamepad axis that drives the value directly (when its magnitude beats the keys').</summary>
-    public GamepadAxis? GamepadAxis { get; set; }
+    public GamepadAxis? GamepadAxis { get => _axis; set { _axis = value; Revision++; } }
+    private GamepadAxis? _axis;
 
     public bool InvertGamepadAxis { get; set; }
 
@@ -50,7 +56,8 @@ public sealed class InputBinding
     /// latch at each press of its sources: it reads held while the latch is on, and its went-down and went-up
     /// are the latch's edges, so a reader that flips something on either edge flips it at every press.
     /// </summary>
-    public BindingMode Mode { get; set; }
+    public BindingMode Mode { get => _mode; set { _mode = value; Revision++; } }
+    private BindingMode _mode;
 
     /// <summary>Whether the player may choose hold or toggle for it, and what its default behaves as (the set-up's declaration; default none).</summary>
     public ModeChoice ModeChoice { get; set; }
@@ -80,6 +87,9 @@ public sealed class InputBinding
         InvertGamepadAxis = other.InvertGamepadAxis;
         Mode = other.Mode;
     }
+
+    /// <summary>Goes up whenever a source or the mode changes, so what shows a binding (a prompt) knows to look again.</summary>
+    public int Revision { get; private set; }
 
     // ---- this frame's state, computed by the input state ----
     internal float Value;

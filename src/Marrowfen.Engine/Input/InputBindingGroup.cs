@@ -19,14 +19,14 @@ public sealed class InputBindingGroup
         Name = name;
         TitleKey = titleKey;
         _defaults = defaults;
-        _names = defaults().Where(static b => b.MouseMotion == MouseMotionAxis.None).Select(static b => b.Name).Distinct().ToArray();
+        _names = defaults().Where(Rebinding.Rebindable).Select(static b => b.Name).Distinct().ToArray();
     }
 
     public string Name { get; }
 
     public string TitleKey { get; }
 
-    /// <summary>The names of the group's bindings that keys and buttons feed (mouse motion and the wheel are not rebound), in the defaults' order.</summary>
+    /// <summary>The names of the group's bindings that keys and buttons feed (mouse motion, the wheel and the look stick are not rebound), in the defaults' order.</summary>
     public IReadOnlyList<string> BindingNames => _names;
 
     /// <summary>A fresh copy of the defaults.</summary>

@@ -56,11 +56,20 @@ public sealed partial class InputState
     /// <summary>Some key or mouse button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    /// <summary>The back key (Escape, or the gamepad's back face button) went down this frame.</summary>
-    public bool BackDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);
+    /// <summary>The back key (Escape, or the gamepad's back face button) went down this frame; never while a <see cref="BackOwner"/> has it.</summary>
+    public bool BackDown => BackOwner is null && RawBackDown;
 
-    /// <summary>The back key is held.</summary>
-    public bool BackHeld => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.East);
+    /// <summary>The back key is held; never while a <see cref="BackOwner"/> has it.</summary>
+    public bool BackHeld => BackOwner is null && (GetKey(Key.Escape) || GetGamepadButton(GamepadButton.East));
+
+    /// <summary>The back key went down this frame, whoever has it: for the <see cref="BackOwner"/>.</summary>
+    public bool RawBackDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);
+
+    /// <summary>
+    /// A screen on top of the others that answers the back key alone (default none): while it is set, the
+    /// screens below read the back key as never pressed, and the owner reads <see cref="RawBackDown"/>.
+    /// </summary>
+    public object? BackOwner { get; set; }
 
     /// <summary>The characters typed since the last frame.</summary>
     public ReadOnlySpan<char> TextInput => _text.AsSpan(0, _textLength);

@@ -8,13 +8,13 @@ namespace Marrowfen.Engine.Input;
 /// </summary>
 public static class Rebinding
 {
-    /// <summary>The slots of a group's bindings in order: each binding's positive side, then its negative side where its defaults have one.</summary>
+    /// <summary>The slots of a group's rebindable bindings (see <see cref="Rebindable"/>) in order: each binding's positive side, then its negative side where its defaults have one.</summary>
     public static List<BindingSlot> Slots(InputBindingGroup group, InputDevice device)
     {
         var slots = new List<BindingSlot>();
         foreach (var d in group.CreateDefaults())
         {
-            if (d.MouseMotion != MouseMotionAxis.None) continue;
+            if (!Rebindable(d)) continue;
             slots.Add(new BindingSlot(d.Name, false, device));
             if (d.NegativeKeys.Length > 0 || d.NegativeGamepadButtons.Length > 0) slots.Add(new BindingSlot(d.Name, true, device));
         }
@@ -109,6 +109,11 @@ public static class Rebinding
         var byDefault = binding.ModeChoice == ModeChoice.DefaultToggles ? BindingMode.Toggle : BindingMode.Hold;
         binding.Mode = wanted == byDefault || wanted == BindingMode.Default ? BindingMode.Default : wanted;
     }
+
+    /// <summary>Whether keys and buttons feed the binding: not mouse motion, nor a stick that nothing else feeds (the look).</summary>
+    public static bool Rebindable(InputBinding b) =>
+        b.MouseMotion == MouseMotionAxis.None && (b.GamepadAxis is not { } a || IsTrigger(a) || b.PositiveKeys.Length + b.NegativeKeys.Length
+            + b.MouseButtons.Length + b.PositiveGamepadButtons.Length + b.NegativeGamepadButtons.Length > 0);
 
     /// <summary>Both devices, keys first.</summary>
     public static readonly InputDevice[] Devices = [InputDevice.KeyboardMouse, InputDevice.Gamepad];
