@@ -25,7 +25,8 @@ public sealed partial class UISystem
 
     /// <summary>
     /// The widgets the pad can reach now, in hierarchy order: the interactable ones of the top-most canvas
-    /// that has any (an open drop-down's items alone, while one is open).
+    /// that has any (an open drop-down's items alone, while one is open), on screen, and not covered: a click
+    /// at the widget's centre would reach it.
     /// </summary>
     public IReadOnlyList<Selectable> Navigable()
     {
@@ -38,7 +39,7 @@ public sealed partial class UISystem
             bool list = false;
             foreach (var s in _navScratch) list |= s is DropdownItem && s.IsInteractable();
             foreach (var s in _navScratch)
-                if (s.IsInteractable() && s.GetComponent<RectTransform>() is not null && (!list || s is DropdownItem)) _navFound.Add(s);
+                if (s.IsInteractable() && (!list || s is DropdownItem) && InView(s)) _navFound.Add(s);
         }
         return _navFound;
     }
@@ -125,6 +126,17 @@ public sealed partial class UISystem
         if (input.GetGamepadButton(GamepadButton.DPadLeft) || x < -StickStep) return NavigationDirection.Left;
         if (input.GetGamepadButton(GamepadButton.DPadRight) || x > StickStep) return NavigationDirection.Right;
         return null;
+    }
+
+    private bool InView(Selectable s)
+    {
+        if (s.GetComponent<RectTransform>() is not { } rt) return false;
+        var c = rt.ScreenRect.Center;
+        var app = _engine.App;
+        if (c.X < 0 || c.Y < 0 || c.X > app.ScreenWidth || c.Y > app.ScreenHeight) return false;
+        for (var o = Raycast(c)?.SceneObject; o is not null; o = o.Parent)
+            if (o == s.SceneObject) return true;
+        return false;
     }
 
     private static Vector2 CentreOf(Selectable s) => s.GetComponent<RectTransform>() is { } rt ? rt.ScreenRect.Center : Vector2.Zero;
