@@ -33,7 +33,7 @@ public static class SourceNames
 
     /// <summary>
     /// The control of <paramref name="bindingName"/> on the device the player uses now (the pad's glyph while
-    /// the pad is in use, else the first key or mouse button), for a prompt; the wheel for the zoom's steps.
+    /// the pad is in use, else its mouse button or its first key), for a prompt; the wheel for the zoom's steps.
     /// </summary>
     public static string Prompt(GameEngine engine, string bindingName)
     {
@@ -46,7 +46,11 @@ public static class SourceNames
         }
         var sources = Rebinding.Sources(input, new BindingSlot(bindingName, false, device));
         if (sources.Count == 0 && device == InputDevice.Gamepad) sources = Rebinding.Sources(input, new BindingSlot(bindingName, false, InputDevice.KeyboardMouse));
-        return sources.Count == 0 ? Words(engine, "Unbound") : Of(engine, sources[0]);
+        if (sources.Count == 0) return Words(engine, "Unbound");
+        // A mouse button is what a player reaches for first (fire is the left button before it is Ctrl).
+        foreach (var s in sources)
+            if (s.Kind == BindingSourceKind.Mouse) return Of(engine, s);
+        return Of(engine, sources[0]);
     }
 
     private static string KeyName(Key key) => key switch
