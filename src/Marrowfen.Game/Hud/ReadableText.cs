@@ -19,6 +19,9 @@ public sealed class ReadableText : Component
     /// <summary>Share of its size a text may shrink to when it does not fit its box (default 0.7).</summary>
     public const float FitShare = 0.7f;
 
+    /// <summary>A growing box grows this much more than its font: the longer languages wrap into one more line at the large size.</summary>
+    public const float BoxGrowth = 1.15f;
+
     /// <summary>The text that follows the size; the one on this object when not set.</summary>
     public Text? text;
 
@@ -52,7 +55,7 @@ public sealed class ReadableText : Component
         int least = (int)MathF.Round(size * FitShare);
         text.MinFontSize = store.Get(GameSettings.TextSize) == GameSettings.TextLarge ? Math.Max(least, Math.Min(size, LargeMinimum)) : least;
         // A box that stretches over its panel grows with the panel; one of its own size grows itself.
-        float grow = (_baseBox.Y > 0f ? _baseBox.Y : _basePanel.Y) * (scale - 1f);
+        float grow = (_baseBox.Y > 0f ? _baseBox.Y : _basePanel.Y) * (scale - 1f) * (scale > 1f ? BoxGrowth : 1f);
         if (text.RectTransform is { } box && _baseBox.Y > 0f) box.SizeDelta = new Vector2(_baseBox.X, _baseBox.Y + grow);
         if (panel.IsAlive() && _basePanel.Y > 0f) panel.SizeDelta = new Vector2(_basePanel.X, _basePanel.Y + grow);
     }

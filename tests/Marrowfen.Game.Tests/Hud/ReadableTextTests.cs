@@ -12,9 +12,9 @@ public sealed class ReadableTextTests : GameFixture
     [Theory]
     [InlineData(GameSettings.TextSmall, 32, 27, 19, 112.2f, 176.2f)]
     [InlineData(GameSettings.TextNormal, 32, 32, 22, 132f, 196f)]
-    [InlineData(GameSettings.TextLarge, 32, 46, 32, 191.4f, 255.4f)]
-    [InlineData(GameSettings.TextLarge, 24, 35, 31, 191.4f, 255.4f)] // a HUD line: shrinking stops at 31, 46 px at 1080p
-    [InlineData(GameSettings.TextLarge, 18, 26, 26, 191.4f, 255.4f)] // already small: it never shrinks below its own size
+    [InlineData(GameSettings.TextLarge, 32, 46, 32, 200.3f, 264.3f)]
+    [InlineData(GameSettings.TextLarge, 24, 35, 31, 200.3f, 264.3f)] // a HUD line: shrinking stops at 31, 46 px at 1080p
+    [InlineData(GameSettings.TextLarge, 18, 26, 26, 200.3f, 264.3f)] // already small: it never shrinks below its own size
     public void A_readable_text_follows_the_text_size_with_its_box_and_backing_panel(int textSize, int sceneSize, int font, int least, float box, float panel)
     {
         var parent = Engine.CreateObject("Panel");
