@@ -13,21 +13,6 @@ namespace Marrowfen.Game.Tests.Menus;
 [Collection(SingletonCollection.Name)]
 public sealed class FocusLossTests : GameFixture
 {
-    private OverlyUI OpenMission()
-    {
-        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
-        Assert.NotNull(MissionLauncher.Start(Engine, "Border Watch", out _));
-        bool Playing()
-        {
-            if (Kits.Consent.ConsentDialog.WaitingDecline(Engine) is { } decline) Host.Click(decline.ScreenRect.Center.X, decline.ScreenRect.Center.Y);
-            return LevelManager.Instance is not null && Engine.FindComponent<OverlyUI>() is not null
-                && Engine.FindComponent<SniperInputController>() is not null && GameManager.Instance is { globalDamage: true };
-        }
-        Assert.True(Host.RunUntil(Playing, 60f), "the mission did not hand the player control");
-        Host.Step(5);
-        return Engine.FindComponent<OverlyUI>()!;
-    }
-
     [Theory]
     [InlineData("focus")]
     [InlineData("pad")]
@@ -39,7 +24,7 @@ public sealed class FocusLossTests : GameFixture
             raw.GamepadConnected = true;
             Host.Step();
         }
-        var overlay = OpenMission();
+        var overlay = PlayMission("Border Watch");
         Assert.True(Engine.Input.CursorLocked);
         Assert.False(GameTime.IsPaused(Engine.Time.Holds));
 

@@ -73,10 +73,7 @@ public sealed class MenuFocusTests : GameFixture
                 break;
             case "pause":
             case "pause settings":
-                Assert.NotNull(MissionLauncher.Start(Engine, "Border Watch", out _));
-                Assert.True(Host.RunUntil(() => Engine.FindComponent<SniperInputController>() is not null && GameManager.Instance is { globalDamage: true }, 60f));
-                Host.Step(5);
-                var overlay = Engine.FindComponent<OverlyUI>()!;
+                var overlay = PlayMission("Border Watch");
                 overlay.PauseButtonInteraction();
                 Host.Step(2);
                 if (screen == "pause settings") { overlay.SettingsButton(); Host.Step(2); }
