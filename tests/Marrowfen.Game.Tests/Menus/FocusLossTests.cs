@@ -46,6 +46,26 @@ public sealed class FocusLossTests : GameFixture
     }
 
     [Fact]
+    public void The_pads_start_button_pauses_and_resumes_through_the_pause_binding()
+    {
+        var raw = Engine.Input.Raw;
+        raw.GamepadConnected = true;
+        var overlay = PlayMission("Border Watch");
+        void Start()
+        {
+            raw.SetGamepadButton(GamepadButton.Start, true);
+            Host.Step();
+            raw.SetGamepadButton(GamepadButton.Start, false);
+            Host.Step();
+        }
+        Start();
+        Assert.True(overlay.pauseMenu!.ActiveSelf);
+        Assert.True(GameTime.IsPaused(Engine.Time.Holds));
+        Start();
+        Assert.False(overlay.pauseMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void Losing_the_focus_in_the_main_menu_pauses_nothing_and_the_music_plays_on()
     {
         Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
