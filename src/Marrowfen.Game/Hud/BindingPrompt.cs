@@ -9,7 +9,7 @@ namespace Marrowfen.Game.Hud;
 /// <summary>
 /// Keeps a text naming the control of an action as the player has it: the pad's glyph while the pad is in use,
 /// else the key or mouse button, after any remapping, in the player's language. The text is written again only
-/// when the binding, the device or the language changes.
+/// when the binding (or what feeds it), the device or the language changes.
 /// </summary>
 public sealed class BindingPrompt : Component
 {
@@ -31,6 +31,7 @@ public sealed class BindingPrompt : Component
     private int _revision = -1;
     private InputDevice _device;
     private Locale? _locale;
+    private string? _shown;
 
     protected override void OnCreate() => text ??= GetComponent<Text>();
 
@@ -40,7 +41,8 @@ public sealed class BindingPrompt : Component
         var input = Engine.Input;
         int revision = Revision(input);
         var locale = Engine.Localization.SelectedLocale;
-        if (revision == _revision && input.LastDevice == _device && locale == _locale) return;
+        if (revision == _revision && input.LastDevice == _device && locale == _locale && ReferenceEquals(binding, _shown)) return;
+        _shown = binding;
         _revision = revision;
         _device = input.LastDevice;
         _locale = locale;
