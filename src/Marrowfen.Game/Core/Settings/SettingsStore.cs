@@ -136,8 +136,7 @@ public sealed partial class SettingsStore
     /// <summary>Stores the bindings of <paramref name="group"/> after the player remapped or reset them; the disk waits for <see cref="Commit"/>.</summary>
     public void StoreBindings(Engine.Input.InputBindingGroup group)
     {
-        StoredBindings.Store(Engine, group);
-        HasChangesToWrite = true;
+        if (StoredBindings.Store(Engine, group)) HasChangesToWrite = true;
     }
 
     /// <summary>Sets <paramref name="setting"/> to the nearest value it allows, stores it under its key and applies it; the disk waits for <see cref="Commit"/>.</summary>

@@ -33,17 +33,30 @@ public static class StoredBindings
             }
     }
 
-    /// <summary>Stores every binding of <paramref name="group"/>: those that differ from their defaults under their keys, the others removed.</summary>
-    public static void Store(GameEngine engine, InputBindingGroup group)
+    /// <summary>
+    /// Stores every binding of <paramref name="group"/>: those that differ from their defaults under their keys,
+    /// the others removed. True when an entry changed.
+    /// </summary>
+    public static bool Store(GameEngine engine, InputBindingGroup group)
     {
         var prefs = engine.Preferences;
+        bool changed = false;
         foreach (var name in group.BindingNames)
         {
             if (!engine.Input.TryGetBinding(name, out var binding)) continue;
-            string text = BindingText.Write(binding);
+            string key = Key(name), text = BindingText.Write(binding);
             var defaults = group.CreateDefault(name);
-            if (defaults is not null && BindingText.Write(defaults) == text) prefs.DeleteKey(Key(name));
-            else prefs.SetString(Key(name), text);
+            if (defaults is not null && BindingText.Write(defaults) == text)
+            {
+                changed |= prefs.HasKey(key);
+                prefs.DeleteKey(key);
+            }
+            else
+            {
+                changed |= !prefs.HasKey(key) || prefs.GetString(key) != text;
+                prefs.SetString(key, text);
+            }
         }
+        return changed;
     }
 }
