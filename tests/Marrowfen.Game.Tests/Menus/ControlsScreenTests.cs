@@ -106,4 +106,22 @@ public sealed class ControlsScreenTests : GameFixture
         Assert.Equal("Hold", breath.ModeText.Content);
         Assert.Equal("R", RowOf(screen, "Reload").KeysText.Content);
     }
+
+    [Fact]
+    public void A_conflict_in_a_group_is_marked_on_both_rows_and_named_until_a_rebinding_clears_it()
+    {
+        Engine.Input.TryGetBinding("Reload", out var reload);
+        reload.PositiveKeys = [Key.LeftShift];
+        var screen = Open();
+        Assert.True(RowOf(screen, "Reload").InConflict);
+        Assert.True(RowOf(screen, "HoldBreath").InConflict);
+        Assert.False(RowOf(screen, "Fire1").InConflict);
+        var status = Engine.FindComponents<Text>().Single(t => t.SceneObject.Name == "Status");
+        Assert.Equal("Shares Shift with Hold breath / Reload", status.Content);
+
+        Click(RowOf(screen, "Reload").Keys);
+        Host.TapKey(Key.T);
+        Assert.DoesNotContain(screen.Rows, r => r.InConflict);
+        Assert.Equal("", status.Content);
+    }
 }

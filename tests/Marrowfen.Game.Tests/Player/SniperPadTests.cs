@@ -76,4 +76,23 @@ public sealed class SniperPadTests : GameFixture
         Press(GamepadButton.South);
         Assert.False(rig.Breath.HeldByKey);
     }
+
+    [Theory]
+    // zoom step, the scoped factor the look gets there (low range 0.25 → ×0.5, high range 1 → ×2)
+    [InlineData(0, 0.5f)]
+    [InlineData(5, 0.5f)]
+    [InlineData(6, 2f)]
+    [InlineData(11, 2f)]
+    public void Scoped_sensitivity_is_set_apart_for_the_low_and_the_high_zoom_steps(int step, float factor)
+    {
+        var rig = Rig();
+        var store = SettingsStore.For(Engine);
+        store.Set(GameSettings.ScopedSensitivity, 0.25f);
+        store.Set(GameSettings.ScopedSensitivityHigh, 1f);
+        rig.Gun.Zooming = true;
+        rig.Gun.IndexZoom = step;
+        Host.Step(3);
+        Assert.Equal(rig.Gun.MouseSensitiveZoom * factor, rig.Look.SensitivityMultiplierX, 4);
+        Assert.Equal(rig.Look.SensitivityMultiplierX, rig.Look.SensitivityMultiplierY);
+    }
 }
