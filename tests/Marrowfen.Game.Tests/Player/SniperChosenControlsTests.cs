@@ -4,9 +4,9 @@ using Marrowfen.Game.Core.Settings;
 
 namespace Marrowfen.Game.Tests.Player;
 
-/// <summary>The sniper set-up played with a pad, through the engine's input state as the window feeds it.</summary>
+/// <summary>The sniper set-up with the controls a player chooses: a pad (through the engine's input state as the window feeds it), hold or toggle, scoped sensitivity by zoom range.</summary>
 [Collection(SingletonCollection.Name)]
-public sealed class SniperPadTests : GameFixture
+public sealed class SniperChosenControlsTests : GameFixture
 {
     private SniperRig Rig()
     {
@@ -94,5 +94,27 @@ public sealed class SniperPadTests : GameFixture
         Host.Step(3);
         Assert.Equal(rig.Gun.MouseSensitiveZoom * factor, rig.Look.SensitivityMultiplierX, 4);
         Assert.Equal(rig.Look.SensitivityMultiplierX, rig.Look.SensitivityMultiplierY);
+    }
+
+    [Theory]
+    [InlineData(BindingMode.Toggle, true)]  // the default: a click raises it, the next lowers it
+    [InlineData(BindingMode.Hold, false)]   // held to scope: up while the button is down
+    public void The_scope_as_hold_or_toggle(BindingMode mode, bool scopedAfterRelease)
+    {
+        var rig = Rig();
+        Engine.Input.TryGetBinding("Zoom", out var zoom);
+        Rebinding.SetMode(zoom, mode);
+        Host.MouseDown(MouseButton.Right);
+        Host.Step(5);
+        Assert.True(rig.Gun.Zooming);
+        Host.MouseUp(MouseButton.Right);
+        Host.Step(5);
+        Assert.Equal(scopedAfterRelease, rig.Gun.Zooming);
+        Host.MouseDown(MouseButton.Right);
+        Host.Step();
+        Host.MouseUp(MouseButton.Right);
+        Host.Step();
+        // The next click lowers a toggled scope; held, a click is a glance that ends down.
+        Assert.False(rig.Gun.Zooming);
     }
 }
