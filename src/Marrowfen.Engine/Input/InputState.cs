@@ -60,7 +60,10 @@ public sealed partial class InputState
     public bool BackDown => BackOwner is null && RawBackDown;
 
     /// <summary>The back key is held; never while a <see cref="BackOwner"/> has it.</summary>
-    public bool BackHeld => BackOwner is null && (GetKey(Key.Escape) || GetGamepadButton(GamepadButton.East));
+    public bool BackHeld => BackOwner is null && RawBackHeld;
+
+    /// <summary>The back key is held, whoever has it.</summary>
+    public bool RawBackHeld => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.East);
 
     /// <summary>The back key went down this frame, whoever has it: for the <see cref="BackOwner"/>.</summary>
     public bool RawBackDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);

@@ -80,9 +80,14 @@ public sealed class ControlsScreenTests : GameFixture
         Host.Step();
         Assert.Equal("RS", row.PadText.Content);
 
-        Host.TapKey(Key.Escape);
+        // Held a few frames, as a finger does: the settings it was opened from stay open, the back key was the
+        // controls screen's alone until it came up.
+        Host.PressKey(Key.Escape);
+        Host.Step(5);
+        Host.ReleaseKey(Key.Escape);
+        Host.Step(2);
         Assert.False(screen.IsOpen);
-        // The settings it was opened from stay open: the back key was the controls screen's alone.
+        Assert.Null(Engine.Input.BackOwner);
         Assert.True(Engine.FindComponent<MainMenu>()!.optionmenu!.ActiveSelf);
         Assert.Equal("+Key.R +Pad.RightStick", Engine.Preferences.GetString(StoredBindings.Key("Reload")));
         Assert.False(SettingsStore.For(Engine).HasChangesToWrite);

@@ -63,7 +63,13 @@ public sealed partial class ControlsScreen : Component
 
     protected override void OnUpdate()
     {
-        if (!IsOpen) return;
+        // The back press that closed the screen is its own to the end: the screens below hear nothing of it
+        // until the key is up, so one press never closes two screens.
+        if (!IsOpen)
+        {
+            if (Engine.Input.BackOwner == this && !Engine.Input.RawBackHeld) Engine.Input.BackOwner = null;
+            return;
+        }
         if (_waiting is not null)
         {
             Capture();
@@ -90,7 +96,7 @@ public sealed partial class ControlsScreen : Component
         foreach (var group in Engine.Input.Groups) store.StoreBindings(group);
         store.Commit();
         _shade!.SetActive(false);
-        if (Engine.Input.BackOwner == this) Engine.Input.BackOwner = null;
+        if (Engine.Input.BackOwner == this && !Engine.Input.RawBackHeld) Engine.Input.BackOwner = null;
     }
 
     /// <summary>Shows tab <paramref name="index"/> (clamped to the tabs there are).</summary>
