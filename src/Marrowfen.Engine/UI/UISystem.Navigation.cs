@@ -104,8 +104,10 @@ public sealed partial class UISystem
         var reachable = Navigable();
         if (current is null || !current.IsInteractable() || !reachable.Contains(current))
         {
-            // The first touch of the pad on a screen puts the focus on its first widget, and does nothing else.
+            // The first touch of the pad on a screen puts the focus on its first widget, and does nothing else;
+            // on a screen of one button (a briefing's start) the confirm button presses it at once.
             Selected = reachable.Count > 0 ? reachable[0] : null;
+            if (submit && reachable.Count == 1) reachable[0].Submit();
             return;
         }
         if (submit)

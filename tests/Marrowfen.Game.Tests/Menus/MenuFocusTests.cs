@@ -129,4 +129,18 @@ public sealed class MenuFocusTests : GameFixture
         Assert.False(controls.IsOpen);
         Assert.True(Engine.FindComponent<MainMenu>()!.optionmenu!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_briefing_s_start_button_is_pressed_by_the_pads_confirm_button()
+    {
+        Engine.Scenes.Load("MissionFixture");
+        Host.RunFor(3f);
+        var briefing = Engine.FindComponent<MissionBriefing>()!;
+        Assert.True(briefing.SceneObject.ActiveInHierarchy);
+        Engine.Input.Raw.SetGamepadButton(GamepadButton.South, true);
+        Host.Step();
+        Engine.Input.Raw.SetGamepadButton(GamepadButton.South, false);
+        Host.Step();
+        Assert.False(briefing.SceneObject.ActiveInHierarchy);
+    }
 }
