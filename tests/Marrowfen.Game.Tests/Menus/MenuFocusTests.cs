@@ -71,6 +71,11 @@ public sealed class MenuFocusTests : GameFixture
                 Engine.Scenes.Load(SceneNames.LevelSelect);
                 Host.RunFor(2f);
                 break;
+            case "shop":
+                AddGameManager(gm => gm.currentLevel = new Level { level_name = "M0", sceneIdx = 1 });
+                Engine.Scenes.Load(SceneNames.WeaponSelect);
+                Host.RunFor(2f);
+                break;
             case "pause":
             case "pause settings":
                 var overlay = PlayMission("Border Watch");
@@ -89,6 +94,7 @@ public sealed class MenuFocusTests : GameFixture
     [InlineData("controls look", "Controls Screen/Controls Canvas/Controls/Reset")]
     [InlineData("controls comfort", null)]
     [InlineData("map", null)]
+    [InlineData("shop", null)]
     [InlineData("pause", null)]
     [InlineData("pause settings", "MissionOverlay/Pause/Panel/Resume")]
     public void The_pad_reaches_every_widget_of_the_screen_on_top(string screen, string? behind)
