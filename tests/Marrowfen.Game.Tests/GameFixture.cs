@@ -51,4 +51,23 @@ public class GameFixture : IDisposable
     public static Status[] StatusesOf(LevelDataAssets chapter) => chapter.levels.Select(l => l.status).ToArray();
 
     public IEnumerable<string> LogMessages => Host.LogMessages;
+
+    /// <summary>
+    /// Opens <paramref name="mission"/> as the game's --mission does, in English, declines a fresh data folder's
+    /// advert question as a player would, and runs until the opening camera hands the player the rifle.
+    /// </summary>
+    public Marrowfen.Game.Hud.OverlyUI PlayMission(string mission)
+    {
+        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
+        Assert.NotNull(Marrowfen.Game.Development.MissionLauncher.Start(Engine, mission, out _));
+        bool Playing()
+        {
+            if (Kits.Consent.ConsentDialog.WaitingDecline(Engine) is { } decline) Host.Click(decline.ScreenRect.Center.X, decline.ScreenRect.Center.Y);
+            return LevelManager.Instance is not null && Engine.FindComponent<Marrowfen.Game.Hud.OverlyUI>() is not null
+                && Engine.FindComponent<Marrowfen.Game.Player.Rifle.SniperInputController>() is not null && GameManager.Instance is { globalDamage: true };
+        }
+        Assert.True(Host.RunUntil(Playing, 60f), "the mission did not hand the player control");
+        Host.Step(5);
+        return Engine.FindComponent<Marrowfen.Game.Hud.OverlyUI>()!;
+    }
 }

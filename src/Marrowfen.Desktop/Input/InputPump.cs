@@ -11,13 +11,12 @@ namespace Marrowfen.Desktop.Input;
 /// <summary>
 /// Copies what the player did since the last frame from the window into the engine's raw input: keys, typed
 /// text, the mouse (position, buttons, wheel, and relative motion while the cursor is locked), fingers and
-/// the first gamepad. It also carries out the engine's cursor requests. Nothing else reads the devices.
+/// the gamepad that plays (the first one pressed), and whether the window has the focus. It also carries out the engine's cursor requests. Nothing else reads the devices.
 /// Keys and mouse buttons go through a <see cref="ButtonLatch"/>: a tap shorter than a frame reaches the
 /// engine as a press in this frame and a release in the next.
 /// </summary>
 internal sealed class InputPump : IDisposable
 {
-    private const int Pad = 0;
     private const int MaxTextPerFrame = 64;
     private const int MaxKeyPressesPerFrame = 64;
 
@@ -39,6 +38,10 @@ internal sealed class InputPump : IDisposable
     private bool _cursorHidden;
 
     private readonly WindowButtons? _ownButtons;
+    private readonly PadChooser _pads = new();
+    private static readonly Func<int, bool> PadAvailable = static i => Raylib.IsGamepadAvailable(i);
+    private static readonly Func<int, bool> PadPressedTest = PadPressed;
+    private bool _everFocused;
 
     /// <summary>A pump reading the window, or <paramref name="buttons"/> for keys and mouse buttons (tests).</summary>
     public InputPump(IButtonSource? buttons = null) => _buttons = buttons ?? (_ownButtons = new WindowButtons());
@@ -80,6 +83,10 @@ internal sealed class InputPump : IDisposable
 
         PumpTouches(raw, mouse);
         PumpPad(raw);
+        // A window that never had the focus (a virtual screen with no window manager) is not one the player left.
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        raw.WindowFocused = focused || !_everFocused;
     }
 
     /// <summary>
@@ -151,19 +158,32 @@ internal sealed class InputPump : IDisposable
         _lastTouchCount = _touchCount;
     }
 
-    private static void PumpPad(InputFrame raw)
+    private void PumpPad(InputFrame raw)
     {
-        bool connected = Raylib.IsGamepadAvailable(Pad);
-        raw.GamepadConnected = connected;
-        if (!connected) return;
-        foreach (var (window, engine) in KeyMap.PadButtons) raw.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(Pad, window));
-        raw.SetGamepadAxis(EngineGamepadAxis.LeftX, PadAxes.Stick(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.LeftX), vertical: false));
-        raw.SetGamepadAxis(EngineGamepadAxis.LeftY, PadAxes.Stick(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.LeftY), vertical: true));
-        raw.SetGamepadAxis(EngineGamepadAxis.RightX, PadAxes.Stick(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.RightX), vertical: false));
-        raw.SetGamepadAxis(EngineGamepadAxis.RightY, PadAxes.Stick(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.RightY), vertical: true));
-        raw.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.LeftTrigger)));
-        raw.SetGamepadAxis(EngineGamepadAxis.RightTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(Pad, RaylibGamepadAxis.RightTrigger)));
+        int pad = _pads.Next(PadAvailable, PadPressedTest);
+        raw.GamepadConnected = pad >= 0;
+        if (pad < 0) return;
+        foreach (var (window, engine) in KeyMap.PadButtons) raw.SetGamepadButton(engine, Raylib.IsGamepadButtonDown(pad, window));
+        raw.SetGamepadAxis(EngineGamepadAxis.LeftX, PadAxes.Stick(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.LeftX), vertical: false));
+        raw.SetGamepadAxis(EngineGamepadAxis.LeftY, PadAxes.Stick(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.LeftY), vertical: true));
+        raw.SetGamepadAxis(EngineGamepadAxis.RightX, PadAxes.Stick(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.RightX), vertical: false));
+        raw.SetGamepadAxis(EngineGamepadAxis.RightY, PadAxes.Stick(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.RightY), vertical: true));
+        raw.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.LeftTrigger)));
+        raw.SetGamepadAxis(EngineGamepadAxis.RightTrigger, PadAxes.Trigger(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.RightTrigger)));
     }
+
+    // A pad counts as pressed when a button is held or a stick or trigger is pushed well past its rest.
+    private static bool PadPressed(int pad)
+    {
+        foreach (var (window, _) in KeyMap.PadButtons)
+            if (Raylib.IsGamepadButtonDown(pad, window)) return true;
+        for (int a = 0; a < 4; a++)
+            if (MathF.Abs(Raylib.GetGamepadAxisMovement(pad, (RaylibGamepadAxis)a)) > PressedAxis) return true;
+        return PadAxes.Trigger(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.LeftTrigger)) > PressedAxis
+            || PadAxes.Trigger(Raylib.GetGamepadAxisMovement(pad, RaylibGamepadAxis.RightTrigger)) > PressedAxis;
+    }
+
+    private const float PressedAxis = 0.5f;
 
     public void Dispose() => _ownButtons?.Dispose();
 }

@@ -65,9 +65,25 @@ internal sealed partial class CanvasRenderer
             }
         }
         EndClip();
+        DrawFocus(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _graphics.Clear();
+    }
+
+    /// <summary>Pixels the focus ring stands off the widget, and its width.</summary>
+    private const float FocusGap = 4f, FocusWidth = 3f;
+
+    // While the pad drives the menus, the widget it will press wears a ring, so the player sees where the focus is.
+    private static void DrawFocus(GameEngine engine)
+    {
+        var input = engine.Input;
+        if (input.LastDevice != Engine.Input.InputDevice.Gamepad || input.CursorLocked) return;
+        var focus = engine.UI.Selected;
+        if (focus is null || focus.IsDestroyed || !focus.IsActiveAndEnabled || focus.GetComponent<RectTransform>() is not { } rt) return;
+        var r = rt.ScreenRect;
+        var ring = new Rectangle(r.X - FocusGap, r.Y - FocusGap, r.Width + 2 * FocusGap, r.Height + 2 * FocusGap);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.25f, 6, FocusWidth, new Raylib_cs.Color(255, 196, 64, 255));
     }
 
     private void SetClip(UISystem ui, SceneObject obj)

@@ -35,6 +35,7 @@ public sealed partial class GameEngine
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         UI.ProcessPointers();
+        UI.ProcessNavigation();
         EndPhase(FramePhase.Input);
 
         // 2. Scene activation: a finished load that may activate replaces the scene.

@@ -26,6 +26,9 @@ public static class InputBindings
         yield return new InputBinding("Mouse X") { MouseMotion = MouseMotionAxis.X, Scale = MouseLookScale };
         yield return new InputBinding("Mouse Y") { MouseMotion = MouseMotionAxis.Y, Scale = MouseLookScale };
         yield return new InputBinding("Mouse ScrollWheel") { MouseMotion = MouseMotionAxis.Wheel, Scale = WheelScale };
+        // The right stick looks; a set-up turns it into degrees per second of its own.
+        yield return new InputBinding("Look X") { GamepadAxis = Input.GamepadAxis.RightX };
+        yield return new InputBinding("Look Y") { GamepadAxis = Input.GamepadAxis.RightY };
         yield return new InputBinding("Jump") { PositiveKeys = [Key.Space], PositiveGamepadButtons = [GamepadButton.South] };
         yield return new InputBinding("Fire1")
         {
@@ -41,10 +44,10 @@ public static class InputBindings
             PositiveKeys = [Key.Enter, Key.KeypadEnter, Key.Space], PositiveGamepadButtons = [GamepadButton.South],
         };
         yield return new InputBinding("Cancel") { PositiveKeys = [Key.Escape], PositiveGamepadButtons = [GamepadButton.East] };
-        yield return new InputBinding("Run") { PositiveKeys = [Key.LeftShift], PositiveGamepadButtons = [GamepadButton.LeftStick] };
+        yield return new InputBinding("Run") { PositiveKeys = [Key.LeftShift], PositiveGamepadButtons = [GamepadButton.LeftStick], ModeChoice = ModeChoice.DefaultHolds };
         yield return new InputBinding("Reload") { PositiveKeys = [Key.R], PositiveGamepadButtons = [GamepadButton.West] };
-        yield return new InputBinding("Zoom") { MouseButtons = [MouseButton.Right], PositiveGamepadButtons = [GamepadButton.LeftShoulder] };
-        yield return new InputBinding("HoldBreath") { PositiveKeys = [Key.LeftShift, Key.RightShift], PositiveGamepadButtons = [GamepadButton.RightShoulder] };
+        yield return new InputBinding("Zoom") { MouseButtons = [MouseButton.Right], GamepadAxis = Input.GamepadAxis.LeftTrigger, ModeChoice = ModeChoice.DefaultToggles };
+        yield return new InputBinding("HoldBreath") { PositiveKeys = [Key.LeftShift, Key.RightShift], PositiveGamepadButtons = [GamepadButton.South], ModeChoice = ModeChoice.DefaultHolds };
         yield return new InputBinding("Pause") { PositiveKeys = [Key.Escape], PositiveGamepadButtons = [GamepadButton.Start] };
     }
 }

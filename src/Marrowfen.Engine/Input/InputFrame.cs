@@ -56,6 +56,9 @@ public sealed class InputFrame
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The window has the keyboard focus (default true; a host without windows never changes it).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public void SetKey(Key key, bool down)
     {
         int k = (int)key;

@@ -34,6 +34,19 @@ public sealed partial class InputState
     /// <summary>The named button went up this frame.</summary>
     public bool GetButtonUp(string name) => Find(name)?.Up ?? false;
 
+    /// <summary>
+    /// The named button's press flips something this frame, for a set-up whose press of it flips an action on or
+    /// off (a scope): in the default mode each press, in hold mode the press and the release (so the action
+    /// lasts while held), as a toggle either edge of the latch (so each press, however the action was flipped
+    /// since).
+    /// </summary>
+    public bool GetButtonFlip(string name)
+    {
+        var b = Find(name);
+        if (b is null) return false;
+        return b.Down || (b.Up && b.Mode != BindingMode.Default);
+    }
+
     private InputBinding? Find(string name)
     {
         if (_bindings.TryGetValue(name, out var b)) return b;
@@ -87,19 +100,52 @@ public sealed partial class InputState
         {
             float a = GetGamepadAxis(axis) * (b.InvertGamepadAxis ? -1f : 1f);
             float mag = MathF.Abs(a);
-            analog = mag < b.DeadZone ? 0f : MathF.Sign(a) * MathF.Min(1f, (mag - b.DeadZone) / (1f - b.DeadZone));
+            if (IsStick(axis)) analog = Stick.Shape(a);
+            else analog = mag < b.DeadZone ? 0f : MathF.Sign(a) * MathF.Min(1f, (mag - b.DeadZone) / (1f - b.DeadZone));
             analogHeld = mag >= b.ButtonThreshold;
         }
         b.Smoothed = smoothed;
         b.Value = MathF.Abs(analog) > MathF.Abs(smoothed) ? analog : smoothed;
         b.RawValue = MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
 
-        bool held = pos || neg || analogHeld;
+        bool physical = pos || neg || analogHeld;
+        bool pressed = (physical && !b.PhysicalHeld) || down;
+        b.PhysicalHeld = physical;
+        bool held;
+        if (b.Mode == BindingMode.Toggle)
+        {
+            if (pressed) b.Latched = !b.Latched;
+            held = b.Latched;
+            pressed = false;
+            up = false;
+        }
+        else
+        {
+            b.Latched = false;
+            held = physical;
+        }
         bool wasHeld = b.Held;
-        b.Down = (held && !wasHeld) || down;
+        b.Down = (held && !wasHeld) || pressed;
         b.Up = (wasHeld && !held) || (up && !held);
         b.Held = held;
     }
+
+    /// <summary>
+    /// Lets go of every toggled button (a new scene, a pause screen) so nothing stays latched on where the
+    /// player did not press it; the buttons report went-up in the next frame.
+    /// </summary>
+    public void ReleaseToggles()
+    {
+        for (int i = 0; i < _bindingList.Count; i++) _bindingList[i].Latched = false;
+    }
+
+    /// <summary>Sets the latch of a toggled button to what the game shows (a scope that a touch control lowered), without an edge.</summary>
+    public void SetToggled(string name, bool on)
+    {
+        if (_bindings.TryGetValue(name, out var b) && b.Mode == BindingMode.Toggle) b.Latched = b.Held = on;
+    }
+
+    private static bool IsStick(GamepadAxis axis) => axis is GamepadAxis.LeftX or GamepadAxis.LeftY or GamepadAxis.RightX or GamepadAxis.RightY;
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;

@@ -56,11 +56,23 @@ public sealed partial class InputState
     /// <summary>Some key or mouse button went down this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
-    /// <summary>The back key (Escape, or the gamepad's back face button) went down this frame.</summary>
-    public bool BackDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);
+    /// <summary>The back key (Escape, or the gamepad's back face button) went down this frame; never while a <see cref="BackOwner"/> has it.</summary>
+    public bool BackDown => BackOwner is null && RawBackDown;
 
-    /// <summary>The back key is held.</summary>
-    public bool BackHeld => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.East);
+    /// <summary>The back key is held; never while a <see cref="BackOwner"/> has it.</summary>
+    public bool BackHeld => BackOwner is null && RawBackHeld;
+
+    /// <summary>The back key is held, whoever has it.</summary>
+    public bool RawBackHeld => GetKey(Key.Escape) || GetGamepadButton(GamepadButton.East);
+
+    /// <summary>The back key went down this frame, whoever has it: for the <see cref="BackOwner"/>.</summary>
+    public bool RawBackDown => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.East);
+
+    /// <summary>
+    /// A screen on top of the others that answers the back key alone (default none): while it is set, the
+    /// screens below read the back key as never pressed, and the owner reads <see cref="RawBackDown"/>.
+    /// </summary>
+    public object? BackOwner { get; set; }
 
     /// <summary>The characters typed since the last frame.</summary>
     public ReadOnlySpan<char> TextInput => _text.AsSpan(0, _textLength);
@@ -91,7 +103,25 @@ public sealed partial class InputState
 
     // ---- gamepad ----
 
+    /// <summary>The pad that plays is connected (with several, the host reports the first one pressed).</summary>
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>The pad that played went away this frame (unplugged, its battery gone).</summary>
+    public bool GamepadLost { get; private set; }
+
+    /// <summary>How the sticks answer: dead zone and curve, for every binding that reads one.</summary>
+    public StickResponse Stick { get; } = new();
+
+    /// <summary>What the player last used: a pad press or a stick pushed past half way, or a key, mouse button, mouse motion or finger.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    // ---- window ----
+
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>The window lost the focus this frame (the player switched away).</summary>
+    public bool FocusLost { get; private set; }
     public bool GetGamepadButton(GamepadButton button) => (uint)button < (uint)_padHeld.Length && _padHeld[(int)button];
     public bool GetGamepadButtonDown(GamepadButton button) => (uint)button < (uint)_padDown.Length && _padDown[(int)button];
     public bool GetGamepadButtonUp(GamepadButton button) => (uint)button < (uint)_padUp.Length && _padUp[(int)button];
@@ -109,7 +139,10 @@ public sealed partial class InputState
         AnyKey = anyHeld;
         AnyKeyDown = anyDown;
 
+        GamepadLost = GamepadConnected && !raw.GamepadConnected;
         GamepadConnected = raw.GamepadConnected;
+        FocusLost = WindowFocused && !raw.WindowFocused;
+        WindowFocused = raw.WindowFocused;
         bool padHeld = false, padDown = false;
         if (GamepadConnected)
         {
@@ -134,9 +167,26 @@ public sealed partial class InputState
         for (int i = 0; i < _textLength; i++) _text[i] = raw.Text[i];
 
         UpdateTouches();
+        UpdateLastDevice(padDown);
         UpdateBindings(_engine.Time.UnscaledDeltaTime);
         UpdatePointers();
         raw.ClearFrameParts();
+    }
+
+    /// <summary>A stick counts as used past this share of a full deflection.</summary>
+    public const float StickUseThreshold = 0.5f;
+
+    /// <summary>Mouse motion in pixels in one frame that counts as using the mouse (a resting hand jitters less).</summary>
+    public const float MouseUseThreshold = 4f;
+
+    private void UpdateLastDevice(bool padDown)
+    {
+        bool padUsed = padDown;
+        for (int i = 0; i < 4 && !padUsed; i++) padUsed = MathF.Abs(_padAxes[i]) > StickUseThreshold;
+        if (padUsed) { LastDevice = InputDevice.Gamepad; return; }
+        if (!GamepadConnected) { LastDevice = InputDevice.KeyboardMouse; return; }
+        if (AnyKeyDown || MouseDelta.LengthSquared() > MouseUseThreshold * MouseUseThreshold || MouseScrollDelta != Vector2.Zero || Raw.Touches.Count > 0)
+            LastDevice = InputDevice.KeyboardMouse;
     }
 
     private static void Edges(bool[] rawHeld, bool[] rawPressed, bool[] rawReleased, bool[] held, bool[] down, bool[] up, ref bool anyHeld, ref bool anyDown)

@@ -208,6 +208,8 @@ public sealed class SceneManager
         _engine.UnloadSceneObjects(_engine.ActiveScene);
         // A pause or slow motion of the scene that went must not freeze the one that comes.
         _engine.Time.Holds.ReleaseSceneHolds();
+        // Nor a toggled button (a run, a held breath) carry into it.
+        _engine.Input.ReleaseToggles();
         var scene = new Scene(op.SceneName, op.BuildIndex);
         // Active before the hooks run, so that objects they create join the new scene.
         _engine.ActiveScene = scene;

@@ -17,4 +17,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <inheritdoc />
+    public override void Submit() => Press();
 }

@@ -103,6 +103,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
+    /// <inheritdoc />
+    public override void Submit() => OnPointerClick(null!);
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;

@@ -6,7 +6,10 @@ public sealed class DropdownItem : Selectable, IPointerClickHandler
     public Dropdown? Owner { get; internal set; }
     public int Index { get; internal set; }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Submit();
+
+    /// <inheritdoc />
+    public override void Submit()
     {
         if (IsInteractable() && Owner is not null && !Owner.IsDestroyed) Owner.Choose(Index);
     }

@@ -82,6 +82,15 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         if (transition == WidgetTransition.ColorTint && targetGraphic.IsAlive()) targetGraphic.TintColor = colors.For(state);
     }
 
+    /// <summary>What the pad's confirm button does to the widget in focus (a button presses, a check box flips…); nothing by default.</summary>
+    public virtual void Submit() { }
+
+    /// <summary>
+    /// A sideways step of the pad while the widget is in focus: a slider moves its value and answers true;
+    /// other widgets answer false and the focus moves on.
+    /// </summary>
+    public virtual bool StepValue(int direction) => false;
+
     public virtual void OnPointerEnter(PointerEventData eventData) { _pointersInside++; RefreshState(); }
     public virtual void OnPointerExit(PointerEventData eventData) { _pointersInside = Math.Max(0, _pointersInside - 1); RefreshState(); }
     public virtual void OnPointerDown(PointerEventData eventData) { _pointersDown++; RefreshState(); }

@@ -44,6 +44,20 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
 
+    /// <summary>Share of the range one step of the pad moves the value (whole-number sliders move at least 1).</summary>
+    public const float PadStep = 0.05f;
+
+    /// <inheritdoc />
+    public override bool StepValue(int direction)
+    {
+        if (!IsInteractable()) return false;
+        // A vertical slider steps with up and down, which the caller reports as the same signs.
+        float step = (maxValue - minValue) * PadStep;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        Set(value + direction * step, notify: true);
+        return true;
+    }
+
     private float Clean(float v)
     {
         if (float.IsNaN(v)) v = minValue;

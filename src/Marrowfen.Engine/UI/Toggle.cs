@@ -65,6 +65,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (IsInteractable()) IsOn = !IsOn;
     }
 
+    /// <inheritdoc />
+    public override void Submit()
+    {
+        if (IsInteractable()) IsOn = !IsOn;
+    }
+
     protected internal override void OnCreate()
     {
         base.OnCreate();

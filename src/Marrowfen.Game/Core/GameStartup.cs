@@ -8,7 +8,7 @@ namespace Marrowfen.Game.Core;
 /// <summary>
 /// What the game hands every engine as it is made, whichever host makes it (the window, tests, the
 /// autoplayer, the benchmarks, the validator): the names of the body layers and the soldier's animator
-/// controller, the latter built only when something first asks for it.
+/// controller, the latter built only when something first asks for it, and the player set-ups' binding groups.
 /// </summary>
 public sealed class GameStartup : IEngineStartup
 {
@@ -18,5 +18,6 @@ public sealed class GameStartup : IEngineStartup
         ArgumentNullException.ThrowIfNull(engine);
         BodyLayers.Name();
         engine.Animation.RegisterController(SoldierAnimations.ControllerName, SoldierAnimations.CreateController);
+        Controls.GameControls.Register(engine);
     }
 }

@@ -12,7 +12,7 @@ namespace Marrowfen.Game.Hud;
 
 /// <summary>
 /// The sniper set-up's controls, shown in its first mission in the player's language: one line each for the
-/// scope, the zoom, the breath, the shot and the reload. Each line goes once its control has been used, and
+/// scope, the zoom, the breath, the shot and the reload, each naming its control as the player has it. Each line goes once its control has been used, and
 /// stays gone in later missions (<see cref="StoredProgress.FirstSteps"/>); when every control has been used
 /// nothing shows again. The hint waits while the player has no control (a briefing, bullet time, a pause)
 /// and watches the rifle only: it never changes what the controls do.
@@ -23,13 +23,13 @@ public sealed class ControlsHint : Component
     public const string Table = "Training";
 
     /// <summary>The controls, in the order the lines are shown, with the key of each line.</summary>
-    public static readonly (int Step, string Key)[] Lines =
+    public static readonly (int Step, string Key, string Binding)[] Lines =
     {
-        (FirstStep.Scope, "ControlScope"),
-        (FirstStep.Zoom, "ControlZoom"),
-        (FirstStep.Breath, "ControlBreath"),
-        (FirstStep.Fire, "ControlFire"),
-        (FirstStep.Reload, "ControlReload"),
+        (FirstStep.Scope, "ControlScope", "Zoom"),
+        (FirstStep.Zoom, "ControlZoom", "Mouse ScrollWheel"),
+        (FirstStep.Breath, "ControlBreath", "HoldBreath"),
+        (FirstStep.Fire, "ControlFire", "Fire1"),
+        (FirstStep.Reload, "ControlReload", "Reload"),
     };
 
     // The breath bar counts as used once it has drained this far below full.
@@ -146,7 +146,12 @@ public sealed class ControlsHint : Component
         for (int i = 0; i < Lines.Length; i++)
         {
             var line = kit.Row(Lines[i].Key, _panel, FirstRow + RowHeight * i, RowHeight - 2f, 16f);
-            kit.Words(line, Table, Lines[i].Key, MenuType.Tiny, color: MenuPalette.Ink).RaycastTarget = false;
+            // Each line names the control as the player has it now: remapped, and the pad's glyph while the pad is in use.
+            kit.Label(line, "", MenuType.Tiny, color: MenuPalette.Ink).RaycastTarget = false;
+            var prompt = line.AddComponent<BindingPrompt>();
+            prompt.binding = Lines[i].Binding;
+            prompt.formatTable = Table;
+            prompt.formatKey = Lines[i].Key;
             line.SetActive((_pending & Lines[i].Step) != 0);
             _lines[i] = line;
         }

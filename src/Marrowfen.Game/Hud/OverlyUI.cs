@@ -94,8 +94,15 @@ public sealed partial class OverlyUI : Component, IHeadshotOverlay
 
     protected override void OnUpdate()
     {
-        // Escape (or the pad's back button) pauses and resumes while the pause screen is there to show.
-        if (!Engine.Input.BackDown || !pauseMenu.IsAlive()) return;
+        var input = Engine.Input;
+        // A player who switches away, or whose pad goes dead, finds the mission waiting on the pause screen.
+        if ((input.FocusLost || input.GamepadLost) && pauseMenu.IsAlive() && !pauseMenu.ActiveSelf)
+        {
+            PauseButtonInteraction();
+            return;
+        }
+        // Escape, the pad's back button or the pause binding (Start) pauses and resumes while the pause screen is there to show.
+        if (!(input.BackDown || input.GetButtonDown(Kits.FirstPerson.FirstPersonBindings.Pause)) || !pauseMenu.IsAlive()) return;
         // While the settings are open the back key closes them and the pause screen stays.
         if (SettingsOpen || _settingsClosedFrame == Time.FrameCount) return;
         if (pauseMenu.ActiveSelf) ResumeButton();

@@ -43,7 +43,9 @@ public sealed class HurtBox : Component
     /// <summary>A hit on the player.</summary>
     public void Damage(float ammount)
     {
-        f = 1f;
+        // The overlay covers the screen: under a burst of hits it lights again only as often as the flash
+        // limiter allows, and otherwise goes on fading from where it is.
+        if (Kits.Comfort.FlashLimiter.For(Engine).TryFlash()) f = 1f;
         if (healthbar is null) return;
         // A harder preset's bar empties in fewer hits; "Regular" takes the sliver it always took.
         healthbar.FillAmount -= BarPerHit / Core.Difficulty.For(Engine).Current.playerHealth;

@@ -16,6 +16,9 @@ public class InputController : Component
     /// <summary>Speed factor while the run binding is held.</summary>
     public const float RunBoost = 1.7f;
 
+    /// <summary>Look units per second of the right stick pushed to the rim, before the player's settings (8: 120 degrees a second at the look's default 15 degrees a unit).</summary>
+    public const float PadLookRate = 8f;
+
     [Serialized] private LookController? look;
     [Serialized] private MovementMotor? motor;
     [Serialized] private WeaponHolder? holder;
@@ -64,10 +67,11 @@ public class InputController : Component
         if (!holder.IsAlive()) return;
 
         if (TouchControls.GetButton(Engine, fireButton) || FireHeld(input)) holder.Shoot();
-        if (TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonDown(FirstPersonBindings.Zoom)) holder.Zoom();
+        // Each press flips the scope; held to scope, the release lowers it again.
+        if (TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonFlip(FirstPersonBindings.Zoom)) holder.Zoom();
         float wheel = input.GetAxis("Mouse ScrollWheel");
-        if (wheel < 0f) holder.ZoomAdjust(-1);
-        else if (wheel > 0f) holder.ZoomAdjust(1);
+        if (wheel < 0f || input.GetButtonDown(FirstPersonBindings.ZoomOut)) holder.ZoomAdjust(-1);
+        else if (wheel > 0f || input.GetButtonDown(FirstPersonBindings.ZoomIn)) holder.ZoomAdjust(1);
 
         if (input.GetButtonDown(FirstPersonBindings.Reload)) holder.Reload();
         if (input.GetButtonDown(FirstPersonBindings.NextWeapon)) holder.NextGun();
@@ -82,8 +86,12 @@ public class InputController : Component
     {
         var look = new Vector2(TouchControls.GetAxis(Engine, lookPad, "MouseX"), TouchControls.GetAxis(Engine, lookPad, "MouseY"));
         if (input.CursorLocked) look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y"));
-        return look;
+        return look + PadLook(input);
     }
+
+    /// <summary>The right stick's look of this frame, in look units: its shaped deflection at <see cref="PadLookRate"/> over the frame's real time.</summary>
+    protected Vector2 PadLook(InputState input) =>
+        new Vector2(input.GetAxisRaw(FirstPersonBindings.LookX), input.GetAxisRaw(FirstPersonBindings.LookY)) * (PadLookRate * Time.UnscaledDeltaTime);
 
     /// <summary>
     /// The offset of the aim this frame, in degrees (x right, y up), that the look controller draws the view

@@ -2,8 +2,11 @@ using System.Text.Json;
 using Marrowfen.Engine.Application;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Hosting;
+using Marrowfen.Engine.Input;
 using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Controls;
 using Marrowfen.Game.Core.Settings;
+using Marrowfen.Kits.Comfort;
 using Marrowfen.Kits.Consent;
 using Marrowfen.Kits.Push;
 
@@ -27,7 +30,7 @@ public sealed class StoredKeysTests
 
     private const string Agreed = """ "consent_status": { "int": 3 }, """;
 
-    private static readonly Dictionary<string, Key> Keys = new()
+    private static readonly Dictionary<string, Key> Keys = new Dictionary<string, Key>()
     {
         ["Sensitivity"] = new(Kind.Float, 0f, 0f, 100f, gm => Setting(gm, "Sensitivity")),
         ["Volume"] = new(Kind.Float, 1f, 0f, 1f, gm => Setting(gm, "Volume")),
@@ -56,9 +59,30 @@ public sealed class StoredKeysTests
         ["InvertY"] = new(Kind.Text, false, false, false, gm => Setting(gm, "InvertY")),
         ["VSync"] = new(Kind.Text, true, true, true, gm => Setting(gm, "VSync")),
         ["ScreenSize"] = new(Kind.Text, null, null, null, gm => Setting(gm, "ScreenSize")),
+        ["VerticalSensitivity"] = new(Kind.Float, 1f, 0.25f, 2f, gm => Setting(gm, "VerticalSensitivity")),
+        ["ScopedSensitivityHigh"] = new(Kind.Float, 0.5f, 0.1f, 1f, gm => Setting(gm, "ScopedSensitivityHigh")),
+        ["PadDeadZone"] = new(Kind.Float, 0.19f, 0f, 0.5f, gm => gm.Engine.Input.Stick.DeadZone),
+        ["PadCurve"] = new(Kind.Float, 1f, 1f, 3f, gm => gm.Engine.Input.Stick.Curve),
+        ["ShakeScale"] = new(Kind.Float, 1f, 0f, 1f, gm => MotionComfort.For(gm.Engine).ShakeScale),
+        ["TextSize"] = new(Kind.Int, 1, 0, 1, gm => Setting(gm, "TextSize")),
+        ["InvertYPad"] = new(Kind.Text, false, false, false, gm => Setting(gm, "InvertYPad")),
+        ["ColourBlind"] = new(Kind.Text, false, false, false, gm => Setting(gm, "ColourBlind")),
+        ["FlashLimit"] = new(Kind.Text, true, true, true, gm => FlashLimiter.For(gm.Engine).Enabled),
         // A damaged token is replaced by a new one of the service's own.
         ["push_token"] = new(Kind.Text, "a token", "a token", "a token", gm => Token(PushService.For(gm.Engine).Token)),
-    };
+    }.Concat(BindingKeys()).ToDictionary();
+
+    /// <summary>A damaged binding gives that binding its default sources, one warning, and is removed (the next start reads it as missing).</summary>
+    private static IEnumerable<KeyValuePair<string, Key>> BindingKeys()
+    {
+        foreach (var group in GameControls.All)
+            foreach (var name in group.BindingNames)
+            {
+                string defaults = BindingText.Write(group.CreateDefault(name)!);
+                yield return new(StoredBindings.Key(name), new Key(Kind.Text, defaults, defaults, defaults,
+                    gm => gm.Engine.Input.TryGetBinding(name, out var b) ? BindingText.Write(b) : null));
+            }
+    }
 
     /// <summary>How each damage is written into the file for a key of each kind ("wrong kind": text where a number is kept, a number where text is).</summary>
     private static readonly Dictionary<string, (string asInt, string asFloat, string asText)> Damages = new()
@@ -120,7 +144,8 @@ public sealed class StoredKeysTests
         var stored = GameSettings.All.Select(s => s.Key)
             .Append(GameSettings.Shadows.OlderKey!)
             .Append(StoredProgress.LastUnlockedLevel.Key).Append(StoredProgress.FirstSteps.Key)
-            .Append(ConsentInformation.StatusKey).Append(ConsentInformation.AnswerKey).Append(PushService.TokenKey);
+            .Append(ConsentInformation.StatusKey).Append(ConsentInformation.AnswerKey).Append(PushService.TokenKey)
+            .Concat(StoredBindings.Keys);
         Assert.Equal(stored.Order(StringComparer.Ordinal), Keys.Keys.Order(StringComparer.Ordinal));
     }
 

@@ -171,7 +171,7 @@ public sealed class FirstMinutesTests : GameFixture
     public void Once_every_control_has_been_used_the_next_mission_shows_no_hint()
     {
         var hint = OpenTrainingRange();
-        foreach (var (step, _) in ControlsHint.Lines) hint.Used(step);
+        foreach (var (step, _, _) in ControlsHint.Lines) hint.Used(step);
         Assert.False(hint.IsShowing);
 
         Engine.Scenes.Reload();

@@ -22,22 +22,7 @@ namespace Marrowfen.Game.Tests.Menus;
 [Collection(SingletonCollection.Name)]
 public sealed class PauseSettingsTests : GameFixture
 {
-    private OverlyUI OpenMission()
-    {
-        Engine.Preferences.SetInt(GlobalData.LOCALE_ID, LocaleSelector.English);
-        Assert.NotNull(MissionLauncher.Start(Engine, "Border Watch", out _));
-        // Played from the moment the opening camera hands the player the rifle; a fresh data folder's
-        // advert question is declined first, as a player would.
-        bool Playing()
-        {
-            if (Kits.Consent.ConsentDialog.WaitingDecline(Engine) is { } decline) ClickAt(decline.ScreenRect.Center);
-            return LevelManager.Instance is not null && Engine.FindComponent<OverlyUI>() is not null
-                && Engine.FindComponent<SniperInputController>() is not null && GameManager.Instance is { globalDamage: true };
-        }
-        Assert.True(Host.RunUntil(Playing, 60f), "the mission did not hand the player control");
-        Host.Step(5);
-        return Engine.FindComponent<OverlyUI>()!;
-    }
+    private OverlyUI OpenMission() => PlayMission("Border Watch");
 
     private SettingsPanel OpenPauseSettings(OverlyUI overlay)
     {

@@ -1,6 +1,7 @@
 using Marrowfen.Engine.Localization;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Core.Settings;
 using Marrowfen.Game.Mission;
 using Marrowfen.Game.Player;
 
@@ -51,5 +52,26 @@ public sealed class PlayerHurtBoxTests : IDisposable
         box.Damage(1f);
         Assert.Equal(0f, bar.FillAmount);
         Assert.Equal(1f, box.FlashOpacity);
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 10)]
+    public void A_burst_of_ten_hits_relights_the_overlay_only_as_often_as_the_flash_limit_allows(bool limit, int lit)
+    {
+        SettingsStore.For(_f.Engine).Set(GameSettings.FlashLimit, limit);
+        var flash = _f.Engine.CreateObject("Flash").AddComponent<Image>();
+        var box = _f.Add<HurtBox>("PlayerHitBox", b => b.hurtGraphics = flash);
+        int relit = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            _f.Host.Step(2);
+            float before = box.FlashOpacity;
+            box.Damage(1f);
+            if (box.FlashOpacity == 1f && before < 1f) relit++;
+        }
+        Assert.Equal(lit, relit);
+        // The overlay still shows the burst, fading from its last flash rather than going dark.
+        Assert.True(box.FlashOpacity > 0.5f);
     }
 }

@@ -90,6 +90,38 @@ public static class GameSettings
     /// <summary><see cref="KillCamSpeed"/> values.</summary>
     public const int FlightSlow = 0, FlightNormal = 1, FlightFast = 2;
 
+    // ---- Controls and comfort ----
+
+    /// <summary>Vertical look speed as a share of the horizontal one (<see cref="Sensitivity"/>), 0.25 to 2 (default 1); drives the look's vertical gain.</summary>
+    public static readonly FloatSetting VerticalSensitivity = new("VerticalSensitivity", 1f, 0.25f, 2f, static s => s.DriveLook());
+
+    /// <summary>Look multiplier through the scope at the upper half of the zoom steps (<see cref="ScopedSensitivity"/> holds the lower half); drives the scoped look.</summary>
+    public static readonly FloatSetting ScopedSensitivityHigh = new("ScopedSensitivityHigh", 0.5f, 0.1f, 1f, static s => s.DriveLook());
+
+    /// <summary>Inverted vertical look of the pad's right stick, "on" or "off" (the mouse keeps <see cref="InvertY"/>).</summary>
+    public static readonly SwitchSetting InvertYPad = new("InvertYPad", false, "on", "off", static s => s.DriveLook());
+
+    /// <summary>Share of a stick's deflection that reads nothing, 0 to 0.5 (default 0.19); drives the engine's stick response.</summary>
+    public static readonly FloatSetting PadDeadZone = new("PadDeadZone", 0.19f, Engine.Input.StickResponse.MinDeadZone, Engine.Input.StickResponse.MaxDeadZone, static s => s.DrivePad());
+
+    /// <summary>Power of the sticks' response curve, 1 (straight, the default) to 3 (fine near the centre); drives the engine's stick response.</summary>
+    public static readonly FloatSetting PadCurve = new("PadCurve", 1f, Engine.Input.StickResponse.MinCurve, Engine.Input.StickResponse.MaxCurve, static s => s.DrivePad());
+
+    /// <summary>Size of briefing, HUD and subtitle texts: 0 small, 1 normal (the default), 2 large; read by the texts that scale.</summary>
+    public static readonly IndexSetting TextSize = new("TextSize", TextNormal, static _ => TextLarge + 1, static s => s.DriveTextSize());
+
+    /// <summary>Markers in the colour-blind palette, "on" or "off"; read by the markers.</summary>
+    public static readonly SwitchSetting ColourBlind = new("ColourBlind", false, "on", "off", drives: null);
+
+    /// <summary>Camera shake and head bob, 0 (none) to 1 (as designed, the default); drives the kits' motion comfort.</summary>
+    public static readonly FloatSetting ShakeScale = new("ShakeScale", 1f, 0f, 1f, static s => s.DriveComfort());
+
+    /// <summary>At most three full-screen flashes a second, "on" (the default) or "off"; drives the kits' flash limiter.</summary>
+    public static readonly SwitchSetting FlashLimit = new("FlashLimit", true, "on", "off", static s => s.DriveComfort());
+
+    /// <summary><see cref="TextSize"/> values.</summary>
+    public const int TextSmall = 0, TextNormal = 1, TextLarge = 2;
+
     /// <summary><see cref="DisplayMode"/> values.</summary>
     public const int Windowed = 0, FullScreen = 1;
 
@@ -99,6 +131,8 @@ public static class GameSettings
         Sensitivity, Quality, Resolution, Volume, Shadows, AimAssist, Autofire, FieldOfView, ScopedSensitivity, InvertY,
         DisplayMode, ScreenSize, VSync, Language, RenderScale,
         Difficulty, KillCam, KillCamSpeed,
+        // Controls and comfort.
+        VerticalSensitivity, ScopedSensitivityHigh, InvertYPad, PadDeadZone, PadCurve, TextSize, ColourBlind, ShakeScale, FlashLimit,
     };
 
     /// <summary>What the desktop host reads before it makes the window.</summary>

@@ -59,4 +59,32 @@ public sealed partial class SettingsStore
     }
 
     internal void DriveVSync() => Engine.App.VSync = Get(GameSettings.VSync);
+
+    internal void DrivePad()
+    {
+        Engine.Input.Stick.DeadZone = Get(GameSettings.PadDeadZone);
+        Engine.Input.Stick.Curve = Get(GameSettings.PadCurve);
+    }
+
+    internal void DriveComfort()
+    {
+        Kits.Comfort.MotionComfort.For(Engine).ShakeScale = Get(GameSettings.ShakeScale);
+        Kits.Comfort.FlashLimiter.For(Engine).Enabled = Get(GameSettings.FlashLimit);
+    }
+
+    internal void DriveTextSize() => TextSizeChanged?.Invoke();
+
+    /// <summary>Raised when the player picks another text size; the texts that scale read <see cref="TextScale"/> again.</summary>
+    public event Action? TextSizeChanged;
+
+    /// <summary>The factor on briefing, HUD and subtitle texts for the chosen size.</summary>
+    public float TextScale => Get(GameSettings.TextSize) switch
+    {
+        GameSettings.TextSmall => SmallTextScale,
+        GameSettings.TextLarge => LargeTextScale,
+        _ => 1f,
+    };
+
+    /// <summary>Factors of the small and large text sizes over the normal one.</summary>
+    public const float SmallTextScale = 0.85f, LargeTextScale = 1.45f;
 }

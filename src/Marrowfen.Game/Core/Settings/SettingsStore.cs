@@ -67,6 +67,7 @@ public sealed partial class SettingsStore
     {
         if (IsLoaded) return;
         foreach (var setting in GameSettings.All) ReadOnce(setting);
+        StoredBindings.Load(Engine);
         IsLoaded = true;
         Look.Refresh(this);
     }
@@ -131,6 +132,12 @@ public sealed partial class SettingsStore
     public int Get(IndexSetting setting) => _indexes[setting.Slot];
     public bool Get(SwitchSetting setting) => _switches[setting.Slot];
     public Resolution? Get(SizeSetting setting) => _sizes[setting.Slot];
+
+    /// <summary>Stores the bindings of <paramref name="group"/> after the player remapped or reset them; the disk waits for <see cref="Commit"/>.</summary>
+    public void StoreBindings(Engine.Input.InputBindingGroup group)
+    {
+        if (StoredBindings.Store(Engine, group)) HasChangesToWrite = true;
+    }
 
     /// <summary>Sets <paramref name="setting"/> to the nearest value it allows, stores it under its key and applies it; the disk waits for <see cref="Commit"/>.</summary>
     public void Set(FloatSetting setting, float value)

@@ -9,9 +9,9 @@ namespace Marrowfen.Game.Menus;
 /// <summary>
 /// The one settings panel every screen shows: the main menu's options and the pause menu of a mission
 /// open the same controls. Look and aim on the left, play (difficulty and kill cam) in the middle,
-/// picture and sound on the right, a line at the
-/// bottom that says when a change waits for the next start, and a close button whose press the caller
-/// wires. The controls store and apply themselves through <see cref="BackHandler"/> and
+/// picture and sound on the right, a line at the bottom that says when a change waits for the next start,
+/// a button to the controls screen, and a close button whose press the caller wires. The controls store
+/// and apply themselves through <see cref="BackHandler"/> and
 /// <see cref="DisplayOptions"/>.
 /// </summary>
 public sealed class SettingsPanel
@@ -57,6 +57,11 @@ public sealed class SettingsPanel
 
         var closeObject = kit.Rect("Close", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -18), new Vector2(150, 46));
         var close = kit.Button(closeObject, DisplayOptions.Table, "Done", ButtonLook.Primary);
+        // Rebinding, the pad, the finer look settings and the comfort settings have a screen of their own.
+        var controlsObject = kit.Rect("ControlsButton", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-180, -18), new Vector2(170, 46));
+        var controls = kit.Button(controlsObject, Controls.SourceNames.Table, "ControlsButton", ButtonLook.Secondary);
+        var engine = kit.Engine;
+        controls.OnClick.AddListener(() => Controls.ControlsScreen.Open(engine));
 
         var left = kit.Rect("Controls", root, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(28, -Top), new Vector2(ColumnWidth, Size.Y - Top - 60));
         var right = kit.Rect("Display", root, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-28, -Top), new Vector2(ColumnWidth, Size.Y - Top - 60));

@@ -83,7 +83,7 @@ public sealed partial class Gun
         if (look is not null)
         {
             look.Sway = Zooming;
-            float m = Zooming ? MouseSensitiveZoom * tuning.ScopedFactor : MouseSensitive;
+            float m = Zooming ? MouseSensitiveZoom * tuning.ScopedFactorAt(IndexZoom, ZoomSteps) : MouseSensitive;
             look.SensitivityMultiplierX = m;
             look.SensitivityMultiplierY = m;
         }

@@ -68,6 +68,7 @@ public sealed class SniperInputController : InputController
         // A pause screen resumed the game with its own button: this controller's pause is over too.
         if (_ownPause && !holds.IsHeld(GameTime.Pause)) _ownPause = false;
         if (input.GetButtonDown(FirstPersonBindings.Pause)) TogglePause();
+        else if ((input.FocusLost || input.GamepadLost) && !GameTime.IsPaused(holds)) TogglePause();
         // The pointer is the player's while a pause or an advert waits for a click; the controls rest
         // whenever time stands still, whoever holds it.
         if (captureCursor) input.CursorLocked = !GameTime.IsPaused(holds);
@@ -81,15 +82,15 @@ public sealed class SniperInputController : InputController
             else if (!input.GetButton(FirstPersonBindings.HoldBreath)) breathControl.LetGo();
         }
         // Scrolling in from the unscoped view brings the scope up at the first step in.
-        if (input.GetAxis("Mouse ScrollWheel") > 0f && Handle?.CurrentGun is { Zooming: false } gun) gun.Zooming = true;
+        if ((input.GetAxis("Mouse ScrollWheel") > 0f || input.GetButtonDown(FirstPersonBindings.ZoomIn)) && Handle?.CurrentGun is { Zooming: false } gun) gun.Zooming = true;
     }
 
     protected override Vector2 ReadLook(InputState input)
     {
         var look = new Vector2(Kits.Touch.TouchControls.GetAxis(Engine, LookPad, "MouseX"), Kits.Touch.TouchControls.GetAxis(Engine, LookPad, "MouseY"));
         if (input.CursorLocked) look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * (mouseLook / InputBindings.MouseLookScale);
-        // The settings' sensitivity and inverted look act on the pad and the mouse alike.
-        return Tuning.Apply(look);
+        // The settings' sensitivity and inverted look act on the look pad and the mouse alike; the stick has its own inversion.
+        return Tuning.Apply(look) + Tuning.ApplyPad(PadLook(input));
     }
 
     /// <summary>
