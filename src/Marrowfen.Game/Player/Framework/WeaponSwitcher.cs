@@ -7,7 +7,8 @@ namespace Marrowfen.Game.Player.Framework;
 
 /// <summary>
 /// The weapon switch button: pressing it changes the local framework player to its next weapon, and the
-/// button's image shows the weapon in hand a moment later (the sniper rifle keeps the icon it had).
+/// button's image shows the weapon in hand a moment later (the sniper rifle keeps the icon it had); a
+/// change by the weapon keys shows on the button as well.
 /// </summary>
 public sealed class WeaponSwitcher : Component, IPointerDownHandler
 {
@@ -30,11 +31,23 @@ public sealed class WeaponSwitcher : Component, IPointerDownHandler
     public Sprite? revolver;
 
     private Image? _image;
+    private string _lastWeapon = "";
 
     protected override void OnStart()
     {
         _image = GetComponent<Image>();
         Invoke(nameof(SetWeaponIcon), FirstIconDelay);
+    }
+
+    // A weapon changed by a key or the wheel shows on the button too, not only one changed by the button.
+    protected override void OnUpdate()
+    {
+        var player = PlayerEventHandler.Local(Engine);
+        if (player is null || !IsStarted) return;
+        var name = player.CurrentWeaponName;
+        if (ReferenceEquals(name, _lastWeapon)) return;
+        _lastWeapon = name;
+        SetWeaponIcon();
     }
 
     /// <summary>The button is pressed: the next weapon, and its icon shortly after.</summary>

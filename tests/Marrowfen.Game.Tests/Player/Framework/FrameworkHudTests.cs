@@ -47,6 +47,11 @@ public sealed class FrameworkHudTests : GameFixture
             ("2Revolver", switcher.revolver), ("3Machinegun", switcher.machinegun), ("3Sniper", switcher.machinegun),
             ("5Shotgun", switcher.shotgun), ("1Pistol", switcher.pistole),
         }, seen);
+
+        // A weapon key changes the icon as well.
+        Host.TapKey(Marrowfen.Engine.Input.Key.Digit3);
+        Host.Step();
+        Assert.Same(switcher.machinegun, image.Sprite);
     }
 
     [Fact]

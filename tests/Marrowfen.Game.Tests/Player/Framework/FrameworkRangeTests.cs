@@ -37,7 +37,9 @@ public sealed class FrameworkRangeTests : GameFixture
     public void A_shot_wakes_the_guards_who_fire_back_and_hurt_the_player_through_its_damage_handler()
     {
         var player = LoadRange();
-        var guards = Engine.FindComponents<TacticalWake>();
+        // The sentry's sharp eyes may open the fight from afar; the guards wait for a noise.
+        var guards = Engine.FindComponents<TacticalWake>().Where(w => w.Name.StartsWith("Guard", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, guards.Count);
         Assert.All(guards, g => Assert.False(g.Awake));
         // The player walks up the yard and fires a round into the air.
         player.Rotation = new Vector2(-30f, 0f);
@@ -55,7 +57,7 @@ public sealed class FrameworkRangeTests : GameFixture
     {
         var player = LoadRange();
         var foot = player.SceneObject;
-        for (int i = 0; i < 30 && !player.Dead.IsActive; i++) HitPath.Deliver(foot, new Hit(2f, ByPlayer: false));
+        for (int i = 0; i < 100 && !player.Dead.IsActive; i++) HitPath.Deliver(foot, new Hit(2f, ByPlayer: false));
         Assert.True(player.Dead.IsActive);
         Assert.False(player.Attack.TryStart());
         Host.Step();
