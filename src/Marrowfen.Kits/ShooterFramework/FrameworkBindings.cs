@@ -25,7 +25,7 @@ public static class FrameworkBindings
     public const string Fire = "Shoot";
     public const string Crouch = "Crouch";
     public const string Use = "Use";
-    public const string NextWeapon = "NextWeapon";
+    public const string NextWeapon = "ShooterNextWeapon";
     public const string PreviousWeapon = "PreviousWeapon";
 
     /// <summary>The weapon keys, slot 0 first ("Weapon1" … "Weapon5").</summary>

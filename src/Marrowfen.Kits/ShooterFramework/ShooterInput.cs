@@ -30,6 +30,7 @@ public sealed class ShooterInput : Component
     private FirstPersonCamera? _eye;
     private CharacterBody? _body;
     private ShooterWeaponHandler? _weapons;
+    private bool _zoomHeld;
 
     /// <summary>Degrees per look unit across and up (default 5, 5); the look pad, the mouse and the stick share it.</summary>
     public Vector2 LookSensitivity
@@ -104,11 +105,26 @@ public sealed class ShooterInput : Component
         _eye.Look(look * lookSensitivity * LookGain);
     }
 
+    // With the cursor free the left button belongs to the on-screen controls: a click on "Use" must not shoot.
+    private static bool FireBindingCounts(InputState input) =>
+        input.CursorLocked || !input.GetMouseButton(MouseButton.Left) || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+
+    /// <summary>
+    /// The mouse motion in screen pixels (x right, y down) that turns the view by <paramref name="yawDegrees"/>
+    /// to the right and <paramref name="pitchDegrees"/> up at this frame's sensitivity and gain, for players
+    /// of the input path such as the autoplayer (the cursor must be captured for the mouse to look).
+    /// </summary>
+    public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
+    {
+        var perPixel = lookSensitivity * LookGain * mouseScale;
+        return new Vector2(perPixel.X != 0f ? yawDegrees / perPixel.X : 0f, perPixel.Y != 0f ? -pitchDegrees / perPixel.Y : 0f);
+    }
+
     private void Weapons(InputState input)
     {
         var player = _player!;
-        bool fireHeld = TouchControls.GetButton(Engine, fireButton) || input.GetButton(FrameworkBindings.Fire);
-        bool firePressed = TouchControls.GetButtonDown(Engine, fireButton) || input.GetButtonDown(FrameworkBindings.Fire);
+        bool fireHeld = TouchControls.GetButton(Engine, fireButton) || (input.GetButton(FrameworkBindings.Fire) && FireBindingCounts(input));
+        bool firePressed = TouchControls.GetButtonDown(Engine, fireButton) || (input.GetButtonDown(FrameworkBindings.Fire) && FireBindingCounts(input));
         var weapon = _weapons.IsAlive() ? _weapons.Current : null;
         if (weapon is not null && (firePressed || (fireHeld && weapon.Automatic)))
         {
@@ -118,9 +134,14 @@ public sealed class ShooterInput : Component
         bool zoomDown = TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonDown(FrameworkBindings.Zoom);
         if (holdToZoom)
         {
+            // Only a zoom the control started ends when it is let go: one another part started stays.
             bool held = TouchControls.GetButton(Engine, zoomButton) || input.GetButton(FrameworkBindings.Zoom);
-            if (held && !player.Zoom.IsActive) player.Zoom.TryStart();
-            else if (!held && player.Zoom.IsActive) player.Zoom.Stop();
+            if (held && !player.Zoom.IsActive) _zoomHeld = player.Zoom.TryStart();
+            else if (!held && _zoomHeld)
+            {
+                _zoomHeld = false;
+                player.Zoom.Stop();
+            }
         }
         else if (zoomDown)
         {

@@ -2,6 +2,7 @@ using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.Player.Strel;
 using Marrowfen.Kits.FirstPerson;
+using Marrowfen.Kits.ShooterFramework;
 
 namespace Marrowfen.Game.Core.Controls;
 
@@ -17,8 +18,11 @@ public static class GameControls
     /// <summary>The game's own on-foot rig of the contracts: fire, crouch, sights, weapons.</summary>
     public static readonly InputBindingGroup OnFoot = new("OnFoot", "ControlsGroupOnFoot", StrelBindings.CreateDefaults);
 
+    /// <summary>The on-foot rig of the events, on the shooter-framework kit: weapons, use, crouch, jump.</summary>
+    public static readonly InputBindingGroup Commando = new("Commando", "ControlsGroupCommando", FrameworkBindings.CreateDefaults);
+
     /// <summary>Every group, in the order the controls screen shows them.</summary>
-    public static IReadOnlyList<InputBindingGroup> All { get; } = [Sniper, OnFoot];
+    public static IReadOnlyList<InputBindingGroup> All { get; } = [Sniper, OnFoot, Commando];
 
     /// <summary>Registers every group with <paramref name="engine"/>'s input.</summary>
     public static void Register(GameEngine engine)
