@@ -116,6 +116,8 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         }
         var next = _route.Next(engine, feet, goal);
         var to = AssaultRoute.Flat(next - feet);
+        // The path ends short of an objective the walkable layer does not reach: the last steps go straight at it.
+        if (to.LengthSquared() < 0.25f) to = AssaultRoute.Flat(goal - feet);
         var yawError = _look.Steer(raw, frame, forward, to, keepLevel: true).X;
         bool walk = MathF.Abs(yawError) < 40f && to.LengthSquared() > 0.04f;
         Walk(raw, walk);
