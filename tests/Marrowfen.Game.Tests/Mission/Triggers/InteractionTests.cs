@@ -108,6 +108,19 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
+    public void An_objectives_prompt_follows_the_players_language()
+    {
+        var card = _f.Add<KeycardInteraction>("Keycard", k =>
+            k.SceneObject.AddComponent<LocalizedPrompt>().prompt = new Engine.Localization.LocalizedString(ObjectiveTexts.Table, "Prompt.Keycard"));
+        Assert.Equal("Take the keycard", card.PromptText);
+
+        _f.Engine.Localization.SelectedLocale = _f.Engine.Localization.GetLocale("es")!;
+        Assert.Equal("Tomar la tarjeta", card.PromptText);
+        card.Interact(_f.Player);
+        Assert.Equal("Tarjeta obtenida...", _f.Hud.Text);
+    }
+
+    [Fact]
     public void A_fading_image_is_gone_within_a_second()
     {
         var image = _f.Engine.CreateObject("Flash", active: false).AddComponent<Image>();
