@@ -95,9 +95,9 @@ public sealed class AssaultPolicy : IAutoplayPolicy
             return;
         }
 
-        if (_sinceReload >= ReloadAfter) Tap(raw, Key.R, ref _reloadDown, () => _sinceReload = 0);
+        if (_sinceReload >= ReloadAfter && Tap(raw, Key.R, ref _reloadDown)) _sinceReload = 0;
         var prompt = InteractionPrompt.For(engine);
-        if (prompt.IsShown && (frame % 6) == 0) Tap(raw, Key.E, ref _useDown, () => _uses++);
+        if (prompt.IsShown && (frame % 6) == 0 && Tap(raw, Key.E, ref _useDown)) _uses++;
 
         var feet = player.Transform.Position;
         if (!_route.Goal(engine, feet, out var goal))
@@ -190,7 +190,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
             return;
         }
         if (now - _stallSince < StallSeconds) return;
-        Tap(raw, Key.Space, ref _jumpDown, null);
+        Tap(raw, Key.Space, ref _jumpDown);
         raw.SetKey(Key.D, true);
         _sidestep = true;
         _sidestepUntil = now + 0.6;
@@ -198,12 +198,13 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         _route.Replan();
     }
 
-    private static void Tap(InputFrame raw, Key key, ref bool down, Action? pressed)
+    /// <summary>Presses <paramref name="key"/> for this frame; false when it is already down.</summary>
+    private static bool Tap(InputFrame raw, Key key, ref bool down)
     {
-        if (down) return;
+        if (down) return false;
         raw.SetKey(key, true);
         down = true;
-        pressed?.Invoke();
+        return true;
     }
 
     private void ReleaseTaps(InputFrame raw)
