@@ -21,5 +21,5 @@ public sealed class LevelClearOnEnable : Component
     }
 
     /// <summary>Opens the level-clear screen through the scene's level manager (nothing without one).</summary>
-    public void LevelClear() => LevelManager.For(Engine)?.EnableLevelClearUI();
+    public void LevelClear() => MissionEnd.Clear(Engine);
 }
