@@ -93,7 +93,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
             var aim = ChestOf(foe);
             float distance = Vector3.Distance(eye, aim);
             var error = _look.Steer(raw, frame, forward, aim - eye, keepLevel: false);
-            float tolerance = MathF.Max(0.8f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * 57.3f);
+            float tolerance = MathF.Max(0.8f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * MathUtil.Rad2Deg);
             // On target the trigger is held (a machine gun fires on), let go for a frame now and then (a pistol fires a shot a click).
             bool onTarget = MathF.Abs(error.X) < tolerance && MathF.Abs(error.Y) < tolerance;
             Trigger(raw, onTarget);
