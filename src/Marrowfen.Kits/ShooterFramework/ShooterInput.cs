@@ -30,6 +30,7 @@ public sealed class ShooterInput : Component
     private FirstPersonCamera? _eye;
     private CharacterBody? _body;
     private ShooterWeaponHandler? _weapons;
+    private bool _zoomHeld;
 
     /// <summary>Degrees per look unit across and up (default 5, 5); the look pad, the mouse and the stick share it.</summary>
     public Vector2 LookSensitivity
@@ -133,9 +134,14 @@ public sealed class ShooterInput : Component
         bool zoomDown = TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonDown(FrameworkBindings.Zoom);
         if (holdToZoom)
         {
+            // Only a zoom the control started ends when it is let go: one another part started stays.
             bool held = TouchControls.GetButton(Engine, zoomButton) || input.GetButton(FrameworkBindings.Zoom);
-            if (held && !player.Zoom.IsActive) player.Zoom.TryStart();
-            else if (!held && player.Zoom.IsActive) player.Zoom.Stop();
+            if (held && !player.Zoom.IsActive) _zoomHeld = player.Zoom.TryStart();
+            else if (!held && _zoomHeld)
+            {
+                _zoomHeld = false;
+                player.Zoom.Stop();
+            }
         }
         else if (zoomDown)
         {

@@ -136,4 +136,19 @@ public sealed class WeaponHandlerTests : IDisposable
         Assert.True(_rig.Player.TryGetValue<string>("CurrentWeaponName", out var name));
         Assert.Equal("5Shotgun", name);
     }
+
+    [Fact]
+    public void The_zoom_lasts_while_its_button_is_held_and_a_zoom_started_elsewhere_is_left_alone()
+    {
+        _rig.Host.MouseDown(MouseButton.Right);
+        _rig.Host.Step(2);
+        Assert.True(_rig.Player.Zoom.IsActive);
+        _rig.Host.MouseUp(MouseButton.Right);
+        _rig.Host.Step(2);
+        Assert.False(_rig.Player.Zoom.IsActive);
+
+        Assert.True(_rig.Player.Zoom.TryStart());
+        _rig.Host.Step(5);
+        Assert.True(_rig.Player.Zoom.IsActive);
+    }
 }

@@ -80,7 +80,7 @@ public sealed partial class FrameworkHud
         zoom.zoomList = sniperZoomList;
         zoom.slider = slider;
         zoom.player = _player;
-        zoom.fpsCam = GetComponentInChildren<FirstPersonCamera>()?.Camera;
+        _zoomSlider = zoom;
         scope.SetActive(false);
         foreach (var sniper in GetComponentsInChildren<SniperScript>(includeInactive: true)) sniper.scopeOverlay = scope;
     }

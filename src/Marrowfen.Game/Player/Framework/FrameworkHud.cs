@@ -30,6 +30,7 @@ public sealed partial class FrameworkHud : Component
     private SceneObject? _promptPanel;
     private SceneObject? _pausedPanel;
     private bool _pauseIsOurs;
+    private kxfw_zoomSlider? _zoomSlider;
     private Text? _weaponName;
     private PlayerEventHandler? _player;
     private int _messageCount = -1;
@@ -46,8 +47,12 @@ public sealed partial class FrameworkHud : Component
         Build();
     }
 
-    protected override void OnStart() =>
+    protected override void OnStart()
+    {
         _pauseIsOurs = Engine.FindComponent<Menus.InGameMenu>() is null && Engine.FindComponent<Hud.OverlyUI>() is not { pauseMenu: not null };
+        // The eye finds its camera as it is created, after this screen was built.
+        if (_zoomSlider is not null) _zoomSlider.fpsCam ??= GetComponentInChildren<FirstPersonCamera>()?.Camera;
+    }
 
     protected override void OnUpdate()
     {

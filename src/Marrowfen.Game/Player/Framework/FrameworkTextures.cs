@@ -79,12 +79,12 @@ public static class FrameworkTextures
         {
             float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
             float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
-            float a = Math.Clamp((r - 0.35f) / 0.6f, 0f, 1f);
+            float a = Math.Clamp((r - 0.5f) / 0.5f, 0f, 1f);
             int i = (y * w + x) * 4;
             rgba[i] = 200;
             rgba[i + 1] = 16;
             rgba[i + 2] = 12;
-            rgba[i + 3] = (byte)(230f * a * a);
+            rgba[i + 3] = (byte)(170f * a * a);
         }
         return new Texture("fwPain", w, h, rgba);
     }

@@ -71,4 +71,29 @@ public sealed class FrameworkRangeTests : GameFixture
         Assert.False(again.Dead.IsActive);
         Assert.Equal(10f, again.Health);
     }
+
+    [Fact]
+    public void Escape_pauses_the_range_lets_the_cursor_go_and_resumes_on_a_second_press()
+    {
+        var player = LoadRange();
+        Host.Step();
+        Assert.True(Engine.Input.CursorLocked);
+        var hud = player.GetComponent<FrameworkHud>()!;
+
+        Host.TapKey(Marrowfen.Engine.Input.Key.Escape);
+        Assert.True(GlobalPause.For(Engine).Paused);
+        Assert.True(Engine.Time.IsPaused);
+        Assert.False(Engine.Input.CursorLocked);
+        Assert.True(hud.Root!.Find("Paused")!.ActiveSelf);
+        var at = player.Transform.Position;
+        Host.PressKey(Marrowfen.Engine.Input.Key.W);
+        Host.RunFor(1f);
+        Host.ReleaseKey(Marrowfen.Engine.Input.Key.W);
+        Assert.Equal(at, player.Transform.Position);
+
+        Host.TapKey(Marrowfen.Engine.Input.Key.Escape);
+        Assert.False(Engine.Time.IsPaused);
+        Assert.True(Engine.Input.CursorLocked);
+        Assert.False(hud.Root.Find("Paused")!.ActiveSelf);
+    }
 }
