@@ -17,6 +17,9 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The difficulty preset to play on (an index of <see cref="Game.Core.DifficultyPresets.Names"/>), or null to leave the setting as it is.</summary>
     public int? Difficulty { get; init; }
 
+    /// <summary>The policy was named on the command line; otherwise a mission's own rig chooses (the marksman at the rifle, the assault on foot).</summary>
+    public bool PolicyGiven { get; init; }
+
     /// <summary>Plays in the game's window, drawn and paced as a player sees it, rather than headless.</summary>
     public bool Window { get; init; }
 
@@ -41,7 +44,7 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--difficulty Recruit|Regular|Veteran|Elite] [--window [--size WxH]]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all [--policy headshot|body|human|idle|assault]) --seconds N [--seed S] [--frame SECONDS] [--difficulty Recruit|Regular|Veteran|Elite] [--window [--size WxH]]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -132,7 +135,8 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         }
         error = null;
         // A mission without a policy is played by the best shot; a scene without one is only watched.
+        bool given = policy is not null;
         if (mission is not null) policy ??= "headshot";
-        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window, Difficulty = difficulty, WindowSize = size };
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, PolicyGiven = given, Window = window, Difficulty = difficulty, WindowSize = size };
     }
 }
