@@ -58,7 +58,9 @@ public sealed class MissionLauncherTests : GameFixture
     {
         var playable = MissionLauncher.Playable(Engine).Select(p => p.Level.level_name).ToList();
 
-        Assert.Equal(new[] { "Training Yard", "Bottle Line", "Moving Targets", "Long Shot", "Final Exam", "Border Watch", "Ridge Line", "Supply Convoy", "Radio Tower" },
+        Assert.Equal(new[] { "Training Yard", "Bottle Line", "Moving Targets", "Long Shot", "Final Exam", "Border Watch", "Ridge Line", "Supply Convoy", "Radio Tower",
+                "River Crossing", "Night Outpost", "Fuel Depot", "Airstrip",
+                "Harbour Courier", "Embassy Roof", "The Banker", "Quarry Deal", "Train Yard", "Last Witness" },
             playable);
     }
 }
