@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Localization;
 using Marrowfen.Game.Hud;
+using Marrowfen.Kits.OnFoot;
 
 namespace Marrowfen.Game.Mission;
 
@@ -21,7 +22,10 @@ public sealed class ContractExit : Component
     /// <summary>What shows once the exit opens: the beacon, a marker on the ground. Default none.</summary>
     public SceneObject[] objectsToShow = Array.Empty<SceneObject>();
 
-    /// <summary>Told to the player when the exit opens (the instruction panel). Default none.</summary>
+    /// <summary>Seconds the player is told the exit is open.</summary>
+    public const float MessageSeconds = 6f;
+
+    /// <summary>Told to the player when the exit opens, on the HUD every on-foot rig draws. Default none.</summary>
     public LocalizedString armedMessage = new();
 
     private bool _armed;
@@ -47,7 +51,7 @@ public sealed class ContractExit : Component
             arrow.target = SceneObject;
             if (arrow.SceneObject.Children.Count > 0) arrow.SceneObject.Children[0].SetActive(true);
         }
-        if (!armedMessage.IsEmpty && OverlyUI.Current(Engine) is { } overlay) overlay.EnableInstruction(armedMessage.GetLocalizedString(Engine.Localization));
+        if (!armedMessage.IsEmpty) HudMessages.For(Engine).Show(armedMessage.GetLocalizedString(Engine.Localization), MessageSeconds);
     }
 
     /// <summary>Whether the world point <paramref name="world"/> lies in the exit box.</summary>
