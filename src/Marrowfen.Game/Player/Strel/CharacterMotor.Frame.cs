@@ -1,0 +1,157 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Game.Core;
+using Marrowfen.Game.Core.Settings;
+
+namespace Marrowfen.Game.Player.Strel;
+
+// The motor's frame: recoil, walking, platforms, gravity, the head, the actions, the look, the zoom.
+public sealed partial class CharacterMotor
+{
+    /// <summary>Share of the yaw recoil left after each frame.</summary>
+    public const float YawRecoilDecay = 0.75f;
+
+    /// <summary>Share of the pitch recoil left after each frame.</summary>
+    public const float PitchRecoilDecay = 0.52f;
+
+    /// <summary>How fast the head height and the view's field of view follow, per second.</summary>
+    public const float HeadRate = 5f, ZoomRate = 4f;
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        KeepCursor();
+        if (xNoise != 0f) xNoise *= YawRecoilDecay;
+        if (yNoise != 0f) yNoise *= PitchRecoilDecay;
+        // While time stands still the player stands still: nothing moves, turns or fires.
+        if (dt <= 0f)
+        {
+            _lookInput = Vector2.Zero;
+            return;
+        }
+        if (_controller is not null && _controller.IsActiveAndEnabled) Body(dt);
+        Look(dt);
+        Transform.Rotation = MathUtil.FromEulerDegrees(rotX);
+        if (cameraRoot.IsAlive())
+        {
+            var target = MathUtil.FromEulerDegrees(-rotY);
+            cameraRoot.Transform.LocalRotation = Quaternion.Slerp(cameraRoot.Transform.LocalRotation, target, MathUtil.Clamp01(dt * headTurnRate));
+        }
+        ZoomView(dt);
+        if (GameInput.Zoom) ZoomToggle();
+        if (GameInput.Fire) Fire();
+        if (GameInput.Reload) Reload();
+    }
+
+    private void Body(float dt)
+    {
+        var controller = _controller!;
+        var position = Transform.Position;
+        _vel = (position - _previousPosition) / dt;
+        _previousPosition = position;
+
+        float v = GameInput.Vertical, h = GameInput.Horizontal;
+        var forward = MathUtil.FromEulerDegrees(new Vector3(0f, rotX.Y, 0f));
+        var walk = Vector3.Transform(Axes.Forward, forward) * v + Vector3.Transform(Axes.Right, forward) * h;
+        controller.Move(walk * (dt * speed * speedMult));
+
+        int n = Engine.Physics.OverlapSphereNonAlloc(Transform.Position, PlatformReach, _platformHits, movingPlatformLayer);
+        if (n > 0 && _platformHits[0] is { } pad) EnterPlatform(pad.SceneObject);
+        else ExitPlatform();
+        for (int i = 0; i < n; i++) _platformHits[i] = null;
+
+        if (platform is null)
+        {
+            _isGrounded = Engine.Physics.CheckSphere(Transform.Position, GroundReach, groundLayer);
+            _velocity.Y += gravity * dt;
+            if (_isGrounded && _velocity.Y < 0f)
+            {
+                _jumping = false;
+                _velocity.Y = 0f;
+            }
+            controller.Move(_velocity * dt);
+        }
+        else
+        {
+            // A platform carries the player; standing on it counts as ground, so the player can jump off it.
+            _isGrounded = true;
+            if (_velocity.Y < 0f) _velocity.Y = 0f;
+            _jumping = false;
+            if (_velocity.Y > 0f) controller.Move(_velocity * dt);
+        }
+
+        bool moving = h != 0f || v != 0f;
+        float targetHeight;
+        if (moving)
+        {
+            OnSlope();
+            // The bob dips from the resting eye height, so setting off does not lift the head.
+            targetHeight = controller.Height - RestDrop + _bobCurve.Evaluate((float)Time.TimeSinceStart * speed * BobRate) * -HeadBobDepth;
+        }
+        else targetHeight = controller.Height - RestDrop;
+        if (cameraRoot.IsAlive())
+        {
+            var head = cameraRoot.Transform.LocalPosition;
+            cameraRoot.Transform.LocalPosition = Vector3.Lerp(head, new Vector3(0f, targetHeight, 0f), MathF.Min(1f, dt * HeadRate));
+        }
+
+        if (GameInput.Jump && _isGrounded) StartJump();
+        if (GameInput.Crouch) CrouchStandAction();
+        if (GameInput.Run && v > 0f && !GameInput.Fire) StartRun();
+        else
+        {
+            _running = false;
+            speed = _zoom || _crouching ? zoomSpeed : walkSpeed;
+        }
+    }
+
+    private void Look(float dt)
+    {
+        var input = Engine.Input;
+        var tuning = SettingsStore.For(Engine).Look;
+        var gain = tuning.Gain * Sensitvity;
+        float fov = Cam is { } cam && cam.IsAlive() ? cam.FieldOfView : ReferenceFieldOfView;
+        var pad = new Vector2(TouchpadSimulation.MouseX, TouchpadSimulation.MouseY);
+        // The touch pad turns by its value times the field of view per second; the captured mouse by its
+        // pixels and the stick by its throw, both scaled by the field of view so the scope turns finer.
+        var degrees = pad * fov * dt;
+        float narrow = fov / ReferenceFieldOfView;
+        if (input.CursorLocked)
+            degrees += new Vector2(input.GetAxisRaw(StrelBindings.MouseX), input.GetAxisRaw(StrelBindings.MouseY)) / InputBindings.MouseLookScale * (mouseLook * narrow);
+        degrees += new Vector2(input.GetAxis(StrelBindings.LookX), input.GetAxis(StrelBindings.LookY)) * (stickLook * narrow * dt);
+        degrees *= gain;
+        _lookInput = fov > 0f && dt > 0f ? degrees / (fov * dt) : Vector2.Zero;
+
+        rotX.Y += xNoise + degrees.X;
+        rotY.X = ClampAngle(rotY.X, -PitchLimit, PitchLimit);
+        rotY.X += yNoise + degrees.Y;
+    }
+
+    private void ZoomView(float dt)
+    {
+        if (Cam is not { } cam || !cam.IsAlive() || _handler is null) return;
+        var tuning = SettingsStore.For(Engine).Look;
+        // The player's field of view setting moves every pose's view alike.
+        float offset = tuning.IsSet ? tuning.FieldOfView - ReferenceFieldOfView : 0f;
+        float target = _handler.FOVMainCam + offset - _handler.zoomLevel;
+        cam.FieldOfView += (target - cam.FieldOfView) * MathF.Min(1f, dt * ZoomRate);
+    }
+
+    private bool _ownPause;
+
+    // The captured cursor is the player's only while playing: a pause or an advert gets the pointer back.
+    private void KeepCursor()
+    {
+        var input = Engine.Input;
+        var holds = Time.Holds;
+        if (_ownPause && !holds.IsHeld(GameTime.Pause)) _ownPause = false;
+        if (input.GetButtonDown(StrelBindings.Pause) && Engine.FindComponent<Hud.OverlyUI>() is not { pauseMenu: not null })
+        {
+            // Without a mission overlay to answer the back key (a test ground), the rig pauses on its own.
+            _ownPause = !_ownPause;
+            GameTime.SetPaused(holds, _ownPause);
+        }
+        if (cursorLocked) input.CursorLocked = !GameTime.IsPaused(holds);
+    }
+}
