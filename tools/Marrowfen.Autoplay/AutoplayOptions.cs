@@ -14,6 +14,9 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The player policy's name (<see cref="Policies.PlayerPolicies.Names"/>), or null for none.</summary>
     public string? Policy { get; init; }
 
+    /// <summary>The policy was named on the command line; otherwise a mission's own rig chooses (the marksman at the rifle, the assault on foot).</summary>
+    public bool PolicyGiven { get; init; }
+
     /// <summary>Plays in the game's window, drawn and paced as a player sees it, rather than headless.</summary>
     public bool Window { get; init; }
 
@@ -104,7 +107,8 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         }
         error = null;
         // A mission without a policy is played by the best shot; a scene without one is only watched.
+        bool given = policy is not null;
         if (mission is not null) policy ??= "headshot";
-        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, Window = window };
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, PolicyGiven = given, Window = window };
     }
 }

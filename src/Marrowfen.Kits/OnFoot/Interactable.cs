@@ -87,6 +87,18 @@ public class Interactable : Component
     /// <param name="player">The player's event handler.</param>
     public virtual bool TryInteract(PlayerEventHandler player) => false;
 
+    /// <summary>The interactables enabled on active objects in <paramref name="engine"/>, for interaction drivers and tools.</summary>
+    public static IReadOnlyList<Interactable> LiveIn(GameEngine engine) => InteractableRegistry.For(engine).Live;
+
+    protected override void OnEnable() => InteractableRegistry.For(Engine).Add(this);
+
+    protected override void OnDisable()
+    {
+        InteractableRegistry.For(Engine).Remove(this);
+        var prompt = InteractionPrompt.For(Engine);
+        if (ReferenceEquals(prompt.Target, this)) prompt.Clear();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!interactOnTrigger || other is null || !other.SceneObject.CompareTag(PlayerTag)) return;

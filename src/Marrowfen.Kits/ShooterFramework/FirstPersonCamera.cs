@@ -22,6 +22,7 @@ public sealed class FirstPersonCamera : Component
     [Serialized] private float pitchMin = -80f;
     [Serialized] private float pitchMax = 80f;
     [Serialized] private float recoilRecovery = 10f;
+    [Serialized] private float defaultFieldOfView = 60f;
     [Serialized] private Transform? body;
     [Serialized] private Camera? eye;
 
@@ -36,6 +37,9 @@ public sealed class FirstPersonCamera : Component
 
     /// <summary>Share of the recoil kick that settles per second (default 10).</summary>
     public float RecoilRecovery { get => recoilRecovery; set => recoilRecovery = Math.Max(0f, value); }
+
+    /// <summary>The field of view the view settles back to out of a zoom, degrees (default 60); a game sets it from its settings.</summary>
+    public float DefaultFieldOfView { get => defaultFieldOfView; set { if (float.IsFinite(value)) defaultFieldOfView = Math.Clamp(value, 1f, 179f); } }
 
     /// <summary>The object turned about the up axis; the player's root when not set in scene data.</summary>
     public Transform? Body { get => body; set => body = value; }

@@ -37,7 +37,7 @@ public static class MissionCommand
         int code = AutoplayCommand.Ok;
         foreach (var name in names)
         {
-            var policy = PlayerPolicies.Create(options.Policy ?? "headshot", options.Seed)!;
+            var policy = options.PolicyGiven ? PlayerPolicies.Create(options.Policy!, options.Seed)! : new AssaultDefaultPolicy();
             (AutoplayReport Report, MissionOutcome Outcome)? run;
             string problem;
             try { run = MissionRunner.Run(options, name, policy, out problem, contentRoot); }

@@ -4,7 +4,7 @@ namespace Marrowfen.Autoplay.Policies;
 public static class PlayerPolicies
 {
     /// <summary>The names <see cref="Create"/> knows, in the order the usage line gives them.</summary>
-    public static readonly string[] Names = ["headshot", "body", "human", "idle"];
+    public static readonly string[] Names = ["headshot", "body", "human", "idle", "assault"];
 
     /// <summary>The policy named <paramref name="name"/>, or null for a name it does not know; <paramref name="seed"/> seeds a human hand's tremor.</summary>
     public static IAutoplayPolicy? Create(string name, int seed = 1) => name switch
@@ -13,6 +13,7 @@ public static class PlayerPolicies
         "body" => new SniperPolicy(AimPoint.Chest),
         "human" => new HumanPolicy(seed),
         "idle" => new IdlePolicy(),
+        "assault" => new AssaultPolicy(),
         _ => null,
     };
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Kits.Touch;
+
+namespace Marrowfen.Kits.ShooterFramework;
+
+/// <summary>
+/// Reads the framework player's controls every frame through the named bindings (<see cref="FrameworkBindings"/>)
+/// and the on-screen controls: the mouse (while the cursor is captured), the gamepad's look stick and the
+/// look pad turn the camera by <see cref="LookSensitivity"/> times the game's <see cref="LookGain"/>; the
+/// movement axes, run, crouch and jump drive the body; fire, zoom, reload and the weapon keys and wheel
+/// go to the player's activities and weapons. Nothing is read while gameplay input is off or the player
+/// is dead, or while time stands still.
+/// </summary>
+public sealed class ShooterInput : Component
+{
+    [Serialized] private Vector2 lookSensitivity = new(5f, 5f);
+    [Serialized] private float mouseScale = 0.03f;
+    [Serialized] private float stickSpeed = 36f;
+    [Serialized] private string lookPad = "Touchpad0";
+    [Serialized] private string fireButton = "Fire";
+    [Serialized] private string zoomButton = "Zoom";
+    [Serialized] private string reloadButton = "Reload";
+    [Serialized] private string jumpButton = "Jump";
+    [Serialized] private string useButton = "Use";
+    [Serialized] private bool holdToZoom = true;
+
+    private PlayerEventHandler? _player;
+    private FirstPersonCamera? _eye;
+    private CharacterBody? _body;
+    private ShooterWeaponHandler? _weapons;
+
+    /// <summary>Degrees per look unit across and up (default 5, 5); the look pad, the mouse and the stick share it.</summary>
+    public Vector2 LookSensitivity
+    {
+        get => lookSensitivity;
+        set => lookSensitivity = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : lookSensitivity;
+    }
+
+    /// <summary>The game's multiplier over the look (its look settings; negative y inverts). Default 1, 1.</summary>
+    public Vector2 LookGain { get; set; } = Vector2.One;
+
+    /// <summary>Look units per pixel of mouse motion (default 0.03: 0.15 degrees per pixel at sensitivity 5).</summary>
+    public float MouseScale { get => mouseScale; set => mouseScale = Math.Max(0f, value); }
+
+    /// <summary>The on-screen pad that turns the view (default "Touchpad0").</summary>
+    public string LookPad { get => lookPad; set => lookPad = value ?? ""; }
+
+    /// <summary>The on-screen button that uses an interactable (default "Use").</summary>
+    public string UseButton { get => useButton; set => useButton = value ?? ""; }
+
+    /// <summary>The zoom lasts while its control is held (default); off, a press toggles it.</summary>
+    public bool HoldToZoom { get => holdToZoom; set => holdToZoom = value; }
+
+    /// <summary>The look this frame came from the player dragging the on-screen pad.</summary>
+    public bool PadDragged { get; private set; }
+
+    /// <summary>The use control went down this frame (keyboard, pad or on-screen button).</summary>
+    public bool UsePressed { get; private set; }
+
+    protected override void OnCreate()
+    {
+        FrameworkBindings.AddMissing(Engine.Input);
+        _player = GetComponent<PlayerEventHandler>() ?? GetComponentInParent<PlayerEventHandler>();
+        _eye = GetComponentInChildren<FirstPersonCamera>();
+        _body = GetComponent<CharacterBody>();
+        _weapons = GetComponentInChildren<ShooterWeaponHandler>(includeInactive: true);
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.Input;
+        UsePressed = false;
+        PadDragged = false;
+        bool live = _player is null || (_player.AllowGameplayInput && !_player.Dead.IsActive);
+        if (!live || Time.IsPaused)
+        {
+            if (_body.IsAlive()) { _body.MoveInput = Vector2.Zero; _body.JumpInput = false; _body.RunInput = false; }
+            return;
+        }
+
+        Look(input);
+        if (_body.IsAlive())
+        {
+            _body.MoveInput = new Vector2(input.GetAxis(FrameworkBindings.MoveX), input.GetAxis(FrameworkBindings.MoveY));
+            _body.RunInput = input.GetButton(FrameworkBindings.Run);
+            _body.CrouchInput = input.GetButton(FrameworkBindings.Crouch);
+            if (input.GetButtonDown(FrameworkBindings.Jump) || TouchControls.GetButtonDown(Engine, jumpButton)) _body.JumpInput = true;
+        }
+        UsePressed = input.GetButtonDown(FrameworkBindings.Use) || TouchControls.GetButtonDown(Engine, useButton);
+        if (_player is null) return;
+        Weapons(input);
+    }
+
+    private void Look(InputState input)
+    {
+        var pad = new Vector2(TouchControls.GetAxis(Engine, lookPad, "Mouse X"), TouchControls.GetAxis(Engine, lookPad, "Mouse Y"));
+        PadDragged = pad != Vector2.Zero;
+        var look = pad;
+        if (input.CursorLocked) look += new Vector2(input.GetAxisRaw(FrameworkBindings.LookX), input.GetAxisRaw(FrameworkBindings.LookY)) * (mouseScale / InputBindings.MouseLookScale);
+        look += new Vector2(input.GetAxis(FrameworkBindings.PadLookX), input.GetAxis(FrameworkBindings.PadLookY)) * (stickSpeed / Math.Max(0.01f, lookSensitivity.X) * Time.UnscaledDeltaTime);
+        if (look == Vector2.Zero || !_eye.IsAlive()) return;
+        _eye.Look(look * lookSensitivity * LookGain);
+    }
+
+    private void Weapons(InputState input)
+    {
+        var player = _player!;
+        bool fireHeld = TouchControls.GetButton(Engine, fireButton) || input.GetButton(FrameworkBindings.Fire);
+        bool firePressed = TouchControls.GetButtonDown(Engine, fireButton) || input.GetButtonDown(FrameworkBindings.Fire);
+        var weapon = _weapons.IsAlive() ? _weapons.Current : null;
+        if (weapon is not null && (firePressed || (fireHeld && weapon.Automatic)))
+        {
+            if (!player.Attack.TryStart() && firePressed && weapon.AmmoInMagazine == 0 && weapon.CarriedAmmo == 0) weapon.PlayEmpty();
+        }
+
+        bool zoomDown = TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonDown(FrameworkBindings.Zoom);
+        if (holdToZoom)
+        {
+            bool held = TouchControls.GetButton(Engine, zoomButton) || input.GetButton(FrameworkBindings.Zoom);
+            if (held && !player.Zoom.IsActive) player.Zoom.TryStart();
+            else if (!held && player.Zoom.IsActive) player.Zoom.Stop();
+        }
+        else if (zoomDown)
+        {
+            if (player.Zoom.IsActive) player.Zoom.Stop();
+            else player.Zoom.TryStart();
+        }
+
+        if (input.GetButtonDown(FrameworkBindings.Reload) || TouchControls.GetButtonDown(Engine, reloadButton)) player.Reload.TryStart();
+        if (input.GetButtonDown(FrameworkBindings.NextWeapon)) player.NextWeapon();
+        if (input.GetButtonDown(FrameworkBindings.PreviousWeapon) && _weapons.IsAlive()) _weapons.PreviousWeapon();
+        float wheel = input.GetAxis(FrameworkBindings.Wheel);
+        if (wheel > 0f) player.NextWeapon();
+        else if (wheel < 0f && _weapons.IsAlive()) _weapons.PreviousWeapon();
+        for (int i = 0; i < FrameworkBindings.WeaponSlots.Length; i++)
+            if (input.GetButtonDown(FrameworkBindings.WeaponSlots[i])) player.SelectWeapon(i);
+    }
+}

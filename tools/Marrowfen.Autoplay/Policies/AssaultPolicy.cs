@@ -1,0 +1,217 @@
+using System.Numerics;
+using System.Text.Json;
+using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Game.AI;
+using Marrowfen.Game.Mission;
+using Marrowfen.Kits.OnFoot;
+
+namespace Marrowfen.Autoplay.Policies;
+
+/// <summary>
+/// A player on foot, whatever the rig: it plays through the keys and the mouse only (W to walk, the mouse to
+/// look, the left button to fire, R to reload, E to use, Space to jump) and reads what a player reads: the
+/// view, the objective arrow, the soldiers in sight and the use prompt. It walks the walkable layer's path to
+/// the arrow's target, turns to a soldier in sight and fires until he falls, and uses an objective when its
+/// prompt shows. It waits out briefings and end screens.
+/// </summary>
+public sealed class AssaultPolicy : IAutoplayPolicy
+{
+    /// <summary>Metres within which a soldier in sight is fought.</summary>
+    public const float FightRange = 55f;
+
+    /// <summary>Degrees either side of the view within which a soldier is noticed; nearer than <see cref="CloseRange"/>, anywhere.</summary>
+    public const float NoticeAngle = 80f;
+
+    /// <summary>Metres within which a soldier is heard and turned to wherever he stands.</summary>
+    public const float CloseRange = 14f;
+
+    /// <summary>Height of the chest above a soldier's feet, metres: the aim point.</summary>
+    public const float ChestHeight = 1.25f;
+
+    /// <summary>Metres from an objective at which the player stops walking and looks at it.</summary>
+    public const float UseDistance = 1.7f;
+
+    /// <summary>Seconds of walking without getting anywhere before the player jumps and sidesteps.</summary>
+    public const float StallSeconds = 1.5f;
+
+    /// <summary>Rounds fired before a reload when nobody is in sight.</summary>
+    public const int ReloadAfter = 6;
+
+    private readonly AssaultLook _look = new();
+    private readonly AssaultRoute _route = new();
+    private readonly AssaultSight _sight = new();
+    private bool _fireDown, _useDown, _reloadDown, _jumpDown, _walking, _sidestep;
+    private int _shots, _sinceReload, _uses;
+    private AIController? _foe;
+    private Vector3 _stallFrom;
+    private double _stallSince, _sidestepUntil;
+
+    public string Name => "assault";
+
+    /// <summary>Rounds fired so far.</summary>
+    public int Shots => _shots;
+
+    /// <summary>A soldier of the other side, alive and on the field.</summary>
+    internal static bool IsFoe(AIController u) =>
+        u.IsAlive() && !u.dead && u.agentType == AgentType.Enemy && u.SceneObject.ActiveInHierarchy;
+
+    public void Begin(GameEngine engine)
+    {
+        _look.Reset();
+        _route.Reset();
+        _foe = null;
+        _stallSince = double.NegativeInfinity;
+    }
+
+    public void BeforeFrame(GameEngine engine, int frame)
+    {
+        var raw = engine.Input.Raw;
+        ReleaseTaps(raw);
+        if (!InControl(engine, out var player, out var view))
+        {
+            Walk(raw, false);
+            return;
+        }
+        var eye = view.Transform.Position;
+        var forward = view.Transform.Forward;
+        double now = engine.Time.TimeSinceStart;
+
+        if (PickFoe(engine, player, eye, forward) is { } foe)
+        {
+            Walk(raw, false);
+            var aim = foe.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+            float distance = Vector3.Distance(eye, aim);
+            var error = _look.Steer(raw, frame, forward, aim - eye, keepLevel: false);
+            float tolerance = MathF.Max(0.8f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * 57.3f);
+            // Every other frame a fresh press: a pistol fires once a click, a machine gun on each.
+            if (MathF.Abs(error.X) < tolerance && MathF.Abs(error.Y) < tolerance && (frame & 1) == 0)
+            {
+                raw.SetMouseButton(MouseButton.Left, true);
+                _fireDown = true;
+                _shots++;
+                _sinceReload++;
+            }
+            return;
+        }
+
+        if (_sinceReload >= ReloadAfter) Tap(raw, Key.R, ref _reloadDown, () => _sinceReload = 0);
+        var prompt = InteractionPrompt.For(engine);
+        if (prompt.IsShown && (frame % 6) == 0) Tap(raw, Key.E, ref _useDown, () => _uses++);
+
+        var feet = player.Transform.Position;
+        if (!_route.Goal(engine, feet, out var goal))
+        {
+            Walk(raw, false);
+            return;
+        }
+        var usable = _route.Usable;
+        if (usable is not null && usable.DistanceFrom(eye) < UseDistance)
+        {
+            // At the objective: look at it, so the crosshair rests on it and the prompt comes up.
+            Walk(raw, false);
+            var at = usable.GetComponent<Engine.Physics.Collider>() is { Enabled: true } c ? c.Bounds.Center : usable.Transform.Position;
+            _look.Steer(raw, frame, forward, at - eye, keepLevel: false);
+            return;
+        }
+        var next = _route.Next(engine, feet, goal);
+        var to = AssaultRoute.Flat(next - feet);
+        var yawError = _look.Steer(raw, frame, forward, to, keepLevel: true).X;
+        bool walk = MathF.Abs(yawError) < 40f && to.LengthSquared() > 0.04f;
+        Walk(raw, walk);
+        Unstick(raw, engine, feet, walk, now);
+    }
+
+    public void AfterFrame(GameEngine engine, int frame) { }
+
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        json.WriteNumber("playerShots", _shots);
+        json.WriteNumber("uses", _uses);
+    }
+
+    /// <summary>The player walks and looks: its body is live, the main camera is its own, and no end screen is up.</summary>
+    private static bool InControl(GameEngine engine, out SceneObject player, out Engine.Rendering.Camera view)
+    {
+        player = null!;
+        view = null!;
+        var lm = LevelManager.For(engine);
+        if (lm?.player is not { ActiveInHierarchy: true } p) return false;
+        if (lm.levelClearUI is { ActiveInHierarchy: true } || lm.endgameUI is { ActiveInHierarchy: true }) return false;
+        if (engine.Time.IsPaused || engine.Rendering.MainCamera is not { } cam || !AssaultSight.IsUnder(cam.SceneObject, p)) return false;
+        player = p;
+        view = cam;
+        return true;
+    }
+
+    private AIController? PickFoe(GameEngine engine, SceneObject self, Vector3 eye, Vector3 forward)
+    {
+        if (_foe is not null && (!IsFoe(_foe) || !Visible(engine, self, eye, _foe))) _foe = null;
+        if (_foe is not null) return _foe;
+        float best = float.MaxValue;
+        foreach (var u in UnitRegistry.For(engine).Units)
+        {
+            if (!IsFoe(u)) continue;
+            var to = u.Transform.Position + new Vector3(0f, ChestHeight, 0f) - eye;
+            float d = to.Length();
+            if (d > FightRange) continue;
+            if (d > CloseRange && MathUtil.Angle(forward, to) > NoticeAngle) continue;
+            if (d < best && Visible(engine, self, eye, u)) { best = d; _foe = u; }
+        }
+        return _foe;
+    }
+
+    private bool Visible(GameEngine engine, SceneObject self, Vector3 eye, AIController u)
+    {
+        var chest = u.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+        return Vector3.Distance(eye, chest) <= FightRange && _sight.Sees(engine, self, eye, chest, u.SceneObject);
+    }
+
+    private void Walk(InputFrame raw, bool on)
+    {
+        if (on != _walking)
+        {
+            raw.SetKey(Key.W, on);
+            _walking = on;
+        }
+        if (!on && _sidestep) { raw.SetKey(Key.D, false); _sidestep = false; }
+    }
+
+    // Walking into a corner the path did not know about: jump and step aside, then ask the way again.
+    private void Unstick(InputFrame raw, GameEngine engine, Vector3 feet, bool walking, double now)
+    {
+        if (_sidestep && now >= _sidestepUntil) { raw.SetKey(Key.D, false); _sidestep = false; }
+        if (!walking || Vector3.Distance(feet, _stallFrom) > 0.4f)
+        {
+            _stallFrom = feet;
+            _stallSince = now;
+            return;
+        }
+        if (now - _stallSince < StallSeconds) return;
+        Tap(raw, Key.Space, ref _jumpDown, null);
+        raw.SetKey(Key.D, true);
+        _sidestep = true;
+        _sidestepUntil = now + 0.6;
+        _stallSince = now;
+        _route.Replan();
+    }
+
+    private static void Tap(InputFrame raw, Key key, ref bool down, Action? pressed)
+    {
+        if (down) return;
+        raw.SetKey(key, true);
+        down = true;
+        pressed?.Invoke();
+    }
+
+    private void ReleaseTaps(InputFrame raw)
+    {
+        if (_fireDown) { raw.SetMouseButton(MouseButton.Left, false); _fireDown = false; }
+        if (_useDown) { raw.SetKey(Key.E, false); _useDown = false; }
+        if (_reloadDown) { raw.SetKey(Key.R, false); _reloadDown = false; }
+        if (_jumpDown) { raw.SetKey(Key.Space, false); _jumpDown = false; }
+        // A key held in the window is held again each frame: the host reports the keyboard's own state first.
+        if (_walking) raw.SetKey(Key.W, true);
+        if (_sidestep) raw.SetKey(Key.D, true);
+    }
+}
