@@ -60,7 +60,8 @@ public sealed class MissionLauncherTests : GameFixture
 
         Assert.Equal(new[] { "Training Yard", "Bottle Line", "Moving Targets", "Long Shot", "Final Exam", "Border Watch", "Ridge Line", "Supply Convoy", "Radio Tower",
                 "River Crossing", "Night Outpost", "Fuel Depot", "Airstrip",
-                "Harbour Courier", "Embassy Roof", "The Banker", "Quarry Deal", "Train Yard", "Last Witness" },
+                "Harbour Courier", "Embassy Roof", "The Banker", "Quarry Deal", "Train Yard", "Last Witness",
+                "Winter Siege", "Fog Bank", "Festival Night", "Dust Squall" },
             playable);
     }
 }

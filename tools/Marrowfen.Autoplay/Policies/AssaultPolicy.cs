@@ -138,10 +138,24 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         var lm = LevelManager.For(engine);
         if (lm?.player is not { ActiveInHierarchy: true } p) return false;
         if (lm.levelClearUI is { ActiveInHierarchy: true } || lm.endgameUI is { ActiveInHierarchy: true }) return false;
-        if (engine.Time.IsPaused || engine.Rendering.MainCamera is not { } cam || !AssaultSight.IsUnder(cam.SceneObject, p)) return false;
+        if (engine.Time.IsPaused || engine.Rendering.MainCamera is not { } cam || !IsPlayersView(cam, p)) return false;
         player = p;
         view = cam;
         return true;
+    }
+
+    /// <summary>Metres from the player's feet, across, within which a view camera that is not part of the player still is the player's eye.</summary>
+    public const float EyeReach = 1f;
+
+    /// <summary>
+    /// The main camera is the player's own eye: a camera of the player's body, or one the rig keeps at its head
+    /// from outside the body (a view made when the mission starts that follows the head), never a briefing's.
+    /// </summary>
+    private static bool IsPlayersView(Engine.Rendering.Camera cam, SceneObject player)
+    {
+        if (AssaultSight.IsUnder(cam.SceneObject, player)) return true;
+        var off = cam.Transform.Position - player.Transform.Position;
+        return AssaultRoute.Flat(off).Length() < EyeReach && off.Y > 0f && off.Y < 2.5f;
     }
 
     private AIController? PickFoe(GameEngine engine, SceneObject self, Vector3 eye, Vector3 forward)

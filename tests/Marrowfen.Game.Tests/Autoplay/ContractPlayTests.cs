@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text.Json;
+using Marrowfen.Autoplay;
+using Marrowfen.Autoplay.Missions;
+
+namespace Marrowfen.Game.Tests.Autoplay;
+
+/// <summary>
+/// The contracts played by the autoplayer through the own rig's keys and mouse: the assault player walks to
+/// the named target, takes him down and leaves by the exit; a player who touches nothing loses the job with
+/// its own words. The rig's view eases its pitch after the mouse, and the assault player must not chase it.
+/// </summary>
+[Collection(SingletonCollection.Name)]
+public sealed class ContractPlayTests : GameFixture
+{
+    private static JsonElement Play(string mission, string policy, double seconds)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = AutoplayCommand.Run(new[] { "--mission", mission, "--policy", policy, "--seconds", seconds.ToString(CultureInfo.InvariantCulture) }, stdout, stderr);
+        Assert.True(code == AutoplayCommand.Ok, stderr.ToString() + stdout);
+        return JsonDocument.Parse(stdout.ToString().TrimEnd().Split('\n')[^1]).RootElement;
+    }
+
+    [Theory]
+    [InlineData("Harbour Courier")]
+    [InlineData("Embassy Roof")]
+    public void The_assault_player_takes_the_target_and_leaves(string mission)
+    {
+        var json = Play(mission, "assault", 480);
+
+        Assert.Equal(MissionResult.Cleared, json.GetProperty("result").GetString());
+        Assert.True(json.GetProperty("kills").GetInt32() >= 1);
+        Assert.True(json.GetProperty("playerShots").GetInt32() >= json.GetProperty("kills").GetInt32());
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("The Banker", "Too slow. The banker drove away.")]
+    [InlineData("Train Yard", "The train has left with the fixer aboard.")]
+    public void A_player_who_touches_nothing_loses_the_job_to_its_clock(string mission, string failedText)
+    {
+        var json = Play(mission, "idle", 600);
+
+        Assert.Equal(MissionResult.Failed, json.GetProperty("result").GetString());
+        Assert.Equal(failedText, json.GetProperty("failedText").GetString());
+        Assert.Equal(0, json.GetProperty("playerShots").GetInt32());
+        Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
+    }
+}
