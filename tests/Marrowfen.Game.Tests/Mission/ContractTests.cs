@@ -147,4 +147,66 @@ public sealed class ContractTests : MissionFixture
         Assert.True(FailScreen.SceneObject.ActiveSelf);
         Assert.Equal(shown, FailScreen.failedText!.Content);
     }
+
+    private (TargetMarker Marker, Camera Cam) AddMarker(SceneObject target)
+    {
+        var camObject = Engine.CreateObject("MainCam");
+        camObject.Tag = Camera.MainCameraTag;
+        var cam = camObject.AddComponent<Camera>();
+        var canvas = Engine.CreateObject("Screen");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var area = Engine.CreateObject("Markers", canvas);
+        var areaRect = area.AddComponent<RectTransform>();
+        areaRect.AnchorMin = Vector2.Zero;
+        areaRect.AnchorMax = Vector2.One;
+        var o = Engine.CreateObject("TargetMarker", area, active: false);
+        o.AddComponent<RectTransform>();
+        o.AddComponent<CanvasGroup>();
+        var marker = o.AddComponent<TargetMarker>();
+        marker.target = target.GetComponent<AIController>();
+        marker.nameText = Engine.CreateObject("Name", o).AddComponent<Text>();
+        marker.distanceText = Engine.CreateObject("Distance", o).AddComponent<Text>();
+        marker.targetName = new LocalizedString("Contracts", "TrainYard.Target");
+        o.SetActive(true);
+        return (marker, cam);
+    }
+
+    [Fact]
+    public void The_marker_names_the_target_over_his_head_whatever_the_zoom_and_goes_when_he_falls()
+    {
+        Build(4, (0, 0f, false, 0f));
+        var target = Engine.CreateObject("Fixer", active: false);
+        target.AddComponent<AIController>().agentType = AgentType.Enemy;
+        target.Transform.Position = new Vector3(0, 0, 40);
+        var (marker, cam) = AddMarker(target);
+        cam.FieldOfView = 60f; // no zoom: the units' own markers are hidden here, this one is not
+        Host.Step();
+        // Not yet on the field: the marker waits unseen.
+        Assert.False(marker.Showing);
+        Assert.Equal("The Fixer", marker.nameText!.Content);
+
+        target.SetActive(true);
+        Host.Step();
+        Assert.True(marker.Showing);
+        Assert.Equal("40 m", marker.distanceText!.Content);
+        var rect = marker.GetComponent<RectTransform>()!;
+        var screen = cam.WorldToScreenPoint(target.Transform.Position + Axes.Up * TargetMarker.HeadHeight);
+        var shown = rect.ScreenRect;
+        Assert.InRange(screen.X, shown.Min.X - 1, shown.Max.X + 1);
+
+        // Behind the view he is not drawn at some stale place.
+        cam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI);
+        Host.Step();
+        Assert.False(marker.Showing);
+
+        cam.Transform.Rotation = Quaternion.Identity;
+        target.GetComponent<AIController>()!.dead = true;
+        Host.Step();
+        Assert.True(marker.Gone);
+        Assert.False(marker.SceneObject.ActiveSelf);
+        target.GetComponent<AIController>()!.dead = false;
+        Host.Step();
+        Assert.False(marker.SceneObject.ActiveSelf);
+    }
 }
