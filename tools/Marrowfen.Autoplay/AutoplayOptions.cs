@@ -20,6 +20,12 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>Plays in the game's window, drawn and paced as a player sees it, rather than headless.</summary>
     public bool Window { get; init; }
 
+    /// <summary>The window's size in pixels with <see cref="Window"/> (--size WxH); zero for the game's default.</summary>
+    public int WindowWidth { get; init; }
+
+    /// <summary>See <see cref="WindowWidth"/>.</summary>
+    public int WindowHeight { get; init; }
+
     /// <summary>The value of --mission that plays every mission with a scene, one report a line.</summary>
     public const string AllMissions = "all";
 
@@ -35,7 +41,7 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
     /// <summary>The longest run accepted, game seconds (a day).</summary>
     public const double MaxSeconds = 86_400;
 
-    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--window]";
+    public const string Usage = "usage: Marrowfen.Autoplay (--scene NAME | --mission NAME|all --policy headshot|body|human|idle) --seconds N [--seed S] [--frame SECONDS] [--window [--size WxH]]";
 
     /// <summary>The options of <paramref name="args"/>, or null and one line saying what is wrong.</summary>
     public static AutoplayOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,11 +51,12 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         int seed = 1;
         float frame = DefaultFrameSeconds;
         bool window = false;
+        int width = 0, height = 0;
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
             if (flag == "--window") { window = true; continue; }
-            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy"))
+            if (flag is not ("--scene" or "--seconds" or "--seed" or "--frame" or "--mission" or "--policy" or "--size"))
             {
                 error = $"unknown option '{flag}'; {Usage}";
                 return null;
@@ -63,6 +70,12 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
             var inv = CultureInfo.InvariantCulture;
             switch (flag)
             {
+                case "--size":
+                    var parts = value.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, inv, out width) || !int.TryParse(parts[1], NumberStyles.None, inv, out height)
+                        || width < 320 || height < 240 || width > 7680 || height > 4320)
+                    { error = $"--size takes the window's WIDTHxHEIGHT in pixels (320x240 to 7680x4320), not '{value}'"; return null; }
+                    break;
                 case "--scene":
                     if (string.IsNullOrWhiteSpace(value)) { error = $"--scene needs a scene name; {Usage}"; return null; }
                     scene = value;
@@ -100,6 +113,11 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
             error = (scene is null && mission is null ? "--scene" : "--seconds") + " is required; " + Usage;
             return null;
         }
+        if (width > 0 && !window)
+        {
+            error = "--size sizes the window: give --window; " + Usage;
+            return null;
+        }
         if (window && mission is null)
         {
             error = "--window plays a mission: give --mission NAME|all; " + Usage;
@@ -109,6 +127,6 @@ public sealed record AutoplayOptions(string Scene, double Seconds, int Seed, flo
         // A mission without a policy is played by the best shot; a scene without one is only watched.
         bool given = policy is not null;
         if (mission is not null) policy ??= "headshot";
-        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, PolicyGiven = given, Window = window };
+        return new AutoplayOptions(scene ?? "", seconds.Value, seed, frame) { Mission = mission, Policy = policy, PolicyGiven = given, Window = window, WindowWidth = width, WindowHeight = height };
     }
 }

@@ -69,6 +69,9 @@ internal sealed class WindowMissionHost(AutoplayOptions options, string? content
             ContentRoot = contentRoot ?? ContentLocator.Find(),
             StartMission = mission,
             Seed = options.Seed,
+            Width = options.WindowWidth > 0 ? options.WindowWidth : DesktopHost.DefaultWidth,
+            Height = options.WindowHeight > 0 ? options.WindowHeight : DesktopHost.DefaultHeight,
+            SizeGiven = options.WindowWidth > 0,
         });
         try { desktop.Open(); }
         catch (UnknownMissionException e)
