@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Game.AI;
 using Marrowfen.Game.Development;
@@ -30,6 +31,11 @@ public sealed class ContractSceneTests : GameFixture
         var lm = (LevelManager?)null;
         Assert.True(Host.RunUntil(() => (lm = LevelManager.Instance) is { player.ActiveInHierarchy: true } && Engine.Time.TimeSinceStart > 1, 40f));
         var group = LevelManager.CurrentLevelGroupObj!;
+        // Handed control, the player looks the way the spawn point faces: down the way in, not at a wall.
+        Host.RunFor(0.5f);
+        var spawnForward = lm!.selectedLevelGroup.spawnPoint!.Forward;
+        var view = Engine.Rendering.MainCamera!.Transform.Forward;
+        Assert.True(MathUtil.Angle(new Vector3(spawnForward.X, 0, spawnForward.Z), new Vector3(view.X, 0, view.Z)) < 10f, $"{mission}: the view faces {view}, the spawn {spawnForward}");
 
         // The marker and the arrow both name a soldier of the mission's batches; the last batch is empty,
         // so the group cannot clear the mission on its own.
