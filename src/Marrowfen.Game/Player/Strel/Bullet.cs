@@ -78,7 +78,9 @@ public sealed class Bullet : Component
         if (info is null) return;
         if (_source is not null) _source.Clip = info.clip;
         ApplyDamage(info.damage, info.force);
-        PlaySound();
+        // A silent pellet stops what its enable started with the clip of its last life.
+        if (info.clip is null) _source?.Stop();
+        else PlaySound();
     }
 
     /// <summary>Plays the bullet's sound.</summary>

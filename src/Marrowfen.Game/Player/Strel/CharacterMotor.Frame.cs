@@ -15,6 +15,15 @@ public sealed partial class CharacterMotor
     /// <summary>Share of the pitch recoil left after each frame.</summary>
     public const float PitchRecoilDecay = 0.52f;
 
+    /// <summary>Degrees the body may differ from the turn the motor gave it before it counts as turned by someone else.</summary>
+    public const float TurnedBySomeoneElse = 0.05f;
+
+    /// <summary>Footsteps per cycle of the bob curve.</summary>
+    public const float StepsPerCycle = 2f;
+
+    /// <summary>How much louder a running step is, and how much softer a crouched one.</summary>
+    public const float RunningStepLoudness = 1.4f, CrouchedStepLoudness = 0.5f;
+
     /// <summary>How fast the head height and the view's field of view follow, per second.</summary>
     public const float HeadRate = 5f, ZoomRate = 4f;
 
@@ -30,9 +39,12 @@ public sealed partial class CharacterMotor
             _lookInput = Vector2.Zero;
             return;
         }
+        // Someone else turned the body (the level manager facing the player along the spawn point as it
+        // hands over control): the look carries on from there instead of snapping back.
+        if (MathUtil.Angle(Transform.Rotation, _appliedRotation) > TurnedBySomeoneElse) rotX.Y = Transform.EulerAngles.Y;
         if (_controller is not null && _controller.IsActiveAndEnabled) Body(dt);
         Look(dt);
-        Transform.Rotation = MathUtil.FromEulerDegrees(rotX);
+        Transform.Rotation = _appliedRotation = MathUtil.FromEulerDegrees(rotX);
         if (cameraRoot.IsAlive())
         {
             var target = MathUtil.FromEulerDegrees(-rotY);
@@ -69,6 +81,8 @@ public sealed partial class CharacterMotor
             {
                 _jumping = false;
                 _velocity.Y = 0f;
+                // Ground is felt a little below the feet; set down onto it rather than hover there.
+                if (!controller.IsGrounded) controller.Move(-Axes.Up * GroundReach);
             }
             controller.Move(_velocity * dt);
         }
@@ -82,6 +96,7 @@ public sealed partial class CharacterMotor
         }
 
         bool moving = h != 0f || v != 0f;
+        Footsteps(moving, dt);
         float targetHeight;
         if (moving)
         {
@@ -128,6 +143,34 @@ public sealed partial class CharacterMotor
         rotY.X += yNoise + degrees.Y;
     }
 
+    // Two steps to a cycle of the bob, heard only with a foot on the ground.
+    private void Footsteps(bool moving, float dt)
+    {
+        if (!moving || !_isGrounded || _jumping)
+        {
+            _stride = 0.5f;
+            return;
+        }
+        _stride += dt * speed * speedMult * BobRate * StepsPerCycle;
+        if (_stride < 1f) return;
+        _stride -= 1f;
+        _voice?.PlayOneShot(footstep, footstepVolume * (_running ? RunningStepLoudness : 1f) * (_crouching ? CrouchedStepLoudness : 1f));
+    }
+
+    /// <summary>
+    /// The captured mouse motion, in screen pixels (x right, y down), that turns the view by
+    /// <paramref name="yawDegrees"/> to the right and <paramref name="pitchDegrees"/> up at this frame's field
+    /// of view and the player's settings: for players of the rig's own input path, such as the autoplayer.
+    /// </summary>
+    public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
+    {
+        var gain = SettingsStore.For(Engine).Look.Gain * Sensitvity;
+        float fov = Cam is { } cam && cam.IsAlive() ? cam.FieldOfView : ReferenceFieldOfView;
+        float perPixel = mouseLook * fov / ReferenceFieldOfView;
+        float x = perPixel * gain.X, y = perPixel * gain.Y;
+        return new Vector2(x != 0f ? yawDegrees / x : 0f, y != 0f ? -pitchDegrees / y : 0f);
+    }
+
     private void ZoomView(float dt)
     {
         if (Cam is not { } cam || !cam.IsAlive() || _handler is null) return;
@@ -139,6 +182,7 @@ public sealed partial class CharacterMotor
     }
 
     private bool _ownPause;
+    private Quaternion _appliedRotation = Quaternion.Identity;
 
     // The captured cursor is the player's only while playing: a pause or an advert gets the pointer back.
     private void KeepCursor()

@@ -92,6 +92,12 @@ public sealed partial class CharacterMotor : Component
     /// <summary>How fast the head eases to the look's pitch (and back from a shot's kick), per second. Default 4.</summary>
     [SerializedRange(0.1, 100)] public float headTurnRate = 4f;
 
+    /// <summary>The footstep, played from the player's audio source. Scene data, or the game's own.</summary>
+    public Engine.Audio.AudioClip? footstep;
+
+    /// <summary>Loudness of a footstep, 0..1 (running steps are a little louder). Default 0.35.</summary>
+    [SerializedRange(0, 1)] public float footstepVolume = 0.35f;
+
     /// <summary>Lock the mouse cursor while playing. Scene data.</summary>
     public bool cursorLocked;
 
@@ -129,6 +135,8 @@ public sealed partial class CharacterMotor : Component
     private Vector2 _lookInput;
     private readonly Collider?[] _platformHits = new Collider?[4];
     private Action? _weaponChanged;
+    private Engine.Audio.AudioSource? _voice;
+    private float _stride;
 
     private static StrelRig Rig => StrelRig.Current;
 
@@ -191,13 +199,18 @@ public sealed partial class CharacterMotor : Component
             rig.Cam = view.GetComponentInChildren<Camera>();
         }
         rotX = new Vector3(0f, Transform.EulerAngles.Y, 0f);
+        _appliedRotation = Transform.Rotation;
         _controller = GetComponent<CharacterController>();
         if (cursorLocked) Engine.Input.CursorLocked = true;
         speed = walkSpeed;
         TakeWeapon();
         inv = GetComponent<PlayerInventory>();
-        weaponCam = GetComponentInChildren<WeaponCamera>(includeInactive: true)?.cam;
+        // The weapon camera's own create may come after this one: take its camera straight from its object.
+        var wc = GetComponentInChildren<WeaponCamera>(includeInactive: true);
+        weaponCam = wc?.cam ?? wc?.GetComponent<Camera>();
         _previousPosition = Transform.Position;
+        footstep ??= StrelSounds.Bank.Clip(StrelSounds.Step);
+        _voice = GetComponent<Engine.Audio.AudioSource>();
         if (rig.Follow is { } follow && follow.IsAlive() && follow.followObject is null) follow.SetTarget(cameraRoot);
         if (UI is not null)
         {

@@ -7,7 +7,8 @@ namespace Marrowfen.Game.Player.Strel;
 /// The named bindings the own on-foot rig reads on the desktop and the gamepad, beside the engine's own
 /// ("Horizontal", "Vertical", "Jump", "Run", "Reload", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Pause").
 /// Fire and crouch have names of their own because the engine's "Fire1" also answers the left Ctrl key,
-/// which crouches here. They are added only where missing, so what a settings screen remapped stays.
+/// which crouches here; a gamepad crouches with the right stick's click, since its east button is the back
+/// button. They are added only where missing, so what a settings screen remapped stays.
 /// </summary>
 public static class StrelBindings
 {
@@ -38,7 +39,7 @@ public static class StrelBindings
     public static IEnumerable<InputBinding> CreateDefaults()
     {
         yield return new InputBinding(Fire) { MouseButtons = [MouseButton.Left], GamepadAxis = GamepadAxis.RightTrigger };
-        yield return new InputBinding(Crouch) { PositiveKeys = [InputKey.LeftControl, InputKey.C], PositiveGamepadButtons = [GamepadButton.East] };
+        yield return new InputBinding(Crouch) { PositiveKeys = [InputKey.LeftControl, InputKey.C], PositiveGamepadButtons = [GamepadButton.RightStick] };
         yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], GamepadAxis = GamepadAxis.LeftTrigger };
         yield return new InputBinding(LookX) { GamepadAxis = GamepadAxis.RightX };
         yield return new InputBinding(LookY) { GamepadAxis = GamepadAxis.RightY };

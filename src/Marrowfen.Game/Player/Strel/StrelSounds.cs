@@ -5,7 +5,8 @@ namespace Marrowfen.Game.Player.Strel;
 /// <summary>
 /// The on-foot weapons' own sounds, made in code: each weapon's shot has its own voice (the carbine's
 /// dry crack, the pistol's short snap, the shotgun's heavy boom, the marksman rifle's long rolling
-/// report), and the two magazine changes (a quick box magazine, a slower shell-by-shell load). A weapon
+/// report), the two magazine changes (a quick box magazine, a slower shell-by-shell load), a footstep
+/// and a weapon brought up. A weapon
 /// names its voice; scenes may give their own clips instead.
 /// </summary>
 public static class StrelSounds
@@ -16,6 +17,8 @@ public static class StrelSounds
     public const string Marksman = "strelMarksman";
     public const string MagazineReload = "strelMagazine";
     public const string ShellReload = "strelShells";
+    public const string Step = "strelStep";
+    public const string Draw = "strelDraw";
 
     private const int SampleRate = 44_100;
     private const float Peak = 0.8f;
@@ -26,6 +29,7 @@ public static class StrelSounds
         SoundBank.Make(Carbine, MakeCarbine(), Peak), SoundBank.Make(Pistol, MakePistol(), Peak * 0.85f),
         SoundBank.Make(Shotgun, MakeShotgun(), Peak), SoundBank.Make(Marksman, MakeMarksman(), Peak),
         SoundBank.Make(MagazineReload, MakeMagazine(), Peak * 0.7f), SoundBank.Make(ShellReload, MakeShells(), Peak * 0.7f),
+        SoundBank.Make(Step, MakeStep(), Peak * 0.5f), SoundBank.Make(Draw, MakeDraw(), Peak * 0.6f),
     ]);
 
     // A dry, mid crack with a short body: a light automatic.
@@ -96,6 +100,25 @@ public static class StrelSounds
         }
         c.Noise(1.5f, 0.04f, 0.9f, Envelope.Pluck(0.008f, 0.0005f, 0.01f), 1200f, 7000f, 149);
         c.Noise(1.62f, 0.04f, 1f, Envelope.Pluck(0.008f, 0.0005f, 0.01f), 1000f, 6000f, 151);
+        return c;
+    }
+
+    // A boot on gravel: a soft low thud and a short scuff.
+    private static SoundCanvas MakeStep()
+    {
+        var c = new SoundCanvas(0.22f, SampleRate);
+        c.Noise(0f, 0.06f, 0.8f, Envelope.Pluck(0.02f, 0.002f, 0.02f), 60f, 700f, 157);
+        c.Noise(0.01f, 0.12f, 0.35f, Envelope.Pluck(0.04f, 0.005f, 0.04f), 900f, 5000f, 163);
+        return c;
+    }
+
+    // A weapon brought up: cloth, a sling buckle, the grip taken.
+    private static SoundCanvas MakeDraw()
+    {
+        var c = new SoundCanvas(0.45f, SampleRate);
+        c.Noise(0f, 0.25f, 0.3f, Envelope.Pad(0.05f, 0.1f, 0.5f), 400f, 3000f, 167);
+        c.Noise(0.28f, 0.03f, 0.8f, Envelope.Pluck(0.006f, 0.0005f, 0.01f), 1800f, 8000f, 173);
+        c.Bell(0.28f, 0.1f, 2600f, 0.1f, 1.41f, 1.2f, 0.02f, Envelope.Pluck(0.03f, 0.001f, 0.02f));
         return c;
     }
 }

@@ -57,7 +57,7 @@ public sealed class VirtualController : Component
     {
         if (crosshairRect is not null) defSize = crosshairRect.SizeDelta;
         _motor = StrelRig.For(Engine).Motor;
-        if (scope is not null) scope.Enabled = false;
+        ShowScope(false);
         if (touchControls.IsAlive()) touchControls.SetActive(false);
         _onZoom = OnZoom;
         FitSlider();
@@ -119,7 +119,7 @@ public sealed class VirtualController : Component
             Invoke(nameof(DoneZoom), ScopeDelay);
             return;
         }
-        if (scope is not null) scope.Enabled = false;
+        ShowScope(false);
         CharacterMotor.SetWeaponCamDisplay(true);
         if (Handler is { } h) h.zoomLevel = 0;
         if (crosshairRect is not null) crosshairRect.SceneObject.SetActive(true);
@@ -131,10 +131,18 @@ public sealed class VirtualController : Component
         if (Handler is not { } h) return;
         if (!h.HasScope) return;
         FitSlider();
-        if (scope is not null) scope.Enabled = true;
+        ShowScope(true);
         CharacterMotor.SetWeaponCamDisplay(false);
         h.zoomLevel = h.initialZoomLevel + (int)(zoomSlider.IsAlive() ? zoomSlider.Value : 0f);
         if (crosshairRect is not null) crosshairRect.SceneObject.SetActive(false);
+    }
+
+    // The overlay's object goes with its image, so the black surround beside it shows and hides with it.
+    private void ShowScope(bool on)
+    {
+        if (scope is null) return;
+        scope.Enabled = on;
+        if (scope.SceneObject != SceneObject) scope.SceneObject.SetActive(on);
     }
 
     /// <summary>The slider moved: the motor aims while it is past 0, and the zoom follows it within the scope's range.</summary>

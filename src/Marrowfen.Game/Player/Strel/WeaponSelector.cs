@@ -105,6 +105,7 @@ public sealed class WeaponSelector : Component
         next.Wield(false);
         next.SceneObject.SetActive(true);
         next.PutAway();
+        if (next.GetComponent<Engine.Audio.AudioSource>() is { } source) source.PlayOneShot(StrelSounds.Bank.Clip(StrelSounds.Draw));
         CancelInvoke(nameof(WeildCurrentWeapon));
         Invoke(nameof(WeildCurrentWeapon), SwitchSeconds);
     }

@@ -3,6 +3,7 @@ using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Audio;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Messaging;
+using Marrowfen.Kits.OnFoot;
 
 namespace Marrowfen.Game.Player.Strel;
 
@@ -26,8 +27,8 @@ public sealed class WeaponShooter : Component
     /// <summary>The recoil vector is in hundredths of a metre.</summary>
     public const float RecoilUnit = 0.01f;
 
-    /// <summary>The weapon's muzzle flash. Scene data.</summary>
-    public WeaponFlash? muzzle;
+    /// <summary>The weapon's muzzle flash (the on-foot kit's). Scene data.</summary>
+    public WeaponMuzzleFlash? muzzle;
 
     /// <summary>The shot's sound, handed to each bullet. Scene data, or the weapon's own from <see cref="StrelSounds"/>.</summary>
     public AudioClip? shootSound;
@@ -136,17 +137,18 @@ public sealed class WeaponShooter : Component
         }
         recoilSupress = zoomed ? ZoomedRecoil : 1f;
         spreadSupress = zoomed ? ZoomedSpread : 1f;
-        if (muzzle.IsAlive() && !muzzle.SceneObject.ActiveSelf) muzzle.SceneObject.SetActive(true);
+        // A shot while the flash still shows does not start it again.
+        if (muzzle.IsAlive() && !muzzle.IsShowing) muzzle.Fire();
         fired = true;
         if (!zoomed) anim?.SetTrigger("Shoot");
         Transform.LocalPosition -= recoil * (RecoilUnit * recoilSupress);
         Transform.LocalRotation *= MathUtil.FromEulerDegrees(rotationRec * recoilSupress);
         int pellets = Math.Max(1, states?.cout ?? 1);
-        for (int i = 0; i < pellets; i++) FireBullet(states);
+        for (int i = 0; i < pellets; i++) FireBullet(states, first: i == 0);
         data.loadedAmmo -= 1;
     }
 
-    private void FireBullet(WeaponStateManager? states)
+    private void FireBullet(WeaponStateManager? states, bool first)
     {
         var cam = Engine.Rendering.MainCamera;
         if (cam is null) return;
@@ -159,7 +161,8 @@ public sealed class WeaponShooter : Component
         var round = Pooler.instance?.GetObject(bullet, start, view.Rotation);
         if (round is not null)
         {
-            _info.clip = shootSound;
+            // One report per shot: eight pellets playing the same clip at once would only be eight times as loud.
+            _info.clip = first ? shootSound : null;
             _info.damage = states?.damageAmmount ?? 0f;
             _info.force = states?.force ?? 0f;
             round.SendMessage("AssignValues", _info, MessageOptions.DontRequireReceiver);
