@@ -94,6 +94,7 @@ public sealed partial class ContentValidator
             string file = entry.DocumentPath + ".json";
             foreach (var root in roots) CheckTree(engine, file, root);
             CheckGroups(file, roots);
+            CheckObjectives(file, roots);
             if (entry.BuildIndex >= 0) scenes[entry.BuildIndex] = (entry.Name, roots);
         }
 

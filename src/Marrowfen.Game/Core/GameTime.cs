@@ -11,8 +11,8 @@ namespace Marrowfen.Game.Core;
 /// </summary>
 public static class GameTime
 {
-    /// <summary>The pause: the mission's pause screen, the in-game menu and the input controller's own pause (scale 0).</summary>
-    public const string Pause = "Pause";
+    /// <summary>The pause: the mission's pause screen, the in-game menu, the input controller's own pause and the framework's global pause (scale 0).</summary>
+    public const string Pause = Kits.ShooterFramework.GlobalPause.HoldName;
 
     /// <summary>A full-screen advert or the consent question covers the screen (scale 0; taken by the ad network).</summary>
     public const string Advert = Kits.Ads.AdNetwork.StandStillHold;

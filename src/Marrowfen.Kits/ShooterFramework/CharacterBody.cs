@@ -16,6 +16,15 @@ public sealed class CharacterBody : Component
     /// <summary>Downward speed kept on the ground so the controller stays in touch with slopes, m/s.</summary>
     public const float GroundStick = 1f;
 
+    /// <summary>Longest step of a move, seconds; a longer frame is walked in several.</summary>
+    public const float MaxStepSeconds = 1f / 30f;
+
+    /// <summary>Most steps one frame is walked in (a frame is at most a third of a second).</summary>
+    public const int MaxSubSteps = 12;
+
+    /// <summary>Fastest fall, metres per second.</summary>
+    public const float TerminalSpeed = 50f;
+
     [Serialized] private float walkSpeed = 4f;
     [Serialized] private float runSpeed = 7f;
     [Serialized] private float crouchSpeed = 2f;
@@ -115,10 +124,19 @@ public sealed class CharacterBody : Component
         var move = (right * input.X + forward * input.Y) * speed;
         Speed = move.Length();
 
-        if (_controller.IsGrounded) _fall = mayMove && JumpInput && !IsCrouching ? jumpSpeed : -GroundStick;
-        else _fall -= gravity * dt;
+        bool jump = mayMove && JumpInput && !IsCrouching;
         JumpInput = false;
-        _controller.Move(new Vector3(move.X, _fall, move.Z) * dt);
+        // A long frame (a load, a stall) is walked in short steps: one long sweep would let the body
+        // tunnel through the ground it stands on.
+        int steps = Math.Min(MaxSubSteps, (int)MathF.Ceiling(dt / MaxStepSeconds));
+        float h = dt / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            if (_controller.IsGrounded) _fall = jump ? jumpSpeed : -GroundStick;
+            else _fall = Math.Max(_fall - gravity * h, -TerminalSpeed);
+            jump = false;
+            _controller.Move(new Vector3(move.X, _fall, move.Z) * h);
+        }
     }
 
     private void UpdateCrouch(bool wantCrouch, float dt)

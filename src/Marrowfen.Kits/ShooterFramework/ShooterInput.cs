@@ -104,11 +104,26 @@ public sealed class ShooterInput : Component
         _eye.Look(look * lookSensitivity * LookGain);
     }
 
+    // With the cursor free the left button belongs to the on-screen controls: a click on "Use" must not shoot.
+    private static bool FireBindingCounts(InputState input) =>
+        input.CursorLocked || !input.GetMouseButton(MouseButton.Left) || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
+
+    /// <summary>
+    /// The mouse motion in screen pixels (x right, y down) that turns the view by <paramref name="yawDegrees"/>
+    /// to the right and <paramref name="pitchDegrees"/> up at this frame's sensitivity and gain, for players
+    /// of the input path such as the autoplayer (the cursor must be captured for the mouse to look).
+    /// </summary>
+    public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
+    {
+        var perPixel = lookSensitivity * LookGain * mouseScale;
+        return new Vector2(perPixel.X != 0f ? yawDegrees / perPixel.X : 0f, perPixel.Y != 0f ? -pitchDegrees / perPixel.Y : 0f);
+    }
+
     private void Weapons(InputState input)
     {
         var player = _player!;
-        bool fireHeld = TouchControls.GetButton(Engine, fireButton) || input.GetButton(FrameworkBindings.Fire);
-        bool firePressed = TouchControls.GetButtonDown(Engine, fireButton) || input.GetButtonDown(FrameworkBindings.Fire);
+        bool fireHeld = TouchControls.GetButton(Engine, fireButton) || (input.GetButton(FrameworkBindings.Fire) && FireBindingCounts(input));
+        bool firePressed = TouchControls.GetButtonDown(Engine, fireButton) || (input.GetButtonDown(FrameworkBindings.Fire) && FireBindingCounts(input));
         var weapon = _weapons.IsAlive() ? _weapons.Current : null;
         if (weapon is not null && (firePressed || (fireHeld && weapon.Automatic)))
         {

@@ -30,6 +30,18 @@ public sealed class BodyAndCameraTests : IDisposable
     }
 
     [Fact]
+    public void Long_frames_do_not_let_the_body_sink_through_the_ground_or_fall_faster_than_it_can()
+    {
+        _rig.Host.FrameSeconds = 1f / 3f;
+        _rig.Host.Step(4);
+        Assert.InRange(_rig.Root.Transform.Position.Y, -0.02f, 0.05f);
+        _rig.Root.Transform.Position = new Vector3(0f, 80f, 0f);
+        _rig.Host.Step(3);
+        // A second of falling from rest, at most at the fastest fall.
+        Assert.InRange(80f - _rig.Root.Transform.Position.Y, 5f, CharacterBody.TerminalSpeed * 1f);
+    }
+
+    [Fact]
     public void The_body_walks_where_the_view_turned_it()
     {
         _rig.Eye.SetRotation(0f, 90f);

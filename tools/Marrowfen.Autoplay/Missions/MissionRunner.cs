@@ -6,6 +6,7 @@ using Marrowfen.Game.Core;
 using Marrowfen.Game.Development;
 using Marrowfen.Game.Mission;
 using Marrowfen.Kits.Consent;
+using Marrowfen.Kits.ShooterFramework;
 
 namespace Marrowfen.Autoplay.Missions;
 
@@ -68,7 +69,7 @@ public static class MissionRunner
             host.Step(play);
             policy.AfterFrame(engine, frame);
             frame++;
-            if (Ended(out result)) break;
+            if (Ended(engine, out result)) break;
         }
         clock.Stop();
         // In the window the end screen stays up a moment for the one watching.
@@ -100,15 +101,24 @@ public static class MissionRunner
         return true;
     }
 
-    /// <summary>The mission has ended on one of its two screens.</summary>
-    private static bool Ended(out string result)
+    /// <summary>The mission has ended on one of its two screens, or its player on foot has died (the mission then starts again by itself).</summary>
+    private static bool Ended(GameEngine engine, out string result)
     {
         result = MissionResult.Timeout;
         var lm = LevelManager.Instance;
         if (lm is null) return false;
         if (lm.levelClearUI is { ActiveInHierarchy: true }) { result = MissionResult.Cleared; return true; }
         if (lm.endgameUI is { ActiveInHierarchy: true }) { result = MissionResult.Failed; return true; }
+        if (PlayerEventHandler.Local(engine) is { Dead.IsActive: true }) { result = MissionResult.Failed; return true; }
         return false;
+    }
+
+    // A player on foot who died has no failure screen of its own: the mission's failure text is its level manager's.
+    private static string FailedText(GameEngine engine, LevelManager? lm)
+    {
+        if (lm is null) return "";
+        if (lm.failedText.Length > 0 || lm.failedString.IsEmpty) return lm.failedText;
+        return engine.Localization.GetString(lm.failedString);
     }
 
     private static MissionOutcome Outcome(GameEngine engine, string mission, string result)
@@ -120,7 +130,7 @@ public static class MissionRunner
         {
             Mission = mission,
             Result = result,
-            FailedText = result == MissionResult.Failed ? lm?.failedText ?? "" : "",
+            FailedText = result == MissionResult.Failed ? FailedText(engine, lm) : "",
             Kills = tally.Kills,
             Headshots = tally.Headshots,
             Stars = result == MissionResult.Cleared && clear is not null ? Math.Max(0, clear.idx) : 0,

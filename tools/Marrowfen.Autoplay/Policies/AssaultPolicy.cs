@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Marrowfen.Engine.Animation;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Input;
 using Marrowfen.Game.AI;
@@ -38,10 +39,17 @@ public sealed class AssaultPolicy : IAutoplayPolicy
     /// <summary>Rounds fired before a reload when nobody is in sight.</summary>
     public const int ReloadAfter = 6;
 
+    /// <summary>The weapon key pressed once control is handed over: the fourth slot, the rifle whose one round drops a man.</summary>
+    public const Key WeaponKey = Key.Digit4;
+
+    /// <summary>Frames the trigger stays held on target before it is let go once, so a weapon that fires a shot a click fires again.</summary>
+    public const int HoldFrames = 6;
+
     private readonly AssaultLook _look = new();
     private readonly AssaultRoute _route = new();
     private readonly AssaultSight _sight = new();
-    private bool _fireDown, _useDown, _reloadDown, _jumpDown, _walking, _sidestep;
+    private bool _fireDown, _useDown, _reloadDown, _jumpDown, _walking, _sidestep, _armed, _weaponDown;
+    private int _held;
     private int _shots, _sinceReload, _uses;
     private AIController? _foe;
     private Vector3 _stallFrom;
@@ -49,7 +57,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
 
     public string Name => "assault";
 
-    /// <summary>Rounds fired so far.</summary>
+    /// <summary>Trigger pulls so far.</summary>
     public int Shots => _shots;
 
     /// <summary>A soldier of the other side, alive and on the field.</summary>
@@ -61,6 +69,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         _look.Reset();
         _route.Reset();
         _foe = null;
+        _armed = false;
         _stallSince = double.NegativeInfinity;
     }
 
@@ -73,6 +82,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
             Walk(raw, false);
             return;
         }
+        if (!_armed) _armed = Tap(raw, WeaponKey, ref _weaponDown);
         var eye = view.Transform.Position;
         var forward = view.Transform.Forward;
         double now = engine.Time.TimeSinceStart;
@@ -80,24 +90,20 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         if (PickFoe(engine, player, eye, forward) is { } foe)
         {
             Walk(raw, false);
-            var aim = foe.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+            var aim = ChestOf(foe);
             float distance = Vector3.Distance(eye, aim);
             var error = _look.Steer(raw, frame, forward, aim - eye, keepLevel: false);
             float tolerance = MathF.Max(0.8f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * 57.3f);
-            // Every other frame a fresh press: a pistol fires once a click, a machine gun on each.
-            if (MathF.Abs(error.X) < tolerance && MathF.Abs(error.Y) < tolerance && (frame & 1) == 0)
-            {
-                raw.SetMouseButton(MouseButton.Left, true);
-                _fireDown = true;
-                _shots++;
-                _sinceReload++;
-            }
+            // On target the trigger is held (a machine gun fires on), let go for a frame now and then (a pistol fires a shot a click).
+            bool onTarget = MathF.Abs(error.X) < tolerance && MathF.Abs(error.Y) < tolerance;
+            Trigger(raw, onTarget);
             return;
         }
 
-        if (_sinceReload >= ReloadAfter) Tap(raw, Key.R, ref _reloadDown, () => _sinceReload = 0);
+        Trigger(raw, false);
+        if (_sinceReload >= ReloadAfter && Tap(raw, Key.R, ref _reloadDown)) _sinceReload = 0;
         var prompt = InteractionPrompt.For(engine);
-        if (prompt.IsShown && (frame % 6) == 0) Tap(raw, Key.E, ref _useDown, () => _uses++);
+        if (prompt.IsShown && (frame % 6) == 0 && Tap(raw, Key.E, ref _useDown)) _uses++;
 
         var feet = player.Transform.Position;
         if (!_route.Goal(engine, feet, out var goal))
@@ -116,10 +122,28 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         }
         var next = _route.Next(engine, feet, goal);
         var to = AssaultRoute.Flat(next - feet);
+        // The path ends short of an objective the walkable layer does not reach: the last steps go straight at it.
+        if (to.LengthSquared() < 0.25f) to = AssaultRoute.Flat(goal - feet);
         var yawError = _look.Steer(raw, frame, forward, to, keepLevel: true).X;
         bool walk = MathF.Abs(yawError) < 40f && to.LengthSquared() > 0.04f;
         Walk(raw, walk);
         Unstick(raw, engine, feet, walk, now);
+    }
+
+    private void Trigger(InputFrame raw, bool pull)
+    {
+        if (pull && _held < HoldFrames)
+        {
+            if (!_fireDown) { _shots++; _sinceReload++; }
+            raw.SetMouseButton(MouseButton.Left, true);
+            _fireDown = true;
+            _held++;
+            return;
+        }
+        _held = 0;
+        if (!_fireDown) return;
+        raw.SetMouseButton(MouseButton.Left, false);
+        _fireDown = false;
     }
 
     public void AfterFrame(GameEngine engine, int frame) { }
@@ -166,7 +190,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         foreach (var u in UnitRegistry.For(engine).Units)
         {
             if (!IsFoe(u)) continue;
-            var to = u.Transform.Position + new Vector3(0f, ChestHeight, 0f) - eye;
+            var to = ChestOf(u) - eye;
             float d = to.Length();
             if (d > FightRange) continue;
             if (d > CloseRange && MathUtil.Angle(forward, to) > NoticeAngle) continue;
@@ -177,8 +201,16 @@ public sealed class AssaultPolicy : IAutoplayPolicy
 
     private bool Visible(GameEngine engine, SceneObject self, Vector3 eye, AIController u)
     {
-        var chest = u.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+        var chest = ChestOf(u);
         return Vector3.Distance(eye, chest) <= FightRange && _sight.Sees(engine, self, eye, chest, u.SceneObject);
+    }
+
+    /// <summary>The middle of a soldier's chest as he stands, crouches or falls: his chest bone's box, else a standing man's height.</summary>
+    private static Vector3 ChestOf(AIController u)
+    {
+        var bone = u.GetComponent<SoldierFigure>()?.Bone(HumanBones.Chest);
+        if (bone?.GetComponent<Engine.Physics.Collider>() is { } c) return c.Bounds.Center;
+        return bone?.Transform.Position ?? u.Transform.Position + new Vector3(0f, ChestHeight, 0f);
     }
 
     private void Walk(InputFrame raw, bool on)
@@ -202,7 +234,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
             return;
         }
         if (now - _stallSince < StallSeconds) return;
-        Tap(raw, Key.Space, ref _jumpDown, null);
+        Tap(raw, Key.Space, ref _jumpDown);
         raw.SetKey(Key.D, true);
         _sidestep = true;
         _sidestepUntil = now + 0.6;
@@ -210,17 +242,19 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         _route.Replan();
     }
 
-    private static void Tap(InputFrame raw, Key key, ref bool down, Action? pressed)
+    /// <summary>Presses <paramref name="key"/> for this frame; false when it is already down.</summary>
+    private static bool Tap(InputFrame raw, Key key, ref bool down)
     {
-        if (down) return;
+        if (down) return false;
         raw.SetKey(key, true);
         down = true;
-        pressed?.Invoke();
+        return true;
     }
 
     private void ReleaseTaps(InputFrame raw)
     {
-        if (_fireDown) { raw.SetMouseButton(MouseButton.Left, false); _fireDown = false; }
+        if (_weaponDown) { raw.SetKey(WeaponKey, false); _weaponDown = false; }
+        if (_fireDown) raw.SetMouseButton(MouseButton.Left, true);
         if (_useDown) { raw.SetKey(Key.E, false); _useDown = false; }
         if (_reloadDown) { raw.SetKey(Key.R, false); _reloadDown = false; }
         if (_jumpDown) { raw.SetKey(Key.Space, false); _jumpDown = false; }

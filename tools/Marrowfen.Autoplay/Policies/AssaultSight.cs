@@ -27,11 +27,12 @@ internal sealed class AssaultSight
         return null;
     }
 
-    /// <summary>The line from the eye to <paramref name="point"/> first meets <paramref name="target"/> (or nothing but it).</summary>
+    /// <summary>The line from the eye through <paramref name="point"/> first meets <paramref name="target"/>: a round sent along it strikes him.</summary>
     public bool Sees(GameEngine engine, SceneObject? self, Vector3 eye, Vector3 point, SceneObject target)
     {
-        var blocker = FirstBlocker(engine, self, eye, point, out _);
-        return blocker is null || IsUnder(blocker.SceneObject, target);
+        var through = point + Vector3.Normalize(point - eye) * 0.5f;
+        var blocker = FirstBlocker(engine, self, eye, through, out _);
+        return blocker is not null && IsUnder(blocker.SceneObject, target);
     }
 
     /// <summary><paramref name="o"/> is <paramref name="root"/> or one of its descendants.</summary>

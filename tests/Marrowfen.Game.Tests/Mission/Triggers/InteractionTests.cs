@@ -89,6 +89,38 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
+    public void An_end_screen_opens_the_level_clear_after_its_delay_and_only_the_first_time_it_shows()
+    {
+        var clear = _f.Engine.CreateObject("Level Clear", active: false);
+        _f.Add<LevelManager>("LevelManager", lm => lm.levelClearUI = clear);
+        var end = _f.Add<LevelClearOnEnable>("End Screen", e => e.delay = 2f);
+
+        _f.Host.RunFor(1.5f);
+        Assert.False(clear.ActiveSelf);
+        _f.Host.RunFor(1f);
+        Assert.True(clear.ActiveSelf);
+
+        clear.SetActive(false);
+        end.SceneObject.SetActive(false);
+        end.SceneObject.SetActive(true);
+        _f.Host.RunFor(3f);
+        Assert.False(clear.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_objectives_prompt_follows_the_players_language()
+    {
+        var card = _f.Add<KeycardInteraction>("Keycard", k =>
+            k.SceneObject.AddComponent<LocalizedPrompt>().prompt = new Engine.Localization.LocalizedString(ObjectiveTexts.Table, "Prompt.Keycard"));
+        Assert.Equal("Take the keycard", card.PromptText);
+
+        _f.Engine.Localization.SelectedLocale = _f.Engine.Localization.GetLocale("es")!;
+        Assert.Equal("Tomar la tarjeta", card.PromptText);
+        card.Interact(_f.Player);
+        Assert.Equal("Tarjeta obtenida...", _f.Hud.Text);
+    }
+
+    [Fact]
     public void A_fading_image_is_gone_within_a_second()
     {
         var image = _f.Engine.CreateObject("Flash", active: false).AddComponent<Image>();
