@@ -25,6 +25,8 @@ public sealed class ContractPlayTests : GameFixture
     [Theory]
     [InlineData("Harbour Courier")]
     [InlineData("Embassy Roof")]
+    [InlineData("The Banker")]
+    [InlineData("Quarry Deal")] // shots down into the pit and up at the rim: the pitch the rig eases after the mouse
     public void The_assault_player_takes_the_target_and_leaves(string mission)
     {
         var json = Play(mission, "assault", 480);

@@ -27,7 +27,6 @@ internal sealed class AssaultLook
     // again and again would overshoot.
     private float _pitchAim;
     private bool _aimKnown;
-    private float _pitchSign;
 
     /// <summary>Share of the gap between the pushed pitch and the view's that is given up each push: it follows a view that stopped short (at its limit) back.</summary>
     public const float AimSettle = 0.08f;
@@ -35,7 +34,6 @@ internal sealed class AssaultLook
     public void Reset()
     {
         _yawGain = _pitchGain = 0f;
-        _pitchSign = 0f;
         _measuring = false;
         _aimKnown = false;
     }
@@ -64,11 +62,8 @@ internal sealed class AssaultLook
         {
             Learn(ref _yawGain, _pushed.X, MathUtil.DeltaAngle(_yawBefore, yaw));
             Learn(ref _pitchGain, _pushed.Y, pitch - _pitchBefore);
-            // A lagging pitch shows the way it turns at once but not how far: the mouse's gain is the yaw's.
-            if (MathF.Abs(_pushed.Y) >= 1f && MathF.Abs(pitch - _pitchBefore) > 1e-3f) _pitchSign = MathF.Sign((pitch - _pitchBefore) * _pushed.Y);
             _measuring = false;
         }
-        if (_pitchSign != 0f && MathF.Abs(_yawGain) > 1e-4f) _pitchGain = _pitchSign * MathF.Abs(_yawGain);
         _pitchAim += (pitch - _pitchAim) * AimSettle;
         float mx = Push(error.X, _yawGain), my = Push(wantPitch - _pitchAim, _pitchGain);
         if (mx == 0f && my == 0f) return error;
