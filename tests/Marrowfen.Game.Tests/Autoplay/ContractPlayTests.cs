@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using Marrowfen.Autoplay;
 using Marrowfen.Autoplay.Missions;
 
 namespace Marrowfen.Game.Tests.Autoplay;
@@ -13,15 +10,6 @@ namespace Marrowfen.Game.Tests.Autoplay;
 [Collection(SingletonCollection.Name)]
 public sealed class ContractPlayTests : GameFixture
 {
-    private static JsonElement Play(string mission, string policy, double seconds)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = AutoplayCommand.Run(new[] { "--mission", mission, "--policy", policy, "--seconds", seconds.ToString(CultureInfo.InvariantCulture) }, stdout, stderr);
-        Assert.True(code == AutoplayCommand.Ok, stderr.ToString() + stdout);
-        return JsonDocument.Parse(stdout.ToString().TrimEnd().Split('\n')[^1]).RootElement;
-    }
-
     [Theory]
     [InlineData("Harbour Courier")]
     [InlineData("Embassy Roof")]
@@ -29,7 +17,7 @@ public sealed class ContractPlayTests : GameFixture
     [InlineData("Quarry Deal")] // shots down into the pit and up at the rim: the pitch the rig eases after the mouse
     public void The_assault_player_takes_the_target_and_leaves(string mission)
     {
-        var json = Play(mission, "assault", 480);
+        var json = AssaultPolicyTests.Play("--mission", mission, "--policy", "assault", "--seconds", "480");
 
         Assert.Equal(MissionResult.Cleared, json.GetProperty("result").GetString());
         Assert.True(json.GetProperty("kills").GetInt32() >= 1);
@@ -42,7 +30,7 @@ public sealed class ContractPlayTests : GameFixture
     [InlineData("Train Yard", "The train has left with the fixer aboard.")]
     public void A_player_who_touches_nothing_loses_the_job_to_its_clock(string mission, string failedText)
     {
-        var json = Play(mission, "idle", 600);
+        var json = AssaultPolicyTests.Play("--mission", mission, "--policy", "idle", "--seconds", "600");
 
         Assert.Equal(MissionResult.Failed, json.GetProperty("result").GetString());
         Assert.Equal(failedText, json.GetProperty("failedText").GetString());
