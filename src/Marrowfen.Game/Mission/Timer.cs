@@ -66,16 +66,27 @@ public sealed class Timer : Component
         ShowTimeLeft();
     }
 
-    private long _shownSeconds = long.MinValue;
+    /// <summary>Most whole seconds whose texts are made before the countdown starts (an hour).</summary>
+    public const int PreparedSeconds = 3600;
 
-    // The text changes once a second; formatting it only then keeps the frame free of allocations.
+    private long _shownSeconds = long.MinValue;
+    private string[]? _texts;
+
+    // The text changes once a second. Every second's text is made before the countdown runs, so a frame
+    // never formats one; a countdown longer than the prepared hour formats its first seconds as they come.
     private void ShowTimeLeft()
     {
         if (!timerText.IsAlive()) return;
         long whole = (long)TimeSpan.FromSeconds(remaintingTime - timer).TotalSeconds;
         if (whole == _shownSeconds) return;
         _shownSeconds = whole;
-        timerText.Content = Format(remaintingTime - timer);
+        if (_texts is null)
+        {
+            int count = (int)Math.Clamp(MathF.Ceiling(remaintingTime) + 1f, 1f, PreparedSeconds + 1f);
+            _texts = new string[count];
+            for (int i = 0; i < count; i++) _texts[i] = Format(i);
+        }
+        timerText.Content = whole >= 0 && whole < _texts.Length ? _texts[whole] : Format(remaintingTime - timer);
     }
 
     /// <summary>Starts the countdown (bound in scene data, for example to the player-spawn hooks).</summary>

@@ -1,4 +1,5 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Localization;
 using Marrowfen.Game.Mission;
 
 namespace Marrowfen.Game.Places;
@@ -13,6 +14,12 @@ public sealed class FailureOnEnable : Component
 {
     /// <summary>Seconds of real time between being switched on and the failure screen. Default 1.</summary>
     public float delay = 1f;
+
+    /// <summary>
+    /// The failure reason in the player's language, written over the one who switched this on wrote (a
+    /// countdown's fixed words, say) as the failure screen opens. Default none: that reason stands.
+    /// </summary>
+    public LocalizedString reason = new();
 
     private bool _done;
     private float _waited;
@@ -32,6 +39,8 @@ public sealed class FailureOnEnable : Component
         if (_waited < delay) return;
         _done = true;
         _armed = false;
-        LevelManager.Instance?.EnableGameOverUI();
+        if (LevelManager.For(Engine) is not { } level) return;
+        if (!reason.IsEmpty) level.failedText = reason.GetLocalizedString(Engine.Localization);
+        level.EnableGameOverUI();
     }
 }

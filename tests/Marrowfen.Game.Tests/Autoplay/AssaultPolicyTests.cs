@@ -13,7 +13,7 @@ namespace Marrowfen.Game.Tests.Autoplay;
 [Collection(SingletonCollection.Name)]
 public sealed class AssaultPolicyTests : GameFixture
 {
-    private static JsonElement Play(params string[] args)
+    internal static JsonElement Play(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

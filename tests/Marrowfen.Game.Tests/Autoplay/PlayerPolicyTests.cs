@@ -105,4 +105,25 @@ public sealed class PlayerPolicyTests : GameFixture
         Assert.False(options.Window);
         Assert.True(AutoplayOptions.Parse(new[] { "--window", "--mission", "Ridge Line", "--seconds", "60" }, out _)!.Window);
     }
+
+    [Theory]
+    [InlineData("1920x1080", true, 1920, 1080)]
+    [InlineData("1920x1080", false, 0, 0)] // a size without the window is refused
+    [InlineData("1920", true, 0, 0)]
+    [InlineData("100x100", true, 0, 0)]
+    [InlineData("-1280x720", true, 0, 0)]
+    public void A_watched_run_opens_its_window_at_the_size_asked(string size, bool window, int width, int height)
+    {
+        var args = new List<string> { "--mission", "Ridge Line", "--seconds", "60", "--size", size };
+        if (window) args.Add("--window");
+        var options = AutoplayOptions.Parse(args, out var error);
+        if (width == 0)
+        {
+            Assert.Null(options);
+            Assert.Contains("--size", error);
+            return;
+        }
+        Assert.Null(error);
+        Assert.Equal((width, height), options!.WindowSize);
+    }
 }

@@ -40,10 +40,16 @@ public sealed class MissionLauncherTests : GameFixture
     }
 
     [Theory]
-    [InlineData("Border Patrol", "no mission named 'Border Patrol'")]
-    [InlineData("Harbour Courier", "scene 6")]
-    public void A_mission_that_cannot_be_opened_is_named_and_nothing_loads(string name, string expected)
+    [InlineData("Border Patrol", false, "no mission named 'Border Patrol'")]
+    // Every chapter has its scene now; a mission moved past the catalogue's end stands for one whose scene is not built.
+    [InlineData("Harbour Courier", true, "scene 99, which the scene catalogue does not have")]
+    public void A_mission_that_cannot_be_opened_is_named_and_nothing_loads(string name, bool sceneMissing, string expected)
     {
+        if (sceneMissing)
+        {
+            var chapters = Engine.Content.Load<References>(References.ResourceName)!;
+            chapters.contracts!.levels.First(l => l.level_name == name).sceneIdx = 99;
+        }
         var launcher = MissionLauncher.Start(Engine, name, out var problem);
         Host.Step(2);
 

@@ -170,4 +170,19 @@ public sealed class TimerAndSpawnerTests : MissionFixture
         store.SetBoolValue("Nope", true);
         Assert.Equal(2, LogMessages.Count(m => m == "No variable match"));
     }
+
+    [Fact]
+    public void A_running_countdown_shows_each_second_without_allocating()
+    {
+        Build(1, (1, 0f, false, 0f));
+        var (timer, _, _, _) = AddTimer(300f);
+        Host.Step();
+        timer.Started();
+        Run(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.StartsWith("00:04:5", timer.timerText!.Content); // four seconds shown since, each its own text
+    }
 }

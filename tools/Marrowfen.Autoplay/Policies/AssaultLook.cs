@@ -22,11 +22,20 @@ internal sealed class AssaultLook
     private Vector2 _pushed;
     private float _yawBefore, _pitchBefore;
     private bool _measuring;
+    // Where the pushes so far have sent the pitch: a view that eases its pitch towards the mouse (a head
+    // that follows the body's aim over a few frames) lags behind it, and pushing on the lagging view
+    // again and again would overshoot.
+    private float _pitchAim;
+    private bool _aimKnown;
+
+    /// <summary>Share of the gap between the pushed pitch and the view's that is given up each push: it follows a view that stopped short (at its limit) back.</summary>
+    public const float AimSettle = 0.08f;
 
     public void Reset()
     {
         _yawGain = _pitchGain = 0f;
         _measuring = false;
+        _aimKnown = false;
     }
 
     /// <summary>Yaw (degrees, clockwise from +Z) and pitch (degrees up) of a direction.</summary>
@@ -48,15 +57,18 @@ internal sealed class AssaultLook
         var error = new Vector2(MathUtil.DeltaAngle(yaw, wantYaw), wantPitch - pitch);
         if ((frame & 1) != 0) return error;
 
+        if (!_aimKnown) { _pitchAim = pitch; _aimKnown = true; }
         if (_measuring)
         {
             Learn(ref _yawGain, _pushed.X, MathUtil.DeltaAngle(_yawBefore, yaw));
             Learn(ref _pitchGain, _pushed.Y, pitch - _pitchBefore);
             _measuring = false;
         }
-        float mx = Push(error.X, _yawGain), my = Push(error.Y, _pitchGain);
+        _pitchAim += (pitch - _pitchAim) * AimSettle;
+        float mx = Push(error.X, _yawGain), my = Push(wantPitch - _pitchAim, _pitchGain);
         if (mx == 0f && my == 0f) return error;
         raw.AddMotion(mx, my);
+        _pitchAim += my * _pitchGain;
         _pushed = new Vector2(mx, my);
         _yawBefore = yaw;
         _pitchBefore = pitch;

@@ -55,6 +55,23 @@ public sealed class AssaultPolicy : IAutoplayPolicy
     private Vector3 _stallFrom;
     private double _stallSince, _sidestepUntil;
 
+    /// <summary>Seconds of aiming at one soldier without once being on him before a near miss is taken.</summary>
+    public const float SettleSeconds = 2f;
+
+    /// <summary>How much wider the tolerance is once the aim has not settled for <see cref="SettleSeconds"/>.</summary>
+    public const float LooseTolerance = 3f;
+
+    private AIController? _aimedAt;
+    private double _onTargetAt;
+    private int _shotsAtFoe;
+    private readonly Dictionary<AIController, double> _passedOver = new();
+
+    /// <summary>Rounds fired at one soldier who does not fall before he is left for a while.</summary>
+    public const int GiveUpShots = 40;
+
+    /// <summary>Seconds a soldier left for another is not fought again.</summary>
+    public const float PassOverSeconds = 8f;
+
     public string Name => "assault";
 
     /// <summary>Trigger pulls so far.</summary>
@@ -68,7 +85,8 @@ public sealed class AssaultPolicy : IAutoplayPolicy
     {
         _look.Reset();
         _route.Reset();
-        _foe = null;
+        _foe = _aimedAt = null;
+        _passedOver.Clear();
         _armed = false;
         _stallSince = double.NegativeInfinity;
     }
@@ -94,8 +112,22 @@ public sealed class AssaultPolicy : IAutoplayPolicy
             float distance = Vector3.Distance(eye, aim);
             var error = _look.Steer(raw, frame, forward, aim - eye, keepLevel: false);
             float tolerance = MathF.Max(0.8f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * MathUtil.Rad2Deg);
+            // A view that will not settle inside the tolerance (a sway, a hand that overshoots by a hair each
+            // push) would hold the player there for good: after a while a near miss is good enough.
+            if (foe != _aimedAt) { _aimedAt = foe; _onTargetAt = now; _shotsAtFoe = _shots; }
+            // Round after round into a man who does not fall: the rounds meet his cover, not him. Leave
+            // him for a while and go on, to come at him from another side.
+            if (_shots - _shotsAtFoe > GiveUpShots)
+            {
+                _passedOver[foe] = now + PassOverSeconds;
+                _foe = _aimedAt = null;
+                Trigger(raw, false);
+                return;
+            }
+            if (now - _onTargetAt > SettleSeconds) tolerance *= LooseTolerance;
             // On target the trigger is held (a machine gun fires on), let go for a frame now and then (a pistol fires a shot a click).
             bool onTarget = MathF.Abs(error.X) < tolerance && MathF.Abs(error.Y) < tolerance;
+            if (onTarget) _onTargetAt = now;
             Trigger(raw, onTarget);
             return;
         }
@@ -162,10 +194,24 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         var lm = LevelManager.For(engine);
         if (lm?.player is not { ActiveInHierarchy: true } p) return false;
         if (lm.levelClearUI is { ActiveInHierarchy: true } || lm.endgameUI is { ActiveInHierarchy: true }) return false;
-        if (engine.Time.IsPaused || engine.Rendering.MainCamera is not { } cam || !AssaultSight.IsUnder(cam.SceneObject, p)) return false;
+        if (engine.Time.IsPaused || engine.Rendering.MainCamera is not { } cam || !IsPlayersView(cam, p)) return false;
         player = p;
         view = cam;
         return true;
+    }
+
+    /// <summary>Metres from the player's feet, across, within which a view camera that is not part of the player still is the player's eye.</summary>
+    public const float EyeReach = 1f;
+
+    /// <summary>
+    /// The main camera is the player's own eye: a camera of the player's body, or one the rig keeps at its head
+    /// from outside the body (a view made when the mission starts that follows the head), never a briefing's.
+    /// </summary>
+    private static bool IsPlayersView(Engine.Rendering.Camera cam, SceneObject player)
+    {
+        if (AssaultSight.IsUnder(cam.SceneObject, player)) return true;
+        var off = cam.Transform.Position - player.Transform.Position;
+        return AssaultRoute.Flat(off).Length() < EyeReach && off.Y > 0f && off.Y < 2.5f;
     }
 
     private AIController? PickFoe(GameEngine engine, SceneObject self, Vector3 eye, Vector3 forward)
@@ -176,6 +222,7 @@ public sealed class AssaultPolicy : IAutoplayPolicy
         foreach (var u in UnitRegistry.For(engine).Units)
         {
             if (!IsFoe(u)) continue;
+            if (_passedOver.TryGetValue(u, out double until) && engine.Time.TimeSinceStart < until) continue;
             var to = ChestOf(u) - eye;
             float d = to.Length();
             if (d > FightRange) continue;
