@@ -107,6 +107,17 @@ public sealed class ValidatorTests : IDisposable
         { "assets/chapters/Hills.json", "\"level_name\": \"Ridge One\"", "\"level_name\": null", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].level_name", "null is not allowed" } },
         // A catalogue number outside its range is listed, though the chapter still loads with the nearest value.
         { "assets/chapters/Hills.json", "\"index\": 0", "\"index\": 0, \"price\": 2147483647", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].price", "outside the allowed range 0..100000000" } },
+        // A mission whose scene is not in the catalogue: the map would offer it and the shop could not load it.
+        { "assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 7", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].sceneIdx", "7:", "'Ridge One'", "scene catalogue does not have" } },
+        // A mission whose scene is only scenery: no level manager, so nothing would ever start.
+        { "assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 0", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].sceneIdx", "'Ridge One'", "scenes/Menu.json", "holds no LevelManager" } },
+        // The chapter's numbering and prices.
+        { "assets/chapters/Hills.json", "\"Unlocked\"", "\"Locked\"", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].status", "nothing would ever unlock it" } },
+        { "assets/chapters/Hills.json", "\"index\": 0 }", "\"index\": 4 }", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].index", "4, but 'Ridge One' is number 0" } },
+        { "assets/chapters/Hills.json", "\"index\": 0 } ]", "\"index\": 0 }, { \"level_name\": \"Ridge Two\", \"sceneIdx\": 1, \"status\": \"Locked\", \"index\": 1 } ]", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[1].price", "0: 'Ridge Two' starts locked and costs nothing" } },
+        { "assets/chapters/Hills.json", "\"index\": 0 } ]", "\"index\": 0 }, { \"level_name\": \"Ridge One\", \"sceneIdx\": 1, \"status\": \"Locked\", \"index\": 1, \"price\": 50 } ]", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[1].level_name", "also the name of mission 0" } },
+        // A round whose hit message no component receives.
+        { "templates/Crate.json", "\"shape\": \"Box\" }", "\"shape\": \"Box\" }, { \"type\": \"RayBullet\", \"damageMessage\": \"Damaj\" }", new[] { "templates/Crate.json", "/Crate", "RayBullet.damageMessage", "'Damaj'" } },
     };
 
     public static TheoryData<string, string, string[]> AddedBreaks => new()
@@ -119,6 +130,12 @@ public sealed class ValidatorTests : IDisposable
             new[] { "assets/settings/Weapons.json", "WeaponsInventory.weaponsData[0]", "null is not allowed" } },
         { "assets/settings/Reference.json", """{ "type": "References", "militaryLevels": "Hills", "contracts": null }""",
             new[] { "assets/settings/Reference.json", "References.contracts", "null is not allowed" } },
+        // A scene document no catalogue entry names is still read, and its faults are errors.
+        { "scenes/Loose.json", """{ "objects": [ { "name": "Thing", "components": [ { "type": "Gizmo" } ] } ] }""",
+            new[] { "scenes/Loose.json", "/Thing", "unknown type 'Gizmo'" } },
+        { "templates/Broken.json", """{ "name": "Broken", "components": [ """, new[] { "templates/Broken.json", "not valid JSON" } },
+        { "strings/Mission.xx.json", """{ "Brief": "Hold." }""", new[] { "strings/Mission.xx.json", "languages" } },
+        { "strings/Mission.es.json", """{ "Brief": 3 }""", new[] { "strings/Mission.es.json", "must be a text" } },
     };
 
     [Theory]
@@ -164,17 +181,52 @@ public sealed class ValidatorTests : IDisposable
         Assert.All(errors, line => Assert.StartsWith("error: ", line));
     }
 
-    [Theory]
-    [InlineData("\"sceneIdx\": 7", "no scene in the catalogue yet")] // no scene at that index
-    [InlineData("\"sceneIdx\": 0", "holds no LevelManager yet")] // scenery without its missions
-    public void A_mission_whose_scene_is_not_made_yet_is_a_warning_and_the_check_passes(string sceneIdx, string says)
+    // Edits (file, from, to, …) that put several faults into documents, and a part of each error line there must
+    // be: every fault is listed once, and nothing that only follows from one (a reference into an object whose
+    // component was unknown, a batch's soldier whose reference failed) is listed again.
+    public static TheoryData<string[], string[]> SeveralFaults => new()
     {
-        var result = Validate(("assets/chapters/Hills.json", "\"sceneIdx\": 1", sceneIdx));
-        var finding = Assert.Single(result.Findings);
-        Assert.Equal(Severity.Warning, finding.Severity);
-        Assert.Contains("levels[0].sceneIdx", finding.ToString());
-        Assert.Contains(says, finding.ToString());
-        Assert.False(result.HasErrors);
+        { new[] { "scenes/Ridge.json", "\"type\": \"GameInit\"", "\"type\": \"GameStarter\"", "scenes/Ridge.json", "\"@/Enemies/E1\"", "\"@/Enemies/E9\"" },
+            new[] { "object '/Loader', field 'GameStarter'", "'@/Enemies/E9' resolves to nothing" } },
+        { new[] { "scenes/Ridge.json", "\"E0\", \"active\": false, \"components\": [ { \"type\": \"AIController\", \"agentType\": \"Enemy\"", "\"E0\", \"active\": false, \"components\": [ { \"type\": \"AIController\", \"agentType\": \"Enmy\"",
+                  "scenes/Ridge.json", "\"maxEnemiesOnScreen\": 2", "\"maxEnemiesOnScreen\": \"two\"", "scenes/Ridge.json", "\"RestartLevel\"", "\"RestartLevels\"" },
+            new[] { "object '/Enemies/E0', field 'AIController.agentType'", "field 'LevelGroupObject.maxEnemiesOnScreen'", "'RestartLevels'" } },
+        { new[] { "scenes/Ridge.json", "\"target\": \"@/Loader#GameInit\", ", "", "scenes/Ridge.json", "\"@/Enemies/E0\"", "\"@/Enemies/E8\"" },
+            new[] { "field 'Button.onClick[0].target'", "'@/Enemies/E8' resolves to nothing" } },
+        { new[] { "scenes/Range.json", "templates/Crate", "templates/Barrel", "scenes/Range.json", "\"name\": \"Crate\",", "\"name\": \"Crate\", \"layer\": 40," },
+            new[] { "templates/Barrel", "layer 40 is outside 0..31" } },
+        // A broken template is listed under its own name, once, and the scene that names it is read past it.
+        { new[] { "templates/Crate.json", "\"shape\": \"Box\"", "\"shape\": \"Boxy\"", "scenes/Ridge.json", "\"@/Enemies/E1\"", "\"@/Enemies/E9\"" },
+            new[] { "templates/Crate.json: object '/Crate', field 'MeshRenderer.shape'", "'@/Enemies/E9' resolves to nothing" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeveralFaults))]
+    public void Every_fault_of_a_document_is_listed_once_and_none_that_follows_from_another(string[] edits, string[] expected)
+    {
+        var changes = Enumerable.Range(0, edits.Length / 3).Select(i => (edits[3 * i], (string?)edits[3 * i + 1], (string?)edits[3 * i + 2])).ToArray();
+        foreach (var (file, from, _) in changes) Assert.Contains(from!, Clean[file]);
+        var result = Validate(changes);
+
+        var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
+        foreach (var part in expected) Assert.Single(errors, line => line.Contains(part, StringComparison.Ordinal));
+        Assert.Equal(expected.Length, errors.Count);
+    }
+
+    [Theory]
+    [InlineData("Bottle Line", null)]
+    [InlineData("", null)]
+    [InlineData("Bottle Lines", "'Bottle Lines' is no training mission")]
+    public void The_next_mission_button_quotes_a_training_mission_that_exists(string name, string? says)
+    {
+        var settings = """{ "type": "GlobalGameSetting", "levels": [ { "level_name": "Bottle Line", "sceneIdx": 1, "status": "Unlocked", "index": 0 } ] }""";
+        var button = $$"""{ "name": "Next", "components": [ { "type": "NextbuttonScript", "levelname": "{{name}}" } ] }, { "name": "Loader", """;
+        var result = Validate(("assets/settings/GameSettings.json", null, settings), ("scenes/Ridge.json", "{ \"name\": \"Loader\", ", button),
+            ("scenes/Ridge.json", "\"levelAsset\": \"Hills\",", ""), ("scenes/Ridge.json", "\"Ridge One\" }", "\"Ridge One\" } }, { \"group\": \"@/Group#LevelGroupObject\", \"level\": { \"level_name\": \"Bottle Line\" }"));
+
+        var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
+        if (says is null) Assert.Empty(errors);
+        else Assert.Contains(says, Assert.Single(errors));
     }
 
     [Fact]
@@ -192,17 +244,19 @@ public sealed class ValidatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, 0)]
-    [InlineData("\"sceneIdx\": 1", "\"sceneIdx\": 7", 0)] // warnings only
-    [InlineData("\"RestartLevel\"", "\"RestartLevels\"", 1)]
-    public void The_command_exits_one_only_for_errors_and_ends_with_a_summary(string? from, string? to, int exit)
+    [InlineData("scenes/Ridge.json", null, null, 0, "0 error(s), 0 warning(s)")]
+    [InlineData("scenes/Spare.json", null, "{ \"objects\": [] }", 0, "0 error(s), 1 warning(s)")] // a scene no entry names: a warning only
+    [InlineData("notes/todo.json", null, "{ }", 0, "0 error(s), 1 warning(s)")] // a document where the game reads none
+    [InlineData("scenes/Ridge.json", "\"RestartLevel\"", "\"RestartLevels\"", 1, "1 error(s), 0 warning(s)")]
+    [InlineData("assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 7", 1, "1 error(s), 0 warning(s)")]
+    public void The_command_exits_one_only_for_errors_and_ends_with_a_summary(string file, string? from, string? to, int exit, string summary)
     {
-        string file = from is "\"sceneIdx\": 1" ? "assets/chapters/Hills.json" : "scenes/Ridge.json";
         Validate((file, from, to));
         var output = new StringWriter();
         Assert.Equal(exit, ValidateCommand.Run(new[] { _root }, output));
         var lines = output.ToString().TrimEnd().Split('\n');
-        Assert.EndsWith(exit == 1 ? "1 error(s), 0 warning(s)" : exit == 0 && from is not null ? "0 error(s), 1 warning(s)" : "0 error(s), 0 warning(s)", lines[^1].TrimEnd());
+        Assert.EndsWith(summary, lines[^1].TrimEnd());
+        if (exit == 1) Assert.StartsWith("error: " + file, lines[0]);
         Assert.Equal(ValidateCommand.Usage, ValidateCommand.Run(new[] { _root, "extra" }, new StringWriter()));
     }
 }
