@@ -108,7 +108,7 @@ public sealed class ValidatorTests : IDisposable
         // A catalogue number outside its range is listed, though the chapter still loads with the nearest value.
         { "assets/chapters/Hills.json", "\"index\": 0", "\"index\": 0, \"price\": 2147483647", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].price", "outside the allowed range 0..100000000" } },
         // A mission whose scene is not in the catalogue: the map would offer it and the shop could not load it.
-        { "assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 7", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].sceneIdx", "7:", "'Ridge One'", "scene catalogue does not have" } },
+        { "assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 7", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].sceneIdx", "7:", "'Ridge One'", "the scene catalogue (scenes/catalogue.json) does not have" } },
         // A mission whose scene is only scenery: no level manager, so nothing would ever start.
         { "assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 0", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].sceneIdx", "'Ridge One'", "scenes/Menu.json", "holds no LevelManager" } },
         // The chapter's numbering and prices.
@@ -211,6 +211,8 @@ public sealed class ValidatorTests : IDisposable
         var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
         foreach (var part in expected) Assert.Single(errors, line => line.Contains(part, StringComparison.Ordinal));
         Assert.Equal(expected.Length, errors.Count);
+        // The pieces were mended in a copy: the designers' documents stay as they were written.
+        foreach (var (file, from, to) in changes) Assert.Contains(to!, File.ReadAllText(Path.Combine(_root, file)));
     }
 
     [Theory]
@@ -249,6 +251,9 @@ public sealed class ValidatorTests : IDisposable
     [InlineData("notes/todo.json", null, "{ }", 0, "0 error(s), 1 warning(s)")] // a document where the game reads none
     [InlineData("scenes/Ridge.json", "\"RestartLevel\"", "\"RestartLevels\"", 1, "1 error(s), 0 warning(s)")]
     [InlineData("assets/chapters/Hills.json", "\"sceneIdx\": 1", "\"sceneIdx\": 7", 1, "1 error(s), 0 warning(s)")]
+    [InlineData("scenes/Loose.json", null, "{ \"objects\": [ { \"name\": \"Thing\", \"components\": [ { \"type\": \"Gizmo\" } ] } ] }", 1, "1 error(s), 1 warning(s)")]
+    [InlineData("templates/Broken.json", null, "{ \"name\": ", 1, "1 error(s), 0 warning(s)")]
+    [InlineData("scenes/Range.json", "templates/Crate", "templates/Barrel", 1, "1 error(s), 0 warning(s)")]
     public void The_command_exits_one_only_for_errors_and_ends_with_a_summary(string file, string? from, string? to, int exit, string summary)
     {
         Validate((file, from, to));
@@ -256,7 +261,7 @@ public sealed class ValidatorTests : IDisposable
         Assert.Equal(exit, ValidateCommand.Run(new[] { _root }, output));
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.EndsWith(summary, lines[^1].TrimEnd());
-        if (exit == 1) Assert.StartsWith("error: " + file, lines[0]);
+        if (exit == 1) Assert.Contains(lines, line => line.StartsWith("error: " + file, StringComparison.Ordinal));
         Assert.Equal(ValidateCommand.Usage, ValidateCommand.Run(new[] { _root, "extra" }, new StringWriter()));
     }
 }

@@ -72,6 +72,8 @@ internal sealed partial class DocumentMend
         if (_shape == DocumentShape.Asset)
             return fault.ObjectPath.Length == 0 && fault.Field.Length > 0 && MendFields((JsonObject)_root, Rest(fault.Field), tries);
 
+        if (fault.ObjectPath.Length == 0)
+            return _shape == DocumentShape.Scene && fault.Field.Length > 0 && fault.Field != "objects" && ((JsonObject)_root).Remove(fault.Field);
         if (fault.ObjectPath.EndsWith("/?", StringComparison.Ordinal)) return RemoveUnnamed(fault.ObjectPath);
         var (entry, list) = FindEntry(fault.ObjectPath);
         if (entry is null) return false;

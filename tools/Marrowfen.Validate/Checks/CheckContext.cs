@@ -56,6 +56,14 @@ public sealed class CheckContext
     /// <summary>Whether any component type the documents may name has an operation <paramref name="message"/> that a message by name reaches (no argument, or one).</summary>
     public bool AnyComponentReceives(string message)
     {
+        if (!_received.TryGetValue(message, out bool received)) _received[message] = received = FindReceiver(message);
+        return received;
+    }
+
+    private readonly Dictionary<string, bool> _received = new(StringComparer.Ordinal);
+
+    private static bool FindReceiver(string message)
+    {
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.IsDynamic || !BuildsOnEngine(assembly)) continue;
