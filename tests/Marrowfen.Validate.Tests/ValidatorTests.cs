@@ -188,6 +188,8 @@ public sealed class ValidatorTests : IDisposable
     {
         { new[] { "scenes/Ridge.json", "\"type\": \"GameInit\"", "\"type\": \"GameStarter\"", "scenes/Ridge.json", "\"@/Enemies/E1\"", "\"@/Enemies/E9\"" },
             new[] { "object '/Loader', field 'GameStarter'", "'@/Enemies/E9' resolves to nothing" } },
+        { new[] { "scenes/Ridge.json", "\"type\": \"GameInit\"", "\"type\": \"GameStarter\"", "scenes/Ridge.json", "@/Loader#GameInit", "@/Loader#GameStarter" },
+            new[] { "object '/Loader', field 'GameStarter': unknown type 'GameStarter'" } },
         { new[] { "scenes/Ridge.json", "\"E0\", \"active\": false, \"components\": [ { \"type\": \"AIController\", \"agentType\": \"Enemy\"", "\"E0\", \"active\": false, \"components\": [ { \"type\": \"AIController\", \"agentType\": \"Enmy\"",
                   "scenes/Ridge.json", "\"maxEnemiesOnScreen\": 2", "\"maxEnemiesOnScreen\": \"two\"", "scenes/Ridge.json", "\"RestartLevel\"", "\"RestartLevels\"" },
             new[] { "object '/Enemies/E0', field 'AIController.agentType'", "field 'LevelGroupObject.maxEnemiesOnScreen'", "'RestartLevels'" } },

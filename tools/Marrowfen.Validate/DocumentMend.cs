@@ -22,6 +22,7 @@ internal sealed partial class DocumentMend
     private readonly Func<string, string?> _templateName;
     private readonly Dictionary<(string, string), int> _tries = new();
     private readonly List<string> _damaged = new();
+    private readonly HashSet<string> _unknownTypes = new(StringComparer.Ordinal);
 
     private DocumentMend(JsonNode root, DocumentShape shape, Func<string, string?> templateName)
     {
@@ -55,6 +56,9 @@ internal sealed partial class DocumentMend
     /// <summary>Whether <paramref name="fault"/> is a reference into an object an earlier mend took apart.</summary>
     public bool FollowsFromEarlier(FaultLine fault)
     {
+        // A reference naming a type whose component entry was already listed as unknown.
+        foreach (var type in _unknownTypes)
+            if (fault.Field != type && fault.Problem == UnknownType(type)) return true;
         var m = ReferencePath().Match(fault.Problem);
         if (!m.Success) return false;
         var path = m.Groups["path"].Value[1..];
@@ -82,7 +86,11 @@ internal sealed partial class DocumentMend
             return MendObjectKey(entry, list, fault.ObjectPath, fault.Field, tries);
 
         var component = ComponentNamed(entry, fault.Field, exact: true);
-        if (component is not null) return RemoveComponent(entry, component, fault.ObjectPath);
+        if (component is not null)
+        {
+            if (fault.Problem == UnknownType(fault.Field)) _unknownTypes.Add(fault.Field);
+            return RemoveComponent(entry, component, fault.ObjectPath);
+        }
         int dot = fault.Field.IndexOf('.');
         component = ComponentNamed(entry, dot < 0 ? fault.Field : fault.Field[..dot], exact: false);
         if (component is null) return false;
@@ -90,6 +98,9 @@ internal sealed partial class DocumentMend
             return RemoveComponent(entry, component, fault.ObjectPath);
         return true;
     }
+
+    // The reader's words for a type name it does not know.
+    private static string UnknownType(string name) => $"unknown type '{name}'";
 
     private static string Rest(string field)
     {
