@@ -197,6 +197,11 @@ public sealed class ValidatorTests : IDisposable
             new[] { "field 'Button.onClick[0].target'", "'@/Enemies/E8' resolves to nothing" } },
         { new[] { "scenes/Range.json", "templates/Crate", "templates/Barrel", "scenes/Range.json", "\"name\": \"Crate\",", "\"name\": \"Crate\", \"layer\": 40," },
             new[] { "templates/Barrel", "layer 40 is outside 0..31" } },
+        // Entries the reader cannot even name, in a scene no entry names: each is listed, in the order written.
+        { new[] { "scenes/Loose.json", null!, """{ "objects": [ { "name": "B", "children": 3 }, 4, { "name": 5 }, { "name": "C", "layer": 99, "components": [ { "type": "Camera" }, 7 ] } ] }""" },
+            new[] { "object '/B', field 'children'", "got the number 4", "got the number 5", "layer 99", "a component entry is a JSON object, got the number 7" } },
+        // A key given twice: listed, and the document read no further (the check must not fall over).
+        { new[] { "scenes/Ridge.json", "\"name\": \"Loader\",", "\"name\": \"Loader\", \"tag\": \"a\", \"tag\": \"b\"," }, new[] { "object '/Loader', field 'tag': given twice" } },
         // A broken template is listed under its own name, once, and the scene that names it is read past it.
         { new[] { "templates/Crate.json", "\"shape\": \"Box\"", "\"shape\": \"Boxy\"", "scenes/Ridge.json", "\"@/Enemies/E1\"", "\"@/Enemies/E9\"" },
             new[] { "templates/Crate.json: object '/Crate', field 'MeshRenderer.shape'", "'@/Enemies/E9' resolves to nothing" } },
@@ -207,14 +212,14 @@ public sealed class ValidatorTests : IDisposable
     public void Every_fault_of_a_document_is_listed_once_and_none_that_follows_from_another(string[] edits, string[] expected)
     {
         var changes = Enumerable.Range(0, edits.Length / 3).Select(i => (edits[3 * i], (string?)edits[3 * i + 1], (string?)edits[3 * i + 2])).ToArray();
-        foreach (var (file, from, _) in changes) Assert.Contains(from!, Clean[file]);
+        foreach (var (file, from, _) in changes) if (from is not null) Assert.Contains(from, Clean[file]);
         var result = Validate(changes);
 
         var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
         foreach (var part in expected) Assert.Single(errors, line => line.Contains(part, StringComparison.Ordinal));
         Assert.Equal(expected.Length, errors.Count);
         // The pieces were mended in a copy: the designers' documents stay as they were written.
-        foreach (var (file, from, to) in changes) Assert.Contains(to!, File.ReadAllText(Path.Combine(_root, file)));
+        foreach (var (file, _, to) in changes) Assert.Contains(to!, File.ReadAllText(Path.Combine(_root, file)));
     }
 
     [Theory]

@@ -70,6 +70,13 @@ internal sealed partial class DocumentMend
     /// <summary>Takes out the piece at fault; false when the fault names nothing this document holds.</summary>
     public bool TryMend(FaultLine fault)
     {
+        // A key given twice cannot be held by the editable tree; that document is read no further than its first fault.
+        try { return Mend(fault); }
+        catch (ArgumentException) { return false; }
+    }
+
+    private bool Mend(FaultLine fault)
+    {
         var key = (fault.ObjectPath, fault.Field);
         _tries.TryGetValue(key, out int tries);
         _tries[key] = tries + 1;
@@ -110,7 +117,7 @@ internal sealed partial class DocumentMend
 
     private bool MendObjectKey(JsonObject entry, JsonArray? list, string path, string key, int tries)
     {
-        if (tries > 0 || key is "name" or "children") return RemoveEntry(entry, list, path);
+        if (tries > 0 || key == "name") return RemoveEntry(entry, list, path);
         if (key == "components" && entry["components"] is JsonArray components)
         {
             // A malformed entry of the list: the ones that are not an object with a type.
@@ -208,7 +215,7 @@ internal sealed partial class DocumentMend
         return (entry, list);
     }
 
-    // Entries the reader could not name ("/Parent/?"): not an object, or a name that is not a string.
+    // An entry the reader could not name ("/Parent/?"): not an object, or a name that is not a string.
     private bool RemoveUnnamed(string objectPath)
     {
         var parent = objectPath[..^2];
@@ -216,14 +223,14 @@ internal sealed partial class DocumentMend
         if (parent.Length == 0) list = _shape == DocumentShape.Scene ? _root["objects"] as JsonArray : null;
         else list = FindEntry(parent).Entry?["children"] as JsonArray;
         if (list is null) return false;
-        bool removed = false;
-        for (int i = list.Count - 1; i >= 0; i--)
+        // The reader stops at the first; the next one is the next fault.
+        for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is JsonObject o && (o["name"] is null || o["name"]!.GetValueKind() == JsonValueKind.String)) continue;
             list.RemoveAt(i);
-            removed = true;
+            return true;
         }
-        return removed;
+        return false;
     }
 
     private JsonObject? Named(JsonArray list, string name)
