@@ -135,7 +135,7 @@ public sealed class ValidatorTests : IDisposable
             new[] { "scenes/Loose.json", "/Thing", "unknown type 'Gizmo'" } },
         { "templates/Broken.json", """{ "name": "Broken", "components": [ """, new[] { "templates/Broken.json", "not valid JSON" } },
         { "strings/Mission.xx.json", """{ "Brief": "Hold." }""", new[] { "strings/Mission.xx.json", "languages" } },
-        { "strings/Mission.es.json", """{ "Brief": 3 }""", new[] { "strings/Mission.es.json", "must be a text" } },
+        { "strings/Mission.es.json", """{ "Brief": 3 }""", new[] { "error: strings/Mission.es.json: the value of \"Brief\" must be a text" } },
     };
 
     [Theory]

@@ -21,6 +21,10 @@ public sealed partial class ContentValidator
     [GeneratedRegex(@"^in (?<file>\S[^:,]*?)\.json[:,]")]
     private static partial Regex InnerFile();
 
+    // The localization's words for a broken table: "String table 'strings/T.en.json': …" or "… could not be read: …".
+    [GeneratedRegex(@"^String table '(?<file>[^']+)'(?:: | (?=could))(?<problem>.*)$", RegexOptions.Singleline)]
+    private static partial Regex StringTableLine();
+
     private void CheckAssets()
     {
         foreach (var path in Engine.Content.DocumentsIn(Content.AssetFolder))
@@ -71,7 +75,12 @@ public sealed partial class ContentValidator
                     continue;
                 }
                 Engine.Localization.GetTable(name[..dot], locale);
-                Drain();
+                foreach (var line in _errors.Take())
+                {
+                    var table = StringTableLine().Match(_scratch.Relative(line));
+                    if (table.Success) Add(new Finding(Severity.Error, table.Groups["file"].Value, "", "", table.Groups["problem"].Value));
+                    else AddLine(line);
+                }
             }
         }
         foreach (var full in Directory.EnumerateFiles(_scratch.Root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
