@@ -223,15 +223,17 @@ public sealed class ValidatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Bottle Line", null)]
-    [InlineData("", null)]
-    [InlineData("Bottle Lines", "'Bottle Lines' is no training mission")]
-    public void The_next_mission_button_quotes_a_training_mission_that_exists(string name, string? says)
+    [InlineData("Bottle Line", false, null)]
+    [InlineData("", false, null)]
+    [InlineData("Bottle Lines", false, "'Bottle Lines' is no training mission")]
+    // A training mission keeps whichever chapter was open, so a manager that names one would switch itself off.
+    [InlineData("Bottle Line", true, "a training mission plays under whichever chapter was open")]
+    public void A_training_mission_needs_a_manager_of_no_chapter_and_the_next_button_a_training_mission_that_exists(string name, bool managerNamesChapter, string? says)
     {
         var settings = """{ "type": "GlobalGameSetting", "levels": [ { "level_name": "Bottle Line", "sceneIdx": 1, "status": "Unlocked", "index": 0 } ] }""";
         var button = $$"""{ "name": "Next", "components": [ { "type": "NextbuttonScript", "levelname": "{{name}}" } ] }, { "name": "Loader", """;
         var result = Validate(("assets/settings/GameSettings.json", null, settings), ("scenes/Ridge.json", "{ \"name\": \"Loader\", ", button),
-            ("scenes/Ridge.json", "\"levelAsset\": \"Hills\",", ""), ("scenes/Ridge.json", "\"Ridge One\" }", "\"Ridge One\" } }, { \"group\": \"@/Group#LevelGroupObject\", \"level\": { \"level_name\": \"Bottle Line\" }"));
+            ("scenes/Ridge.json", "\"levelAsset\": \"Hills\",", managerNamesChapter ? "\"levelAsset\": \"Hills\"," : ""), ("scenes/Ridge.json", "\"Ridge One\" }", "\"Ridge One\" } }, { \"group\": \"@/Group#LevelGroupObject\", \"level\": { \"level_name\": \"Bottle Line\" }"));
 
         var errors = result.Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
         if (says is null) Assert.Empty(errors);
