@@ -32,8 +32,6 @@ public sealed partial class ContentValidator
             var asset = ReadAsset(path);
             if (asset is null) continue;
             string file = path + ".json";
-            _context.File = file;
-            _context.Roots = Array.Empty<SceneObject>();
             CheckValues(file, "", asset.GetType().Name, asset);
             if (asset is LevelDataAssets chapter) _catalogues.Chapters.Add((file, chapter));
             if (asset is GlobalGameSetting settings) _catalogues.Settings.Add((file, settings));
@@ -83,6 +81,11 @@ public sealed partial class ContentValidator
                 }
             }
         }
+    }
+
+    // A document outside the folders the game reads is never read: a file put in the wrong place.
+    private void CheckStrayDocuments()
+    {
         foreach (var full in Directory.EnumerateFiles(_scratch.Root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var relative = Path.GetRelativePath(_scratch.Root, full).Replace('\\', '/');

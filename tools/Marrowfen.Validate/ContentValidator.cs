@@ -102,6 +102,7 @@ public sealed partial class ContentValidator
         CheckAssets();
         CheckTemplates();
         CheckStringTables();
+        CheckStrayDocuments();
         var scenes = CheckScenes(catalogue);
 
         foreach (var (file, chapter) in _catalogues.Chapters) CheckChapter(file, "LevelDataAssets", chapter.chapterName, chapter.levels);
