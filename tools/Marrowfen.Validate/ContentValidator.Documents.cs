@@ -106,7 +106,10 @@ public sealed partial class ContentValidator
         var every = new SceneCatalogue();
         foreach (var e in catalogue.Entries) every.Add(e.Name, e.DocumentPath);
         foreach (var e in catalogue.DevelopmentEntries) every.AddDevelopment(e.Name, e.DocumentPath);
-        var entries = catalogue.Entries.Concat(catalogue.DevelopmentEntries).ToList();
+        // A development entry over a document of the build order is the same document: read once.
+        var entries = catalogue.Entries.ToList();
+        foreach (var e in catalogue.DevelopmentEntries)
+            if (!entries.Any(b => b.DocumentPath == e.DocumentPath)) entries.Add(e);
         foreach (var path in Engine.Content.DocumentsIn(Content.SceneFolder))
         {
             if (path == SceneCatalogue.DefaultPath || named.Contains(path) || every.TryGet(path, out _)) continue;
@@ -173,7 +176,12 @@ public sealed partial class ContentValidator
                     continue;
                 mend ??= _scratch.Read(path) is { } text ? DocumentMend.Read(text, shape, TemplateName) : null;
                 if (mend is null || !mend.FollowsFromEarlier(fault)) Add(fault.ToFinding(Severity.Error));
-                if (mend is null || round >= MaxMends || fault.File != file || !mend.TryMend(fault)) return null;
+                if (round >= MaxMends)
+                {
+                    Add(new Finding(Severity.Warning, file, "", "", $"the check read no further after {MaxMends} faults; mend these and run it again for the rest"));
+                    return null;
+                }
+                if (mend is null || fault.File != file || !mend.TryMend(fault)) return null;
                 _mended.Add(fault);
                 _scratch.Write(path, mend.Text);
             }
