@@ -159,7 +159,7 @@ public sealed class ValidatorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AddedBreaks))]
-    public void Each_broken_catalogue_gives_a_line_naming_file_and_field(string file, string text, string[] expected)
+    public void Each_added_broken_document_gives_a_line_naming_file_and_field(string file, string text, string[] expected)
     {
         var result = Validate((file, null, text));
 
@@ -197,7 +197,7 @@ public sealed class ValidatorTests : IDisposable
             new[] { "field 'Button.onClick[0].target'", "'@/Enemies/E8' resolves to nothing" } },
         { new[] { "scenes/Range.json", "templates/Crate", "templates/Barrel", "scenes/Range.json", "\"name\": \"Crate\",", "\"name\": \"Crate\", \"layer\": 40," },
             new[] { "templates/Barrel", "layer 40 is outside 0..31" } },
-        // Entries the reader cannot even name, in a scene no entry names: each is listed, in the order written.
+        // Entries the reader cannot even name, in a scene no entry names: each is listed.
         { new[] { "scenes/Loose.json", null!, """{ "objects": [ { "name": "B", "children": 3 }, 4, { "name": 5 }, { "name": "C", "layer": 99, "components": [ { "type": "Camera" }, 7 ] } ] }""" },
             new[] { "object '/B', field 'children'", "got the number 4", "got the number 5", "layer 99", "a component entry is a JSON object, got the number 7" } },
         // A key given twice: listed, and the document read no further (the check must not fall over).
