@@ -14,7 +14,8 @@ public sealed class ValidatorTests : IDisposable
     private static readonly Dictionary<string, string> Clean = new()
     {
         ["scenes/catalogue.json"] = """
-            { "scenes": [ { "name": "MainMenu", "path": "scenes/Menu" }, { "name": "Ridge", "path": "scenes/Ridge" } ],
+            { "scenes": [ { "name": "MainMenu", "path": "scenes/Menu" }, { "name": "Ridge", "path": "scenes/Ridge" },
+                { "name": "LevelSelect", "path": "scenes/Menu" }, { "name": "WeaponSelect", "path": "scenes/Menu" }, { "name": "Level1", "path": "scenes/Menu" } ],
               "development": [ { "name": "Range", "path": "scenes/Range" } ] }
             """,
         ["scenes/Menu.json"] = """{ "objects": [ { "name": "Camera", "components": [ { "type": "Camera" } ] } ] }""",
@@ -116,6 +117,10 @@ public sealed class ValidatorTests : IDisposable
         { "assets/chapters/Hills.json", "\"index\": 0 }", "\"index\": 4 }", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[0].index", "4, but 'Ridge One' is number 0" } },
         { "assets/chapters/Hills.json", "\"index\": 0 } ]", "\"index\": 0 }, { \"level_name\": \"Ridge Two\", \"sceneIdx\": 1, \"status\": \"Locked\", \"index\": 1 } ]", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[1].price", "0: 'Ridge Two' starts locked and costs nothing" } },
         { "assets/chapters/Hills.json", "\"index\": 0 } ]", "\"index\": 0 }, { \"level_name\": \"Ridge One\", \"sceneIdx\": 1, \"status\": \"Locked\", \"index\": 1, \"price\": 50 } ]", new[] { "assets/chapters/Hills.json", "LevelDataAssets.levels[1].level_name", "also the name of mission 0" } },
+        // The catalogue: the main menu first, the scenes the game loads by name, a document for every entry.
+        { "scenes/catalogue.json", "\"name\": \"MainMenu\"", "\"name\": \"Menu\"", new[] { "scenes/catalogue.json", "scenes[0].name", "'Menu': the first scene must be 'MainMenu'" } },
+        { "scenes/catalogue.json", "\"name\": \"Level1\"", "\"name\": \"Level2\"", new[] { "scenes/catalogue.json", "no scene named 'Level1' in the build order" } },
+        { "scenes/catalogue.json", "\"path\": \"scenes/Ridge\"", "\"path\": \"scenes/Ridges\"", new[] { "scenes/catalogue.json", "scenes[1].path", "'scenes/Ridges': no such document", "'Ridge' (build index 1)" } },
         // A round whose hit message no component receives.
         { "templates/Crate.json", "\"shape\": \"Box\" }", "\"shape\": \"Box\" }, { \"type\": \"RayBullet\", \"damageMessage\": \"Damaj\" }", new[] { "templates/Crate.json", "/Crate", "RayBullet.damageMessage", "'Damaj'" } },
     };

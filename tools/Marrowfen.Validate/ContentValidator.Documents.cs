@@ -119,9 +119,11 @@ public sealed partial class ContentValidator
         }
         Engine.Scenes.Catalogue = every;
 
+        var missing = CheckCatalogue(catalogue);
         var scenes = new Dictionary<int, (string Name, IReadOnlyList<SceneObject> Roots)>();
         foreach (var entry in entries)
         {
+            if (missing.Contains(entry.Name)) continue;
             var roots = BuildHeld(entry);
             if (roots is null) continue;
             CheckTree(entry.DocumentPath + ".json", roots);
