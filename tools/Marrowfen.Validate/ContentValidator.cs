@@ -9,7 +9,8 @@ namespace Marrowfen.Validate;
 /// own reader — every data asset, template, string table and scene document, those no catalogue entry names
 /// included — so every reference, component type, template and field value is resolved as at run time, and a
 /// document with several faults has each one listed (the check mends the piece at fault in a private copy and
-/// reads the document again). Then every localized text has its key, every event hook reaches its operation,
+/// reads the document again). The catalogue must start with the main menu, hold the scenes the game loads by
+/// name and name documents that exist. Then every localized text has its key, every event hook reaches its operation,
 /// every component check of this assembly runs (<see cref="ComponentCheck"/>), every chapter's numbering and
 /// prices hold, every mission of every chapter and of the training list has a scene in the catalogue and a
 /// group for its name there, and every weapon has an id of its own and a rifle in every gun holder. Nothing of
