@@ -202,6 +202,9 @@ public sealed class ValidatorTests : IDisposable
             new[] { "field 'Button.onClick[0].target'", "'@/Enemies/E8' resolves to nothing" } },
         { new[] { "scenes/Range.json", "templates/Crate", "templates/Barrel", "scenes/Range.json", "\"name\": \"Crate\",", "\"name\": \"Crate\", \"layer\": 40," },
             new[] { "templates/Barrel", "layer 40 is outside 0..31" } },
+        // A data asset's faults, and nothing about the mission whose name was taken out to read on.
+        { new[] { "assets/chapters/Hills.json", "\"level_name\": \"Ridge One\"", "\"level_name\": null", "assets/chapters/Hills.json", "\"chapterName\": \"Hills\",", "\"chapterName\": \"Hills\", \"colour\": 3," },
+            new[] { "field 'LevelDataAssets.levels[0].level_name': null is not allowed", "field 'LevelDataAssets.colour': unknown field" } },
         // Entries the reader cannot even name, in a scene no entry names: each is listed.
         { new[] { "scenes/Loose.json", null!, """{ "objects": [ { "name": "B", "children": 3 }, 4, { "name": 5 }, { "name": "C", "layer": 99, "components": [ { "type": "Camera" }, 7 ] } ] }""" },
             new[] { "object '/B', field 'children'", "got the number 4", "got the number 5", "layer 99", "a component entry is a JSON object, got the number 7" } },

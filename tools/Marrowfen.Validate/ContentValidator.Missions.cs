@@ -16,8 +16,8 @@ public sealed partial class ContentValidator
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            if (level is null) continue; // refused by the reader already
             string field = $"{label}.levels[{i}]";
+            if (level is null || WasMended(file, field)) continue; // listed by the reader already
             if (i == 0 && level.status == Status.Locked)
                 Add(new Finding(Severity.Error, file, "", field + ".status", $"'{level.level_name}', the first mission of {name}, starts locked; nothing would ever unlock it"));
             if (level.index != i)
@@ -32,6 +32,9 @@ public sealed partial class ContentValidator
         }
     }
 
+    // Whether a listed fault of the document took a piece of the field (or all of it) out.
+    private bool WasMended(string file, string field) => _mended.Any(m => m.File == file && m.ObjectPath.Length == 0 && Overlaps(m.Field, field));
+
     // Every mission of one list: a scene at its build index, a level manager that serves the list there, a group for its name.
     private void CheckMissions(string file, string label, string owner, List<Level> levels, LevelDataAssets? chapter, SceneCatalogue catalogue,
         Dictionary<int, (string Name, IReadOnlyList<SceneObject> Roots)> scenes)
@@ -39,7 +42,7 @@ public sealed partial class ContentValidator
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            if (level is null) continue;
+            if (level is null || WasMended(file, $"{label}.levels[{i}]")) continue;
             string field = $"{label}.levels[{i}].sceneIdx";
             string mission = $"mission '{level.level_name}' of {owner}";
             if (level.sceneIdx < 0 || level.sceneIdx >= catalogue.Count)
