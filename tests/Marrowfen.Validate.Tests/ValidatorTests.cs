@@ -97,6 +97,8 @@ public sealed class ValidatorTests : IDisposable
         { "scenes/Ridge.json", "\"idx\": 1", "\"idx\": 2", new[] { "scenes/Ridge.json", "/Group", "batches[1].idx", "out of order" } },
         // A batch's soldier that is not a unit.
         { "scenes/Ridge.json", "\"components\": [ { \"type\": \"AIController\", \"agentType\": \"Enemy\" } ] } ] }", "\"components\": [ ] } ] }", new[] { "scenes/Ridge.json", "/Group", "batches[1].enemies[0]", "no AIController" } },
+        // A child of the enemies' parent that is no soldier: the level manager would count it as one.
+        { "scenes/Ridge.json", "{ \"name\": \"Enemies\", \"children\": [", "{ \"name\": \"Enemies\", \"tag\": \"EnemyParent\", \"children\": [ { \"name\": \"Rock\" },", new[] { "scenes/Ridge.json", "object '/Enemies/Rock', field 'components'", "\"EnemyParent\"" } },
         // Two batches with the last one's label.
         { "scenes/Ridge.json", "\"label\": \"First\"", "\"label\": \"Last\"", new[] { "scenes/Ridge.json", "batches[0].label", "clear after this batch" } },
         // A value outside its field's declared range is listed, though the document still loads.

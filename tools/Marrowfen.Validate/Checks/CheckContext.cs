@@ -38,6 +38,9 @@ public sealed class CheckContext
     /// <summary>A fault that fails the check, on <paramref name="field"/> ("Type.field") of the checked object.</summary>
     public void Error(string field, string problem) => _report(new Finding(Severity.Error, File, ObjectPath, field, problem));
 
+    /// <summary>A fault that fails the check, found on another object of the document than the checked one.</summary>
+    public void ErrorOn(SceneObject other, string field, string problem) => _report(new Finding(Severity.Error, File, "/" + other.Path, field, problem));
+
     /// <summary>Something a designer should look at; the check still passes.</summary>
     public void Warning(string field, string problem) => _report(new Finding(Severity.Warning, File, ObjectPath, field, problem));
 
