@@ -29,7 +29,8 @@ public sealed class ObjectivesValidatorTests : IDisposable
 
     private IReadOnlyList<string> Errors(string? from = null, string? to = null)
     {
-        Write("scenes/catalogue.json", """{ "scenes": [ { "name": "MainMenu", "path": "scenes/Menu" }, { "name": "Depot", "path": "scenes/Depot" } ] }""");
+        // The scenes the game loads by name stand in the catalogue as the validator requires; they share the menu's document.
+        Write("scenes/catalogue.json", """{ "scenes": [ { "name": "MainMenu", "path": "scenes/Menu" }, { "name": "LevelSelect", "path": "scenes/Menu" }, { "name": "WeaponSelect", "path": "scenes/Menu" }, { "name": "Level1", "path": "scenes/Menu" }, { "name": "Depot", "path": "scenes/Depot" } ] }""");
         Write("scenes/Menu.json", """{ "objects": [ { "name": "Camera", "components": [ { "type": "Camera" } ] } ] }""");
         Write("scenes/Depot.json", from is null ? Depot : Depot.Replace(from, to, StringComparison.Ordinal));
         return ContentValidator.Run(_root).Findings.Where(f => f.Severity == Severity.Error).Select(f => f.ToString()).ToList();
