@@ -176,7 +176,7 @@ public sealed partial class SniperPolicy : IAutoplayPolicy
         bool steady = MathF.Abs(settledX) < mark && MathF.Abs(settledY) < mark && MathF.Abs(_headRise) < MaxRise && _headDrift.Length() < MaxRise
             && sway.Length() < 0.25f * tolerance;
         // What must be in plain view is the man as he stands now; the round meets him where the lead is.
-        bool clear = ClearShot(engine, eye, aimPoint) && (_aim != AimPoint.Head || _tank is not null || distance < FullViewRange || HeadInFullView(engine, eye, aimPoint, look));
+        bool clear = ClearShot(engine, eye, aimPoint) && (_aim != AimPoint.Head || _tank is not null || distance < FullViewRange || gun.BallisticsOn || HeadInFullView(engine, eye, aimPoint, look));
         if (steady && clear && !_fireDown)
         {
             // The next shot reads its range afresh: the man may have moved, or it is the next man.
