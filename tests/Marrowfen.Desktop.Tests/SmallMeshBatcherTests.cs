@@ -135,8 +135,8 @@ public unsafe class SmallMeshBatcherTests
     [InlineData(SmallMeshBatcher.Capacity / (SmallMeshBatcher.MaxTriangles + 2) + 10)]
     public void ABatchDrawnInAFrameIsNotWrittenAgainUntilTheNext(int pieces)
     {
-        // The GPU may still be reading a drawn batch's buffers until the frame is shown: a second camera
-        // (the weapon in hand over the view) writing into them stalls a software rasterizer mid-frame.
+        // A drawn batch's buffers keep its triangles until the frame is shown: a second camera (the weapon
+        // in hand over the view) refilling them left a recording of the frame drawing the weapon twice.
         var piece = Strip(SmallMeshBatcher.MaxTriangles);
         using var batcher = new SmallMeshBatcher();
         int made = -1;

@@ -77,9 +77,10 @@ internal sealed unsafe class SmallMeshBatcher : IDisposable
 
     /// <summary>
     /// Starts a frame: every batch may be filled again. Within a frame a batch once drawn is never refilled
-    /// (a second camera, or a batch that ran full, takes a batch of its own): a software rasterizer still
-    /// holds the buffers of the draws it has queued, and writing into them makes it finish the frame's work
-    /// so far first, which costs a second pass over every pixel tile.
+    /// (a second camera, such as the one drawing the weapon in hand, or a batch that ran full, takes a batch
+    /// of its own), so every draw of the frame keeps its triangles in its own buffers until the frame is shown:
+    /// the driver never holds two contents of one buffer at once, and a recording of the frame (the host
+    /// benchmark's bare loop replays one) draws each batch as the frame drew it.
     /// </summary>
     public void BeginFrame()
     {
