@@ -106,7 +106,61 @@ public unsafe class SmallMeshBatcherTests
                 SmallMeshBatcher.Reset(b);
             });
         Assert.True(flushes > 0);
-        Assert.Equal(count * SmallMeshBatcher.MaxTriangles, flushed + batcher.Batches[0].Indices / 3);
+        int left = 0;
+        foreach (var b in batcher.Batches) left += b.Indices / 3;
+        Assert.Equal(count * SmallMeshBatcher.MaxTriangles, flushed + left);
+        Free(piece);
+    }
+
+    // Each camera of a frame gathers its small meshes and draws them before the next camera starts.
+    // Returns each batch it drew with the triangles it held.
+    private static List<(SmallMeshBatcher.Batch Batch, int Triangles)> DrawCamera(SmallMeshBatcher batcher, Mesh piece, int pieces, float x)
+    {
+        var drawn = new List<(SmallMeshBatcher.Batch, int)>();
+        void Draw(SmallMeshBatcher.Batch b)
+        {
+            drawn.Add((b, b.Indices / 3));
+            SmallMeshBatcher.Reset(b);
+        }
+        for (int i = 0; i < pieces; i++)
+            batcher.Add(piece, Matrix4x4.CreateTranslation(x + i, 0, 0), default, default, true, true, true, Draw);
+        foreach (var b in batcher.Batches)
+            if (b.Indices > 0) Draw(b);
+        return drawn;
+    }
+
+    [Theory]
+    [InlineData(3)]
+    // So many that the first camera's batch runs full and is drawn before the camera is done.
+    [InlineData(SmallMeshBatcher.Capacity / (SmallMeshBatcher.MaxTriangles + 2) + 10)]
+    public void ABatchDrawnInAFrameIsNotWrittenAgainUntilTheNext(int pieces)
+    {
+        // A drawn batch's buffers keep its triangles until the frame is shown: a second camera (the weapon
+        // in hand over the view) refilling them left a recording of the frame drawing the weapon twice.
+        var piece = Strip(SmallMeshBatcher.MaxTriangles);
+        using var batcher = new SmallMeshBatcher();
+        int made = -1;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            batcher.BeginFrame();
+            var world = DrawCamera(batcher, piece, pieces, 0);
+            var weapon = DrawCamera(batcher, piece, 2, 1000);
+            int worldTriangles = 0;
+            foreach (var (b, t) in world)
+            {
+                worldTriangles += t;
+                Assert.Single(world, d => d.Batch == b);
+            }
+            Assert.Equal(pieces * SmallMeshBatcher.MaxTriangles, worldTriangles);
+            var (weaponBatch, weaponTriangles) = Assert.Single(weapon);
+            Assert.Equal(2 * SmallMeshBatcher.MaxTriangles, weaponTriangles);
+            Assert.DoesNotContain(world, d => d.Batch == weaponBatch);
+            // What the weapon's batch holds is the weapon's pieces alone.
+            Assert.True(At(weaponBatch.Mesh.Vertices, weaponBatch.Mesh.Indices[0]).X >= 1000);
+            // Later frames reuse the first frame's batches: a steady frame makes none.
+            if (frame == 0) made = batcher.Batches.Count;
+            else Assert.Equal(made, batcher.Batches.Count);
+        }
         Free(piece);
     }
 

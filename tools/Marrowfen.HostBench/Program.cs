@@ -86,6 +86,8 @@ var trace = new DrawTrace();
 DrawTrace.Current = trace;
 host.Frame(1f / 60f);
 DrawTrace.Current = null;
+// Found once, before the replay starts: such a replay would not be the host's frame.
+int refilled = TraceCheck.RefilledBuffers(trace);
 using var bare = new BareLoop(trace);
 for (int i = 0; i < 30; i++) bare.Frame();
 
@@ -97,6 +99,8 @@ long hostAllocated = 0, mostAllocated = 0;
 var frameMs = new double[bench.Frames];
 double swapMs = 0;
 int allocatingFrames = 0;
+// The engine's own phases of the host's frames, summed: where the host spends what the bare loop does not.
+var phaseMs = new double[FrameStats.PhaseCount];
 var worstPhases = new System.Text.StringBuilder();
 int hostFrames = 0, bareFrames = 0;
 var clock = new Stopwatch();
@@ -112,6 +116,7 @@ while (hostFrames < bench.Frames)
         host.Frame(1f / 60f);
         frameMs[hostFrames + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         swapMs += host.LastSwapMilliseconds;
+        for (int p = 0; p < phaseMs.Length; p++) phaseMs[p] += engine.Stats[(FramePhase)p];
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         hostAllocated += allocated;
         if (allocated > 0)
@@ -157,11 +162,16 @@ Console.WriteLine($"objects {engine.Stats.ObjectCount}, mesh draws per frame {tr
 Console.WriteLine($"host: {hostFrames} frames, {hostMs:F3} ms per frame ({fps:F1} frames per second), {hostCpu * 1000 / hostFrames:F1} ms of processor time per frame, {bytes:F1} bytes allocated per frame");
 // Steady frames allocate nothing; a frame where something happens (a soldier falls, a score changes) may.
 Console.WriteLine($"frame times: median {times.Median:F2} ms, 99th percentile {times.P99:F2} ms ({times.P99 / times.Median:F2} x the median), worst {times.Worst:F2} ms; waiting in the buffer swap {swapMs / hostFrames:F2} ms per frame ({100 * swapMs / (hostSeconds * 1000):F0} % of the frame)");
+var phases = new System.Text.StringBuilder();
+for (int p = 0; p < phaseMs.Length; p++)
+    if (phaseMs[p] / hostFrames >= 0.005) phases.Append(phases.Length == 0 ? "" : ", ").Append((FramePhase)p).Append(' ').Append((phaseMs[p] / hostFrames).ToString("F2", CultureInfo.InvariantCulture));
+Console.WriteLine($"host phases, ms per frame: {phases}");
 Console.WriteLine($"allocation: {hostFrames - allocatingFrames} of {hostFrames} frames allocated 0 bytes; {allocatingFrames} allocated, at most {mostAllocated} bytes{worstPhases}");
 Console.WriteLine($"bare: {bareFrames} frames, {bareMs:F3} ms per frame, {bareCpu * 1000 / bareFrames:F1} ms of processor time per frame");
+if (refilled > 0) Console.WriteLine($"UNFAIR REPLAY: {refilled} GPU buffer(s) drawn with different contents within the frame; the bare loop replays only their last contents");
 Console.WriteLine($"host / bare: {ratio:F3} (target at most {RatioTarget}); frames per second target at least {fpsTarget}{(topQuality ? " (top quality)" : "")}; steady frames allocate 0 bytes");
 // A steady frame allocates nothing: at least nine frames in ten allocate 0 bytes.
 bool steady = allocatingFrames * 10 <= hostFrames;
-bool met = ratio <= RatioTarget && (bench.Measured is null || (fps >= fpsTarget && steady));
+bool met = refilled == 0 && ratio <= RatioTarget && (bench.Measured is null || (fps >= fpsTarget && steady));
 Console.WriteLine(met ? "targets met" : "targets MISSED");
 return met ? 0 : 1;

@@ -71,6 +71,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var registry = engine.Rendering;
         var preset = QualityPresets.For(engine.App.QualityLevel);
         registry.StaticGrid.Settle();
+        _small.BeginFrame();
         float sx = PixelScale * Raylib.GetRenderWidth() / Math.Max(1, Raylib.GetScreenWidth());
         float sy = PixelScale * Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());
         // Whatever no camera covers shows black, never last frame's pixels.

@@ -28,6 +28,8 @@ internal sealed unsafe class SmallMeshBatcher : IDisposable
         public Mesh Mesh;
         public int Vertices, Indices;
         public bool Uploaded;
+        /// <summary>Drawn in this frame: its buffers are not written again until the next one.</summary>
+        public bool Drawn;
     }
 
     private readonly List<Batch> _batches = new();
@@ -40,7 +42,12 @@ internal sealed unsafe class SmallMeshBatcher : IDisposable
     {
         var b = Find(texture, lit, fogged, faceted);
         int indexCount = piece.TriangleCount * 3;
-        if (b.Vertices + piece.VertexCount > Capacity || b.Indices + indexCount > IndexCapacity) flush?.Invoke(b);
+        if (b.Vertices + piece.VertexCount > Capacity || b.Indices + indexCount > IndexCapacity)
+        {
+            flush?.Invoke(b);
+            // The full batch went to the GPU: the rest of this frame's pieces go into another.
+            if (b.Drawn) b = Find(texture, lit, fogged, faceted);
+        }
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var m = b.Mesh;
@@ -68,6 +75,18 @@ internal sealed unsafe class SmallMeshBatcher : IDisposable
     /// <summary>The batches that hold triangles this frame; each is drawn with <see cref="Prepare"/> and emptied with <see cref="Reset"/>.</summary>
     public List<Batch> Batches => _batches;
 
+    /// <summary>
+    /// Starts a frame: every batch may be filled again. Within a frame a batch once drawn is never refilled
+    /// (a second camera, such as the one drawing the weapon in hand, or a batch that ran full, takes a batch
+    /// of its own), so every draw of the frame keeps its triangles in its own buffers until the frame is shown:
+    /// the driver never holds two contents of one buffer at once, and a recording of the frame (the host
+    /// benchmark's bare loop replays one) draws each batch as the frame drew it.
+    /// </summary>
+    public void BeginFrame()
+    {
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Drawn = false;
+    }
+
     /// <summary>Sends a batch's gathered part to the GPU and returns the mesh to draw (its counts set to what it holds).</summary>
     public Mesh Prepare(Batch b)
     {
@@ -93,11 +112,12 @@ internal sealed unsafe class SmallMeshBatcher : IDisposable
         return m;
     }
 
-    /// <summary>Empties a batch after it was drawn.</summary>
+    /// <summary>Empties a batch after it was drawn; it takes no more pieces until <see cref="BeginFrame"/>.</summary>
     public static void Reset(Batch b)
     {
         b.Vertices = 0;
         b.Indices = 0;
+        b.Drawn = true;
     }
 
     private Batch Find(Texture2D texture, bool lit, bool fogged, bool faceted)
@@ -105,7 +125,7 @@ internal sealed unsafe class SmallMeshBatcher : IDisposable
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            if (b.TextureId == texture.Id && b.Lit == lit && b.Fogged == fogged && b.Faceted == faceted) return b;
+            if (!b.Drawn && b.TextureId == texture.Id && b.Lit == lit && b.Fogged == fogged && b.Faceted == faceted) return b;
         }
         var m = new Mesh
         {
