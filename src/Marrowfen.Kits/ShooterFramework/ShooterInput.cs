@@ -105,6 +105,9 @@ public sealed class ShooterInput : Component
         _eye.Look(look * lookSensitivity * LookGain);
     }
 
+    private bool ZoomBindingHolds(InputState input) =>
+        !input.TryGetBinding(FrameworkBindings.Zoom, out var zoom) || zoom.Mode != BindingMode.Default || holdToZoom;
+
     // With the cursor free the left button belongs to the on-screen controls: a click on "Use" must not shoot.
     private static bool FireBindingCounts(InputState input) =>
         input.CursorLocked || !input.GetMouseButton(MouseButton.Left) || input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
@@ -131,19 +134,19 @@ public sealed class ShooterInput : Component
             if (!player.Attack.TryStart() && firePressed && weapon.AmmoInMagazine == 0 && weapon.CarriedAmmo == 0) weapon.PlayEmpty();
         }
 
-        bool zoomDown = TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonDown(FrameworkBindings.Zoom);
-        if (holdToZoom)
+        // The on-screen button follows the rig's own choice; the binding the player's hold or toggle, where a
+        // toggle reads held while its latch is on.
+        bool bindingHolds = ZoomBindingHolds(input);
+        bool zoomDown = (!holdToZoom && TouchControls.GetButtonDown(Engine, zoomButton)) || (!bindingHolds && input.GetButtonDown(FrameworkBindings.Zoom));
+        bool zoomHeld = (holdToZoom && TouchControls.GetButton(Engine, zoomButton)) || (bindingHolds && input.GetButton(FrameworkBindings.Zoom));
+        // Only a zoom the control started ends when it is let go: one another part started stays.
+        if (zoomHeld && !player.Zoom.IsActive) _zoomHeld = player.Zoom.TryStart();
+        else if (!zoomHeld && _zoomHeld)
         {
-            // Only a zoom the control started ends when it is let go: one another part started stays.
-            bool held = TouchControls.GetButton(Engine, zoomButton) || input.GetButton(FrameworkBindings.Zoom);
-            if (held && !player.Zoom.IsActive) _zoomHeld = player.Zoom.TryStart();
-            else if (!held && _zoomHeld)
-            {
-                _zoomHeld = false;
-                player.Zoom.Stop();
-            }
+            _zoomHeld = false;
+            player.Zoom.Stop();
         }
-        else if (zoomDown)
+        if (zoomDown)
         {
             if (player.Zoom.IsActive) player.Zoom.Stop();
             else player.Zoom.TryStart();

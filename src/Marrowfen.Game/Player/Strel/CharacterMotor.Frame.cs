@@ -51,7 +51,7 @@ public sealed partial class CharacterMotor
             cameraRoot.Transform.LocalRotation = Quaternion.Slerp(cameraRoot.Transform.LocalRotation, target, MathUtil.Clamp01(dt * headTurnRate));
         }
         ZoomView(dt);
-        if (GameInput.Zoom) ZoomToggle();
+        if (GameInput.ZoomFlips(_zoom)) ZoomToggle();
         if (GameInput.Fire) Fire();
         if (GameInput.Reload) Reload();
     }
@@ -112,7 +112,7 @@ public sealed partial class CharacterMotor
         }
 
         if (GameInput.Jump && _isGrounded) StartJump();
-        if (GameInput.Crouch) CrouchStandAction();
+        if (GameInput.CrouchFlips(_crouching)) CrouchStandAction();
         if (GameInput.Run && v > 0f && !GameInput.Fire) StartRun();
         else
         {
