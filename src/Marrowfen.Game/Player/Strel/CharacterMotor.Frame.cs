@@ -101,8 +101,10 @@ public sealed partial class CharacterMotor
         if (moving)
         {
             OnSlope();
-            // The bob dips from the resting eye height, so setting off does not lift the head.
-            targetHeight = controller.Height - RestDrop + _bobCurve.Evaluate((float)Time.TimeSinceStart * speed * BobRate) * -HeadBobDepth;
+            // The bob dips from the resting eye height, so setting off does not lift the head; the player's
+            // shake-and-bob scale sets how deep.
+            float depth = HeadBobDepth * Kits.Comfort.MotionComfort.For(Engine).ShakeScale;
+            targetHeight = controller.Height - RestDrop + _bobCurve.Evaluate((float)Time.TimeSinceStart * speed * BobRate) * -depth;
         }
         else targetHeight = controller.Height - RestDrop;
         if (cameraRoot.IsAlive())
