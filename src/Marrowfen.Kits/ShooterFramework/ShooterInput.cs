@@ -39,8 +39,11 @@ public sealed class ShooterInput : Component
         set => lookSensitivity = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : lookSensitivity;
     }
 
-    /// <summary>The game's multiplier over the look (its look settings; negative y inverts). Default 1, 1.</summary>
+    /// <summary>The game's multiplier over the mouse's and the look pad's look (its look settings; negative y inverts). Default 1, 1.</summary>
     public Vector2 LookGain { get; set; } = Vector2.One;
+
+    /// <summary>The game's multiplier over the gamepad stick's look, which the player may invert apart from the mouse. Default 1, 1.</summary>
+    public Vector2 PadLookGain { get; set; } = Vector2.One;
 
     /// <summary>Look units per pixel of mouse motion (default 0.03: 0.15 degrees per pixel at sensitivity 5).</summary>
     public float MouseScale { get => mouseScale; set => mouseScale = Math.Max(0f, value); }
@@ -100,9 +103,9 @@ public sealed class ShooterInput : Component
         PadDragged = pad != Vector2.Zero;
         var look = pad;
         if (input.CursorLocked) look += new Vector2(input.GetAxisRaw(FrameworkBindings.LookX), input.GetAxisRaw(FrameworkBindings.LookY)) * (mouseScale / InputBindings.MouseLookScale);
-        look += new Vector2(input.GetAxis(FrameworkBindings.PadLookX), input.GetAxis(FrameworkBindings.PadLookY)) * (stickSpeed / Math.Max(0.01f, lookSensitivity.X) * Time.UnscaledDeltaTime);
-        if (look == Vector2.Zero || !_eye.IsAlive()) return;
-        _eye.Look(look * lookSensitivity * LookGain);
+        var stick = new Vector2(input.GetAxis(FrameworkBindings.PadLookX), input.GetAxis(FrameworkBindings.PadLookY)) * (stickSpeed / Math.Max(0.01f, lookSensitivity.X) * Time.UnscaledDeltaTime);
+        if ((look == Vector2.Zero && stick == Vector2.Zero) || !_eye.IsAlive()) return;
+        _eye.Look((look * LookGain + stick * PadLookGain) * lookSensitivity);
     }
 
     private bool ZoomBindingHolds(InputState input) =>
