@@ -29,6 +29,9 @@ public sealed class FrameworkRig : Component
 
     protected override void OnCreate()
     {
+        // The player's settings and remapped controls hold wherever the rig plays, a yard without a game
+        // manager to read them included.
+        SettingsStore.For(Engine).Load();
         FrameworkBindings.AddMissing(Engine.Input);
         _player = GetComponent<PlayerEventHandler>();
         _input = GetComponent<ShooterInput>();

@@ -78,6 +78,9 @@ public sealed class GameInput : Component
 
     protected override void OnCreate()
     {
+        // The player's settings and remapped controls hold wherever the rig plays, a yard without a game
+        // manager to read them included.
+        Core.Settings.SettingsStore.For(Engine).Load();
         StrelBindings.AddMissing(Engine.Input);
         StrelRig.For(Engine).Input = this;
     }

@@ -60,6 +60,16 @@ public sealed class HudTextTests : GameFixture
         Assert.Equal("[F]  Open", prompt.Content);
     }
 
+    [Fact]
+    public void A_yard_without_a_game_manager_still_shows_the_stored_text_size()
+    {
+        Engine.Preferences.SetInt(GameSettings.TextSize.Key, GameSettings.TextLarge);
+        var rig = new FrameworkPlayerRig(this, autofire: false);
+        Host.Step();
+        var text = rig.Root.GetComponent<FrameworkHud>()!.Root!.Find("Ammo")!.GetComponent<Text>()!;
+        Assert.Equal((int)MathF.Round(44 * SettingsStore.LargeTextScale), text.FontSize);
+    }
+
     // A door a step in front of the player that asks for the use key.
     private void Door()
     {

@@ -43,6 +43,15 @@ public sealed class ReadoutTextTests
     }
 
     [Fact]
+    public void A_yard_without_a_game_manager_still_shows_the_stored_text_size()
+    {
+        using var f = new StrelFixture().Settled();
+        f.Engine.Preferences.SetInt(GameSettings.TextSize.Key, GameSettings.TextLarge);
+        var loaded = Panel(f).Find("Hud")!.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "Loaded");
+        Assert.Equal((int)MathF.Round(44 * SettingsStore.LargeTextScale), loaded.FontSize);
+    }
+
+    [Fact]
     public void The_message_panel_shows_only_while_a_message_does()
     {
         using var f = new StrelFixture().Settled();
