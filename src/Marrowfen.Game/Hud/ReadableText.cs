@@ -28,9 +28,35 @@ public sealed class ReadableText : Component
     /// <summary>The panel behind the text that grows with it (optional).</summary>
     public RectTransform? panel;
 
+    /// <summary>
+    /// In the large size the font is at least <see cref="LargeMinimum"/>, however small the scene made it (a HUD
+    /// read-out or caption that must stay readable at a glance); its box grows by the share it grew. Default off.
+    /// </summary>
+    public bool largeFloor;
+
     private int _baseSize;
     private Vector2 _baseBox, _basePanel;
     private float _applied = -1f;
+
+    /// <summary>
+    /// Makes <paramref name="text"/> follow the text size with <paramref name="panel"/> behind it (a HUD built in
+    /// code). Added while the text's object is inactive, so the sizes it keeps as the scene's are read with the
+    /// panel known. A text that already follows is left as it is.
+    /// </summary>
+    public static ReadableText Follow(Text text, RectTransform? panel, bool largeFloor)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.GetComponent<ReadableText>() is { } existing) return existing;
+        var o = text.SceneObject;
+        bool active = o.ActiveSelf;
+        if (active) o.SetActive(false);
+        var readable = o.AddComponent<ReadableText>();
+        readable.text = text;
+        readable.panel = panel;
+        readable.largeFloor = largeFloor;
+        if (active) o.SetActive(true);
+        return readable;
+    }
 
     protected override void OnCreate()
     {
@@ -49,11 +75,17 @@ public sealed class ReadableText : Component
         if (scale == _applied) return;
         _applied = scale;
         int size = (int)MathF.Round(_baseSize * scale);
+        bool large = store.Get(GameSettings.TextSize) == GameSettings.TextLarge;
+        if (largeFloor && large && size < LargeMinimum && _baseSize > 0)
+        {
+            size = LargeMinimum;
+            scale = size / (float)_baseSize;
+        }
         text.FontSize = size;
         text.BestFit = true;
         text.MaxFontSize = size;
         int least = (int)MathF.Round(size * FitShare);
-        text.MinFontSize = store.Get(GameSettings.TextSize) == GameSettings.TextLarge ? Math.Max(least, Math.Min(size, LargeMinimum)) : least;
+        text.MinFontSize = large ? Math.Max(least, Math.Min(size, LargeMinimum)) : least;
         // A box that stretches over its panel grows with the panel; one of its own size grows itself.
         float grow = (_baseBox.Y > 0f ? _baseBox.Y : _basePanel.Y) * (scale - 1f) * (scale > 1f ? BoxGrowth : 1f);
         if (text.RectTransform is { } box && _baseBox.Y > 0f) box.SizeDelta = new Vector2(_baseBox.X, _baseBox.Y + grow);

@@ -24,6 +24,9 @@ public sealed class ExplosiveTank : Component
     /// <summary>Most colliders one blast reaches; a depot's worth of men and props.</summary>
     public const int MaxReached = 96;
 
+    /// <summary>Share of its light a blast's flash starts at when the flash limiter refuses it: a glow, not a flash.</summary>
+    public const float LimitedGlow = 0.2f;
+
     /// <summary>Damage of rounds the tank takes before it goes up. Default 1: any round.</summary>
     public float health = 1f;
 
@@ -65,6 +68,7 @@ public sealed class ExplosiveTank : Component
     private Light? _flash;
     private float _flashIntensity;
     private float _flashLeft;
+    private float _flashStart;
 
     /// <summary>The tank has gone up.</summary>
     public bool Exploded { get; private set; }
@@ -103,7 +107,13 @@ public sealed class ExplosiveTank : Component
         if (intact.IsAlive()) intact.SetActive(false);
         if (wreck.IsAlive()) wreck.SetActive(true);
         if (fireball.IsAlive()) fireball.SetActive(true);
-        if (_flash is not null) { _flash.Intensity = _flashIntensity; _flashLeft = flashSeconds; }
+        if (_flash is not null)
+        {
+            // The blast lights the whole view: beyond what the flash limiter lets through it only glows.
+            _flashStart = Kits.Comfort.FlashLimiter.For(Engine).TryFlash() ? _flashIntensity : _flashIntensity * LimitedGlow;
+            _flash.Intensity = _flashStart;
+            _flashLeft = flashSeconds;
+        }
         if (source is not null && UnitSounds.Bank.Clip(UnitSounds.Explosion) is { } blast) source.PlayOneShot(blast);
         Blast(byPlayer, shooter);
         onExploded.Invoke();
@@ -151,6 +161,6 @@ public sealed class ExplosiveTank : Component
     {
         if (_flash is null || _flashLeft <= 0f) return;
         _flashLeft -= Time.DeltaTime;
-        _flash.Intensity = _flashIntensity * MathF.Max(0f, _flashLeft / MathF.Max(flashSeconds, 1e-3f));
+        _flash.Intensity = _flashStart * MathF.Max(0f, _flashLeft / MathF.Max(flashSeconds, 1e-3f));
     }
 }

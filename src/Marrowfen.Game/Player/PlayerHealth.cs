@@ -26,12 +26,16 @@ public sealed class PlayerHealth : Component
     /// <summary>Receiver of the "Damage" message.</summary>
     public void Damage(float damageamount)
     {
-        if (painHud.IsAlive())
+        // The overlay covers the screen: under a burst of hits it lights again only as often as the flash
+        // limiter allows, and otherwise goes on fading from where it is.
+        if (painHud.IsAlive() && Kits.Comfort.FlashLimiter.For(Engine).TryFlash())
         {
+            bool fading = painHud.Enabled && painHud.Color.A > 0f;
             painHud.Enabled = true;
             painHud.Color = Color.White;
+            // One fade at a time: a second would empty the overlay twice as fast.
+            if (!fading) StartRoutine(FadePainHud());
         }
-        StartRoutine(FadePainHud());
         health -= damageamount;
         Log.Info("Got hit");
         if (health <= 0f) Log.Info("Die");

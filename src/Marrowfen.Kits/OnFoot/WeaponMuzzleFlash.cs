@@ -1,13 +1,16 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Kits.Comfort;
 
 namespace Marrowfen.Kits.OnFoot;
 
 /// <summary>
 /// The flash at a first-person weapon's muzzle: a hot star of two crossed quads and a core, shown for a
 /// few hundredths of a second per shot at a random roll and size, with a short burst of light on the
-/// scene around the player when a light is given. It builds its own meshes; the object's layer is used.
+/// scene around the player when a light is given. That light brightens the whole view, so it asks the
+/// engine's <see cref="FlashLimiter"/> first and stays dark for a shot the limiter refuses (the star still
+/// shows). It builds its own meshes; the object's layer is used.
 /// </summary>
 public sealed class WeaponMuzzleFlash : Component
 {
@@ -42,7 +45,7 @@ public sealed class WeaponMuzzleFlash : Component
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Forward, roll * MathUtil.Deg2Rad);
         Transform.LocalScale = new Vector3(size * grow, size * grow, size * grow * 1.6f);
         if (_renderer is not null) _renderer.Enabled = true;
-        if (flashLight.IsAlive()) flashLight.Enabled = true;
+        if (flashLight.IsAlive()) flashLight.Enabled = FlashLimiter.For(Engine).TryFlash();
     }
 
     protected override void OnCreate()

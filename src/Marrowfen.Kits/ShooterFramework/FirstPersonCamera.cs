@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
+using Marrowfen.Kits.Comfort;
 
 namespace Marrowfen.Kits.ShooterFramework;
 
@@ -103,11 +104,14 @@ public sealed class FirstPersonCamera : Component
         Apply();
     }
 
-    /// <summary>Kicks the view up by <paramref name="degrees"/>; it settles back by itself. Nothing while frozen.</summary>
+    /// <summary>
+    /// Kicks the view up by <paramref name="degrees"/> times the player's shake-and-bob scale
+    /// (<see cref="MotionComfort"/>); it settles back by itself. Nothing while frozen.
+    /// </summary>
     public void AddRecoil(float degrees)
     {
         if (IsFrozen || !float.IsFinite(degrees)) return;
-        _kick += degrees;
+        _kick += degrees * MotionComfort.For(Engine).ShakeScale;
         Apply();
     }
 

@@ -4,9 +4,10 @@ namespace Marrowfen.Kits.ShooterFramework;
 
 /// <summary>
 /// The named bindings the framework rig reads, beside the engine's own "Horizontal", "Vertical", "Mouse X",
-/// "Mouse Y", "Mouse ScrollWheel", "Jump", "Run", "Reload", "Zoom" and "Pause". Firing has a name of its
-/// own rather than "Fire1", whose keyboard key is the crouch key here. They are added only where missing,
-/// so what a settings screen remapped stays as the player left it.
+/// "Mouse Y", "Mouse ScrollWheel", "Jump", "Reload" and "Pause". Firing has a name of its own rather than
+/// "Fire1", whose keyboard key is the crouch key here; running and the zoom have names of their own so that
+/// the player's hold or toggle for them is this rig's alone (by default run, crouch and zoom last while held).
+/// They are added only where missing, so what a settings screen remapped stays as the player left it.
 /// </summary>
 public static class FrameworkBindings
 {
@@ -18,9 +19,9 @@ public static class FrameworkBindings
     public const string PadLookY = "LookStickY";
     public const string Wheel = "Mouse ScrollWheel";
     public const string Jump = "Jump";
-    public const string Run = "Run";
+    public const string Run = "ShooterRun";
     public const string Reload = "Reload";
-    public const string Zoom = "Zoom";
+    public const string Zoom = "ShooterZoom";
     public const string Pause = "Pause";
     public const string Fire = "Shoot";
     public const string Crouch = "Crouch";
@@ -37,7 +38,9 @@ public static class FrameworkBindings
     public static IEnumerable<InputBinding> CreateDefaults()
     {
         yield return new InputBinding(Fire) { MouseButtons = [MouseButton.Left], GamepadAxis = GamepadAxis.RightTrigger };
-        yield return new InputBinding(Crouch) { PositiveKeys = [Key.LeftControl, Key.C], PositiveGamepadButtons = [GamepadButton.East] };
+        yield return new InputBinding(Run) { PositiveKeys = [Key.LeftShift], PositiveGamepadButtons = [GamepadButton.LeftStick], ModeChoice = ModeChoice.DefaultHolds };
+        yield return new InputBinding(Crouch) { PositiveKeys = [Key.LeftControl, Key.C], PositiveGamepadButtons = [GamepadButton.East], ModeChoice = ModeChoice.DefaultHolds };
+        yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], GamepadAxis = GamepadAxis.LeftTrigger, ModeChoice = ModeChoice.DefaultHolds };
         yield return new InputBinding(Use) { PositiveKeys = [Key.E], PositiveGamepadButtons = [GamepadButton.North] };
         yield return new InputBinding(NextWeapon) { PositiveKeys = [Key.Q], PositiveGamepadButtons = [GamepadButton.RightShoulder] };
         yield return new InputBinding(PreviousWeapon) { PositiveGamepadButtons = [GamepadButton.DPadLeft] };

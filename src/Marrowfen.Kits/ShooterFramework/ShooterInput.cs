@@ -39,8 +39,11 @@ public sealed class ShooterInput : Component
         set => lookSensitivity = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : lookSensitivity;
     }
 
-    /// <summary>The game's multiplier over the look (its look settings; negative y inverts). Default 1, 1.</summary>
+    /// <summary>The game's multiplier over the mouse's and the look pad's look (its look settings; negative y inverts). Default 1, 1.</summary>
     public Vector2 LookGain { get; set; } = Vector2.One;
+
+    /// <summary>The game's multiplier over the gamepad stick's look, which the player may invert apart from the mouse. Default 1, 1.</summary>
+    public Vector2 PadLookGain { get; set; } = Vector2.One;
 
     /// <summary>Look units per pixel of mouse motion (default 0.03: 0.15 degrees per pixel at sensitivity 5).</summary>
     public float MouseScale { get => mouseScale; set => mouseScale = Math.Max(0f, value); }
@@ -100,10 +103,13 @@ public sealed class ShooterInput : Component
         PadDragged = pad != Vector2.Zero;
         var look = pad;
         if (input.CursorLocked) look += new Vector2(input.GetAxisRaw(FrameworkBindings.LookX), input.GetAxisRaw(FrameworkBindings.LookY)) * (mouseScale / InputBindings.MouseLookScale);
-        look += new Vector2(input.GetAxis(FrameworkBindings.PadLookX), input.GetAxis(FrameworkBindings.PadLookY)) * (stickSpeed / Math.Max(0.01f, lookSensitivity.X) * Time.UnscaledDeltaTime);
-        if (look == Vector2.Zero || !_eye.IsAlive()) return;
-        _eye.Look(look * lookSensitivity * LookGain);
+        var stick = new Vector2(input.GetAxis(FrameworkBindings.PadLookX), input.GetAxis(FrameworkBindings.PadLookY)) * (stickSpeed / Math.Max(0.01f, lookSensitivity.X) * Time.UnscaledDeltaTime);
+        if ((look == Vector2.Zero && stick == Vector2.Zero) || !_eye.IsAlive()) return;
+        _eye.Look((look * LookGain + stick * PadLookGain) * lookSensitivity);
     }
+
+    private bool ZoomBindingHolds(InputState input) =>
+        !input.TryGetBinding(FrameworkBindings.Zoom, out var zoom) || zoom.Mode != BindingMode.Default || holdToZoom;
 
     // With the cursor free the left button belongs to the on-screen controls: a click on "Use" must not shoot.
     private static bool FireBindingCounts(InputState input) =>
@@ -131,19 +137,19 @@ public sealed class ShooterInput : Component
             if (!player.Attack.TryStart() && firePressed && weapon.AmmoInMagazine == 0 && weapon.CarriedAmmo == 0) weapon.PlayEmpty();
         }
 
-        bool zoomDown = TouchControls.GetButtonDown(Engine, zoomButton) || input.GetButtonDown(FrameworkBindings.Zoom);
-        if (holdToZoom)
+        // The on-screen button follows the rig's own choice; the binding the player's hold or toggle, where a
+        // toggle reads held while its latch is on.
+        bool bindingHolds = ZoomBindingHolds(input);
+        bool zoomDown = (!holdToZoom && TouchControls.GetButtonDown(Engine, zoomButton)) || (!bindingHolds && input.GetButtonDown(FrameworkBindings.Zoom));
+        bool zoomHeld = (holdToZoom && TouchControls.GetButton(Engine, zoomButton)) || (bindingHolds && input.GetButton(FrameworkBindings.Zoom));
+        // Only a zoom the control started ends when it is let go: one another part started stays.
+        if (zoomHeld && !player.Zoom.IsActive) _zoomHeld = player.Zoom.TryStart();
+        else if (!zoomHeld && _zoomHeld)
         {
-            // Only a zoom the control started ends when it is let go: one another part started stays.
-            bool held = TouchControls.GetButton(Engine, zoomButton) || input.GetButton(FrameworkBindings.Zoom);
-            if (held && !player.Zoom.IsActive) _zoomHeld = player.Zoom.TryStart();
-            else if (!held && _zoomHeld)
-            {
-                _zoomHeld = false;
-                player.Zoom.Stop();
-            }
+            _zoomHeld = false;
+            player.Zoom.Stop();
         }
-        else if (zoomDown)
+        if (zoomDown)
         {
             if (player.Zoom.IsActive) player.Zoom.Stop();
             else player.Zoom.TryStart();

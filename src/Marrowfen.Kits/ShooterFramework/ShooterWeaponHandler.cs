@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen.Engine.Core;
+using Marrowfen.Kits.Comfort;
 using Marrowfen.Kits.TacticalAI;
 
 namespace Marrowfen.Kits.ShooterFramework;
@@ -203,7 +204,7 @@ public sealed class ShooterWeaponHandler : Component, IWeaponSwitch
         _kick -= _kick * Math.Min(1f, kickRecovery * dt);
         float speed = _body.IsAlive() && _body.IsGrounded ? _body.Speed : 0f;
         _bobClock += dt * (2f + speed * 1.8f);
-        float bob = bobAmount * Math.Min(1f, speed / 4f);
+        float bob = bobAmount * Math.Min(1f, speed / 4f) * MotionComfort.For(Engine).ShakeScale;
         float dip = _player is not null && _player.Reload.IsActive ? -0.08f : 0f;
         float aim = _player is not null && _player.Zoom.IsActive ? 1f : 0f;
         var offset = new Vector3(MathF.Cos(_bobClock) * bob - aim * _rest.X * 0.8f, MathF.Abs(MathF.Sin(_bobClock)) * bob + dip + aim * 0.03f, -_kick);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Engine.Rendering;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Hud;
 using Marrowfen.Game.Player.Rifle;
 using Marrowfen.Kits.ShooterFramework;
 using Marrowfen.Kits.Touch;
@@ -50,11 +51,13 @@ public sealed partial class FrameworkHud
         _promptPanel = ui.At("Prompt", root, centre, new Vector2(0f, -80f), new Vector2(520f, 40f));
         ui.Picture(_promptPanel, null, Shade);
         _prompt = ui.LabelIn(_promptPanel, "", 22, bold: true, color: Amber, inset: 4f);
+        ReadableText.Follow(_prompt, _promptPanel.GetComponent<RectTransform>(), largeFloor: true);
         _promptPanel.SetActive(false);
 
         _messagePanel = ui.Rect("Message", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(760f, 48f));
         ui.Picture(_messagePanel, null, Shade);
         _message = ui.LabelIn(_messagePanel, "", 26, bold: true, inset: 6f);
+        ReadableText.Follow(_message, _messagePanel.GetComponent<RectTransform>(), largeFloor: true);
         _messagePanel.SetActive(false);
 
         _pausedPanel = ui.At("Paused", root, centre, new Vector2(0f, 120f), new Vector2(420f, 70f));
@@ -89,12 +92,14 @@ public sealed partial class FrameworkHud
     {
         var left = new Vector2(0f, 0f);
         var right = new Vector2(1f, 0f);
-        ui.Label(ui.At("HealthLabel", root, left, new Vector2(180f, 82f), new Vector2(300f, 24f)), "HEALTH", 18, bold: true);
+        ReadableText.Follow(ui.Label(ui.At("HealthLabel", root, left, new Vector2(180f, 82f), new Vector2(300f, 24f)), "HEALTH", 18, bold: true), null, largeFloor: true);
         ui.Picture(ui.At("HealthBack", root, left, new Vector2(180f, 56f), new Vector2(304f, 24f)), null, Shade);
         var bar = ui.Filled(ui.At("HealthBar", root, left, new Vector2(180f, 56f), new Vector2(296f, 16f)), HealthFill, FillMethod.Horizontal);
 
         _weaponName = ui.Label(ui.At("Weapon", root, right, new Vector2(-150f, 104f), new Vector2(260f, 28f)), "", 20, TextAlignment.MiddleRight, bold: true, color: Amber);
         var ammo = ui.Label(ui.At("Ammo", root, right, new Vector2(-150f, 62f), new Vector2(260f, 56f)), "", 44, TextAlignment.MiddleRight, bold: true);
+        ReadableText.Follow(_weaponName, null, largeFloor: true);
+        ReadableText.Follow(ammo, null, largeFloor: true);
         if (GetComponent<CustomMobileHUD>() is { } readout)
         {
             readout.ammoText = ammo;

@@ -1,5 +1,8 @@
 using Marrowfen.Engine.Core;
+using Marrowfen.Engine.Input;
+using Marrowfen.Engine.Localization;
 using Marrowfen.Engine.UI;
+using Marrowfen.Game.Menus.Controls;
 using Marrowfen.Kits.OnFoot;
 using Marrowfen.Kits.ShooterFramework;
 
@@ -21,9 +24,6 @@ public sealed partial class FrameworkHud : Component
     /// <summary>Fields of view of the sniper's zoom slider, widest first, degrees.</summary>
     public float[] sniperZoomList = [12f, 8f, 5f, 3f];
 
-    /// <summary>The key named in the interaction prompt. Default "E".</summary>
-    public string useKeyName = "E";
-
     private Text? _message;
     private Text? _prompt;
     private SceneObject? _messagePanel;
@@ -36,6 +36,9 @@ public sealed partial class FrameworkHud : Component
     private int _messageCount = -1;
     private Interactable? _promptTarget;
     private string _promptText = "";
+    private InputDevice _promptDevice;
+    private int _promptRevision = -1;
+    private Locale? _promptLocale;
     private string _shownWeapon = "";
 
     /// <summary>The HUD's root object, once built.</summary>
@@ -81,10 +84,19 @@ public sealed partial class FrameworkHud : Component
         var prompt = InteractionPrompt.For(Engine);
         bool show = prompt.IsShown;
         if (_promptPanel!.ActiveSelf != show) _promptPanel.SetActive(show);
-        if (!show || (ReferenceEquals(prompt.Target, _promptTarget) && ReferenceEquals(prompt.Text, _promptText))) return;
+        if (!show) return;
+        // The use control is named as the player has it: the pad's glyph while the pad is in use, else the key.
+        var input = Engine.Input;
+        int revision = input.TryGetBinding(FrameworkBindings.Use, out var use) ? use.Revision : 0;
+        var locale = Engine.Localization.SelectedLocale;
+        if (ReferenceEquals(prompt.Target, _promptTarget) && ReferenceEquals(prompt.Text, _promptText)
+            && input.LastDevice == _promptDevice && revision == _promptRevision && locale == _promptLocale) return;
         _promptTarget = prompt.Target;
         _promptText = prompt.Text;
-        _prompt.Content = prompt.Target!.RequireUseKey ? string.Concat("[", useKeyName, "]  ", prompt.Text) : prompt.Text;
+        _promptDevice = input.LastDevice;
+        _promptRevision = revision;
+        _promptLocale = locale;
+        _prompt.Content = prompt.Target!.RequireUseKey ? string.Concat("[", SourceNames.Prompt(Engine, FrameworkBindings.Use), "]  ", prompt.Text) : prompt.Text;
     }
 
     private void UpdateWeaponName()

@@ -24,9 +24,14 @@ public sealed class FrameworkRig : Component
     private FirstPersonCamera? _eye;
     private InGameMenu? _menu;
     private bool _overlayPauses;
+    private SniperScript[] _snipers = [];
+    private kxfw_zoomSlider? _zoomSlider;
 
     protected override void OnCreate()
     {
+        // The player's settings and remapped controls hold wherever the rig plays, a yard without a game
+        // manager to read them included.
+        SettingsStore.For(Engine).Load();
         FrameworkBindings.AddMissing(Engine.Input);
         _player = GetComponent<PlayerEventHandler>();
         _input = GetComponent<ShooterInput>();
@@ -43,6 +48,9 @@ public sealed class FrameworkRig : Component
     {
         _menu = Engine.FindComponent<InGameMenu>();
         _overlayPauses = Engine.FindComponent<OverlyUI>() is { pauseMenu: not null };
+        // The screen and the rifles are in place by now: the screen is built as the rig goes live.
+        _snipers = GetComponentsInChildren<SniperScript>(includeInactive: true).ToArray();
+        _zoomSlider = GetComponentInChildren<kxfw_zoomSlider>(includeInactive: true);
     }
 
     protected override void OnDisable()
@@ -55,7 +63,12 @@ public sealed class FrameworkRig : Component
         var tuning = SettingsStore.For(Engine).Look;
         if (tuning.IsSet)
         {
-            if (_input.IsAlive()) _input.LookGain = tuning.Gain;
+            float scoped = ScopedFactor(tuning);
+            if (_input.IsAlive())
+            {
+                _input.LookGain = tuning.Gain * scoped;
+                _input.PadLookGain = tuning.PadGain * scoped;
+            }
             if (_eye.IsAlive()) _eye.DefaultFieldOfView = tuning.FieldOfView;
         }
 
@@ -64,6 +77,17 @@ public sealed class FrameworkRig : Component
         if (!captureCursor) return;
         bool playing = !GameTime.IsPaused(Time.Holds) && _player.IsAlive() && !_player.Dead.IsActive && _player.AllowGameplayInput;
         if (input.CursorLocked != playing) input.CursorLocked = playing;
+    }
+
+    // Through the sniper rifle's scope the look takes the player's scoped sensitivity of the zoom step's range.
+    private float ScopedFactor(LookTuning tuning)
+    {
+        for (int i = 0; i < _snipers.Length; i++)
+        {
+            if (!_snipers[i].IsAlive() || !_snipers[i].IsScoped) continue;
+            return _zoomSlider.IsAlive() ? tuning.ScopedFactorAt(_zoomSlider.Step, _zoomSlider.zoomList.Length) : tuning.ScopedFactor;
+        }
+        return 1f;
     }
 
     private void TogglePause()

@@ -31,6 +31,9 @@ public sealed class SniperScript : Component
 
     private bool Zoomed => m_player.IsAlive() && m_player.Zoom.IsActive && !m_player.Reload.IsActive;
 
+    /// <summary>The rifle is in hand and the view is through its scope.</summary>
+    public bool IsScoped => IsActiveAndEnabled && Zoomed;
+
     protected override void OnStart()
     {
         m_player ??= GetComponentInParent<PlayerEventHandler>();

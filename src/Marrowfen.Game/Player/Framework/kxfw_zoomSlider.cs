@@ -24,6 +24,9 @@ public sealed class kxfw_zoomSlider : Component
     /// <summary>The framework player.</summary>
     public PlayerEventHandler? player;
 
+    /// <summary>The zoom step the slider is at, 0 the widest.</summary>
+    public int Step => slider.IsAlive() && zoomList.Length > 0 ? Math.Clamp((int)MathF.Round(slider.Value, MidpointRounding.ToEven), 0, zoomList.Length - 1) : 0;
+
     protected override void OnStart()
     {
         slider ??= GetComponent<Slider>();
@@ -34,7 +37,6 @@ public sealed class kxfw_zoomSlider : Component
     protected override void OnLateUpdate()
     {
         if (!fpsCam.IsAlive() || !slider.IsAlive() || !player.IsAlive() || !player.Zoom.IsActive || zoomList.Length == 0) return;
-        int i = (int)MathF.Round(slider.Value, MidpointRounding.ToEven);
-        fpsCam.FieldOfView = zoomList[Math.Clamp(i, 0, zoomList.Length - 1)];
+        fpsCam.FieldOfView = zoomList[Step];
     }
 }

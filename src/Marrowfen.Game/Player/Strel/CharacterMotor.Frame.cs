@@ -51,7 +51,7 @@ public sealed partial class CharacterMotor
             cameraRoot.Transform.LocalRotation = Quaternion.Slerp(cameraRoot.Transform.LocalRotation, target, MathUtil.Clamp01(dt * headTurnRate));
         }
         ZoomView(dt);
-        if (GameInput.Zoom) ZoomToggle();
+        if (GameInput.ZoomFlips(_zoom)) ZoomToggle();
         if (GameInput.Fire) Fire();
         if (GameInput.Reload) Reload();
     }
@@ -101,8 +101,10 @@ public sealed partial class CharacterMotor
         if (moving)
         {
             OnSlope();
-            // The bob dips from the resting eye height, so setting off does not lift the head.
-            targetHeight = controller.Height - RestDrop + _bobCurve.Evaluate((float)Time.TimeSinceStart * speed * BobRate) * -HeadBobDepth;
+            // The bob dips from the resting eye height, so setting off does not lift the head; the player's
+            // shake-and-bob scale sets how deep.
+            float depth = HeadBobDepth * Kits.Comfort.MotionComfort.For(Engine).ShakeScale;
+            targetHeight = controller.Height - RestDrop + _bobCurve.Evaluate((float)Time.TimeSinceStart * speed * BobRate) * -depth;
         }
         else targetHeight = controller.Height - RestDrop;
         if (cameraRoot.IsAlive())
@@ -112,7 +114,7 @@ public sealed partial class CharacterMotor
         }
 
         if (GameInput.Jump && _isGrounded) StartJump();
-        if (GameInput.Crouch) CrouchStandAction();
+        if (GameInput.CrouchFlips(_crouching)) CrouchStandAction();
         if (GameInput.Run && v > 0f && !GameInput.Fire) StartRun();
         else
         {
@@ -125,7 +127,8 @@ public sealed partial class CharacterMotor
     {
         var input = Engine.Input;
         var tuning = SettingsStore.For(Engine).Look;
-        var gain = tuning.Gain * Sensitvity;
+        float scoped = ScopedFactor(tuning);
+        var gain = tuning.Gain * (Sensitvity * scoped);
         float fov = Cam is { } cam && cam.IsAlive() ? cam.FieldOfView : ReferenceFieldOfView;
         var pad = new Vector2(TouchpadSimulation.MouseX, TouchpadSimulation.MouseY);
         // The touch pad turns by its value times the field of view per second; the captured mouse by its
@@ -134,13 +137,22 @@ public sealed partial class CharacterMotor
         float narrow = fov / ReferenceFieldOfView;
         if (input.CursorLocked)
             degrees += new Vector2(input.GetAxisRaw(StrelBindings.MouseX), input.GetAxisRaw(StrelBindings.MouseY)) / InputBindings.MouseLookScale * (mouseLook * narrow);
-        degrees += new Vector2(input.GetAxis(StrelBindings.LookX), input.GetAxis(StrelBindings.LookY)) * (stickLook * narrow * dt);
         degrees *= gain;
+        // The stick keeps a vertical sense of its own, which the player may invert apart from the mouse.
+        degrees += new Vector2(input.GetAxis(StrelBindings.LookX), input.GetAxis(StrelBindings.LookY)) * (stickLook * narrow * dt) * (tuning.PadGain * (Sensitvity * scoped));
         _lookInput = fov > 0f && dt > 0f ? degrees / (fov * dt) : Vector2.Zero;
 
         rotX.Y += xNoise + degrees.X;
         rotY.X = ClampAngle(rotY.X, -PitchLimit, PitchLimit);
         rotY.X += yNoise + degrees.Y;
+    }
+
+    // Through a scope the look takes the player's scoped sensitivity of the zoom's range: the lower half of the
+    // scope's zoom or the upper. Iron sights magnify nothing and keep the look as it is.
+    private float ScopedFactor(LookTuning tuning)
+    {
+        if (!_zoom || _handler is not { HasScope: true } h) return 1f;
+        return tuning.ScopedFactorAt(h.zoomLevel - h.initialZoomLevel, h.maxZoomLevel - h.initialZoomLevel);
     }
 
     // Two steps to a cycle of the bob, heard only with a foot on the ground.
@@ -164,7 +176,8 @@ public sealed partial class CharacterMotor
     /// </summary>
     public Vector2 MouseMotionFor(float yawDegrees, float pitchDegrees)
     {
-        var gain = SettingsStore.For(Engine).Look.Gain * Sensitvity;
+        var tuning = SettingsStore.For(Engine).Look;
+        var gain = tuning.Gain * (Sensitvity * ScopedFactor(tuning));
         float fov = Cam is { } cam && cam.IsAlive() ? cam.FieldOfView : ReferenceFieldOfView;
         float perPixel = mouseLook * fov / ReferenceFieldOfView;
         float x = perPixel * gain.X, y = perPixel * gain.Y;

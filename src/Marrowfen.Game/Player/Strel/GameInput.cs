@@ -40,17 +40,29 @@ public sealed class GameInput : Component
     /// <summary>"Jump" pressed this frame, or the jump flag.</summary>
     public static bool Jump => (Keys?.GetButtonDown(StrelBindings.Jump) ?? false) || _jump;
 
-    /// <summary>"Run" held, or the run flag.</summary>
+    /// <summary>The run binding held (latched on when the player made it a toggle), or the run flag.</summary>
     public static bool Run => (Keys?.GetButton(StrelBindings.Run) ?? false) || _run;
 
     /// <summary>"Reload" pressed this frame, or the reload flag.</summary>
     public static bool Reload => (Keys?.GetButtonDown(StrelBindings.Reload) ?? false) || _reload;
 
-    /// <summary>The crouch toggle: the flag, or the crouch binding pressed this frame.</summary>
-    public static bool Crouch => _crouch || (Keys?.GetButtonDown(StrelBindings.Crouch) ?? false);
+    /// <summary>
+    /// Crouching or standing flips this frame, given whether the body is <paramref name="crouched"/>: the flag, or
+    /// the crouch binding as the player has it (each press by default or as a toggle; held, crouched while held).
+    /// </summary>
+    public static bool CrouchFlips(bool crouched) => _crouch || Flips(StrelBindings.Crouch, crouched);
 
-    /// <summary>The zoom flag, or the zoom binding pressed this frame (a toggle).</summary>
-    public static bool Zoom => _zoom || (Keys?.GetButtonDown(StrelBindings.Zoom) ?? false);
+    /// <summary>The sights go up or down this frame, given whether they are <paramref name="raised"/>: the flag, or the zoom binding as the player has it.</summary>
+    public static bool ZoomFlips(bool raised) => _zoom || Flips(StrelBindings.Zoom, raised);
+
+    // Held, the press raises what is down and the release lowers what is up, so a sight that a run or a reload
+    // lowered while the button was held is not raised again at its release; otherwise every press flips.
+    private static bool Flips(string name, bool on)
+    {
+        if (Keys is not { } input || !input.TryGetBinding(name, out var binding)) return false;
+        if (binding.Mode != BindingMode.Hold) return input.GetButtonFlip(name);
+        return on ? input.GetButtonUp(name) : input.GetButtonDown(name);
+    }
 
     /// <summary>
     /// The fire flag, or the fire binding held while the cursor is captured or a gamepad is in use: a free
@@ -66,6 +78,9 @@ public sealed class GameInput : Component
 
     protected override void OnCreate()
     {
+        // The player's settings and remapped controls hold wherever the rig plays, a yard without a game
+        // manager to read them included.
+        Core.Settings.SettingsStore.For(Engine).Load();
         StrelBindings.AddMissing(Engine.Input);
         StrelRig.For(Engine).Input = this;
     }

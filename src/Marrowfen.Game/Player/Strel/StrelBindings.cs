@@ -5,17 +5,19 @@ namespace Marrowfen.Game.Player.Strel;
 
 /// <summary>
 /// The named bindings the own on-foot rig reads on the desktop and the gamepad, beside the engine's own
-/// ("Horizontal", "Vertical", "Jump", "Run", "Reload", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Pause").
+/// ("Horizontal", "Vertical", "Jump", "Reload", "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Pause").
 /// Fire and crouch have names of their own because the engine's "Fire1" also answers the left Ctrl key,
 /// which crouches here; a gamepad crouches with the right stick's click, since its east button is the back
-/// button. They are added only where missing, so what a settings screen remapped stays.
+/// button. Run, crouch and the sights have names of their own so that the player's hold or toggle for them
+/// is this rig's alone: by default running lasts while the key is held, and each press of crouch or the
+/// sights flips it. They are added only where missing, so what a settings screen remapped stays.
 /// </summary>
 public static class StrelBindings
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
     public const string Jump = "Jump";
-    public const string Run = "Run";
+    public const string Run = "StrelRun";
     public const string Reload = "Reload";
     public const string MouseX = "Mouse X";
     public const string MouseY = "Mouse Y";
@@ -39,8 +41,9 @@ public static class StrelBindings
     public static IEnumerable<InputBinding> CreateDefaults()
     {
         yield return new InputBinding(Fire) { MouseButtons = [MouseButton.Left], GamepadAxis = GamepadAxis.RightTrigger };
-        yield return new InputBinding(Crouch) { PositiveKeys = [InputKey.LeftControl, InputKey.C], PositiveGamepadButtons = [GamepadButton.RightStick] };
-        yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], GamepadAxis = GamepadAxis.LeftTrigger };
+        yield return new InputBinding(Run) { PositiveKeys = [InputKey.LeftShift], PositiveGamepadButtons = [GamepadButton.LeftStick], ModeChoice = ModeChoice.DefaultHolds };
+        yield return new InputBinding(Crouch) { PositiveKeys = [InputKey.LeftControl, InputKey.C], PositiveGamepadButtons = [GamepadButton.RightStick], ModeChoice = ModeChoice.DefaultToggles };
+        yield return new InputBinding(Zoom) { MouseButtons = [MouseButton.Right], GamepadAxis = GamepadAxis.LeftTrigger, ModeChoice = ModeChoice.DefaultToggles };
         yield return new InputBinding(LookX) { GamepadAxis = GamepadAxis.RightX };
         yield return new InputBinding(LookY) { GamepadAxis = GamepadAxis.RightY };
         yield return new InputBinding(NextWeapon) { PositiveKeys = [InputKey.Q], PositiveGamepadButtons = [GamepadButton.North] };

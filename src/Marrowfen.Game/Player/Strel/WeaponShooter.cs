@@ -167,8 +167,12 @@ public sealed class WeaponShooter : Component
             _info.force = states?.force ?? 0f;
             round.SendMessage("AssignValues", _info, MessageOptions.DontRequireReceiver);
         }
-        // Each pellet kicks the view; aimed, the kick is held down like the recoil.
+        // Each pellet kicks the view; aimed, the kick is held down like the recoil, and the player's
+        // shake-and-bob scale sets how far it goes.
         if (motor?.cameraRoot is { } head && head.IsAlive())
-            head.Transform.LocalRotation *= MathUtil.FromEulerDegrees(new Vector3(-(states?.cameraKick ?? 10f) * recoilSupress, 0f, 0f));
+        {
+            float kick = (states?.cameraKick ?? 10f) * recoilSupress * Kits.Comfort.MotionComfort.For(Engine).ShakeScale;
+            head.Transform.LocalRotation *= MathUtil.FromEulerDegrees(new Vector3(-kick, 0f, 0f));
+        }
     }
 }
