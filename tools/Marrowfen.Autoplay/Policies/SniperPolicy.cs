@@ -163,7 +163,10 @@ public sealed partial class SniperPolicy : IAutoplayPolicy
 
         if (!_breath.IsAlive()) _breath = BreathControl.Find(engine);
         var breath = _breath;
-        if (close && breath is not null && !_breathDown)
+        // As a player watches the bar: a breath is only taken on a bar with enough left to settle the reticle.
+        // Holding on a scrap runs it dry at once, and the gasp that follows wants a fresh hold on the next
+        // scrap, so the shooter keeps gasping with the bar never filling (on a short breath, for minutes).
+        if (close && breath is not null && !_breathDown && breath.Fill > HumanPolicy.BreathToTake)
         {
             raw.SetKey(Key.LeftShift, true);
             _breathDown = true;
