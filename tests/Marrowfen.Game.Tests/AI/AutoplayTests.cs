@@ -98,9 +98,11 @@ public sealed class AutoplayTests
             Assert.True(json.TryGetProperty(field, out _), field);
         Assert.Equal(0, json.GetProperty("exceptions").GetInt32());
         Assert.True(json.GetProperty("shotsFired").GetInt32() > 0);
+        // The speed is game seconds over the seconds of play; the report rounds each time to a millisecond, so
+        // the play time read back may be up to 1 ms off either way (a fast run plays for only a few tens of ms).
         double play = json.GetProperty("realSeconds").GetDouble() - json.GetProperty("loadSeconds").GetDouble();
-        double speed = json.GetProperty("gameSeconds").GetDouble() / play;
-        Assert.InRange(json.GetProperty("speed").GetDouble(), speed * 0.99 - 0.1, speed * 1.01 + 0.1);
+        double game = json.GetProperty("gameSeconds").GetDouble();
+        Assert.InRange(json.GetProperty("speed").GetDouble(), game / (play + 0.0011) * 0.99 - 0.1, game / Math.Max(play - 0.0011, 1e-4) * 1.01 + 0.1);
     }
 
     /// <summary>A component that throws every frame, for the exception count.</summary>
