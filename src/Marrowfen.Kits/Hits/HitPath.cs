@@ -21,6 +21,15 @@ public sealed class HitPath
     /// <summary>The path of <paramref name="engine"/>, made on first use.</summary>
     public static HitPath For(GameEngine engine) => engine.Services.Get<HitPath>();
 
+    /// <summary>
+    /// Rounds the player fired in this engine, counted by every rig's weapon through <see cref="CountPlayerShot"/>
+    /// (a shot of several pellets once), so shot records read one count whichever rig the mission plays.
+    /// </summary>
+    public int PlayerShots { get; private set; }
+
+    /// <summary>The player fired a round: each rig's weapon calls it once per shot, before its rounds fly.</summary>
+    public void CountPlayerShot() => PlayerShots++;
+
     /// <summary>The hit being delivered right now; false (and a default hit) for a "Damage" that came by any other way.</summary>
     public bool TryGetCurrent(out Hit hit)
     {

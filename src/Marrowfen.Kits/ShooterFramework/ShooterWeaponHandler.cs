@@ -1,3 +1,4 @@
+using Marrowfen.Kits.Hits;
 using System.Numerics;
 using Marrowfen.Engine.Core;
 using Marrowfen.Kits.Comfort;
@@ -173,6 +174,7 @@ public sealed class ShooterWeaponHandler : Component, IWeaponSwitch
         var weapon = Current;
         if (weapon is null || _player is null) return;
         var eye = _eye.IsAlive() ? _eye.Transform : Transform;
+        HitPath.For(Engine).CountPlayerShot();
         weapon.Fire(eye, _player.SceneObject, _player.Zoom.IsActive);
         _sinceShot = 0f;
         ShotsFired++;

@@ -6,6 +6,7 @@ using Marrowfen.Game.Core;
 using Marrowfen.Game.Core.Save;
 using Marrowfen.Game.Menus;
 using Marrowfen.Game.Tests.Mission;
+using Marrowfen.Kits.Hits;
 
 namespace Marrowfen.Game.Tests.Records;
 
@@ -35,7 +36,7 @@ public sealed class ShotRecordsTests : MissionFixture
         ClearScreen.difficulty = Engine.CreateObject("Preset", ClearScreen.SceneObject).AddComponent<Text>();
         Host.Step();
         var records = ShotRecords.For(Engine);
-        for (int i = 0; i < 3; i++) records.CountShot();
+        for (int i = 0; i < 3; i++) HitPath.For(Engine).CountPlayerShot();
         records.CountHit(90f, killed: false);
         records.CountHit(352.4f, killed: true);
         Kill(Soldier(0, 0));
@@ -47,8 +48,8 @@ public sealed class ShotRecordsTests : MissionFixture
 
         // A later, worse mission keeps the bests.
         records.BeginMission();
-        records.CountShot();
-        records.CountShot();
+        HitPath.For(Engine).CountPlayerShot();
+        HitPath.For(Engine).CountPlayerShot();
         records.CountHit(120f, killed: true);
         records.CompleteMission();
 
@@ -103,7 +104,7 @@ public sealed class ShotRecordsTests : MissionFixture
         Assert.True(File.Exists(Path.Combine(data, ShotRecordsFile.FileName + SaveFile.UnreadableSuffix)), damage);
 
         // The next clear writes a sound file again.
-        records.CountShot();
+        HitPath.For(host.Engine).CountPlayerShot();
         records.CountHit(200f, killed: true);
         records.CompleteMission();
         using var again = StartOver(data);

@@ -26,6 +26,8 @@ public sealed class WeaponHandlerTests : IDisposable
         Assert.Equal(before - 1, _rig.Player.CurrentWeaponAmmoCount);
         Assert.Equal(pellets, target.Hits.Count);
         Assert.All(target.Hits, h => Assert.True(h.ByPlayer));
+        // The shot counts once among the player's shots, however many pellets it threw.
+        Assert.Equal(1, Marrowfen.Kits.Hits.HitPath.For(_rig.Host.Engine).PlayerShots);
     }
 
     [Fact]

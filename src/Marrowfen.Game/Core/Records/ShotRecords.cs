@@ -1,3 +1,4 @@
+using Marrowfen.Kits.Hits;
 using Marrowfen.Engine.Core;
 using Marrowfen.Game.Mission;
 
@@ -12,6 +13,7 @@ namespace Marrowfen.Game.Core;
 public sealed class ShotRecords
 {
     private readonly GameEngine _engine;
+    private int _shotsBefore;
 
     private ShotRecords(GameEngine engine)
     {
@@ -31,8 +33,8 @@ public sealed class ShotRecords
     /// <summary>The records file in <paramref name="engine"/>'s data folder.</summary>
     public static string PathIn(GameEngine engine) => System.IO.Path.Combine(engine.Options.DataFolder, ShotRecordsFile.FileName);
 
-    /// <summary>Rounds the player fired in this mission (a shot of several pellets counts once).</summary>
-    public int Shots { get; private set; }
+    /// <summary>Rounds the player fired in this mission with any rig (a shot of several pellets counts once), as the hit path counts them.</summary>
+    public int Shots => HitPath.For(_engine).PlayerShots - _shotsBefore;
 
     /// <summary>The player's rounds that struck a living enemy in this mission.</summary>
     public int Hits { get; private set; }
@@ -52,13 +54,10 @@ public sealed class ShotRecords
     /// <summary>A mission begins: its counts go back to zero (the lifetime records stay).</summary>
     public void BeginMission()
     {
-        Shots = 0;
+        _shotsBefore = HitPath.For(_engine).PlayerShots;
         Hits = 0;
         LongestShot = 0f;
     }
-
-    /// <summary>The player fired a round.</summary>
-    public void CountShot() => Shots++;
 
     /// <summary>A player's round struck a living enemy <paramref name="metres"/> away; <paramref name="killed"/> when it killed him.</summary>
     public void CountHit(float metres, bool killed)

@@ -54,7 +54,7 @@ public sealed partial class Gun
             if (slowMo) ShootSlowMo();
 
             if (FPSmotor.IsAlive()) FPSmotor.Kick = KickPower;
-            Core.ShotRecords.For(Engine).CountShot();
+            Kits.Hits.HitPath.For(Engine).CountPlayerShot();
             Play(SoundGunFire);
             if (muzzleFlash.IsAlive()) muzzleFlash.Fire();
 

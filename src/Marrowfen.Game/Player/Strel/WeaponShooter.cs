@@ -144,6 +144,7 @@ public sealed class WeaponShooter : Component
         Transform.LocalPosition -= recoil * (RecoilUnit * recoilSupress);
         Transform.LocalRotation *= MathUtil.FromEulerDegrees(rotationRec * recoilSupress);
         int pellets = Math.Max(1, states?.cout ?? 1);
+        Kits.Hits.HitPath.For(Engine).CountPlayerShot();
         for (int i = 0; i < pellets; i++) FireBullet(states, first: i == 0);
         data.loadedAmmo -= 1;
     }

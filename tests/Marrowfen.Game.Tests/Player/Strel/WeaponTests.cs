@@ -86,6 +86,8 @@ public sealed class WeaponTests
         Assert.Equal(cout, counter.hits);
         Assert.Equal(cout * f.States.damageAmmount, counter.taken, 3);
         Assert.True(counter.byPlayer);
+        // The shot counts once among the player's shots (the records' accuracy), however many pellets it threw.
+        Assert.Equal(1, Marrowfen.Kits.Hits.HitPath.For(f.Engine).PlayerShots);
         float kicked = MathUtil.Angle(head, f.Head.Transform.LocalRotation);
         Assert.Equal(cout * f.States.cameraKick, kicked, 1);
     }
