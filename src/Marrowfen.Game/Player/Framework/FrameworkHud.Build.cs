@@ -15,6 +15,9 @@ public sealed partial class FrameworkHud
     /// <summary>Look units per pixel the look pad gives (as the captured mouse does).</summary>
     public const float LookPadSensitivity = 0.03f;
 
+    /// <summary>Reference pixels from the top of the screen to the HUD message's top edge: clear of the counters and the countdown.</summary>
+    public const float MessageTop = 160f;
+
     private static readonly Color Shade = new(0f, 0f, 0f, 0.45f);
     private static readonly Color ButtonFace = new(1f, 1f, 1f, 0.22f);
     private static readonly Color HealthFill = new(0.82f, 0.2f, 0.16f, 0.95f);
@@ -54,7 +57,8 @@ public sealed partial class FrameworkHud
         ReadableText.Follow(_prompt, _promptPanel.GetComponent<RectTransform>(), largeFloor: true);
         _promptPanel.SetActive(false);
 
-        _messagePanel = ui.Rect("Message", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(760f, 48f));
+        // Below the mission's counters and its countdown, which share the top of the screen in a mission.
+        _messagePanel = ui.Rect("Message", root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -MessageTop), new Vector2(760f, 48f));
         ui.Picture(_messagePanel, null, Shade);
         _message = ui.LabelIn(_messagePanel, "", 26, bold: true, inset: 6f);
         ReadableText.Follow(_message, _messagePanel.GetComponent<RectTransform>(), largeFloor: true);
