@@ -16,6 +16,14 @@ public sealed class WatchPost : Component
     private void Tick() => Ticks++;
 }
 
+/// <summary>A flag on the post, of a type of its own: it warms the engine's code paths, so what is measured is the post's own binding.</summary>
+public sealed class PostFlag : Component
+{
+    public int Waves;
+    public void Wave() => Waves++;
+    private void Flutter() { }
+}
+
 /// <summary>A piece of the post with nothing of its own to receive.</summary>
 public sealed class PostLamp : Component
 {
@@ -24,7 +32,7 @@ public sealed class PostLamp : Component
 
 public sealed class PreparedCallsTests : IDisposable
 {
-    private readonly SceneTestBed _bed = new(typeof(WatchPost), typeof(PostLamp));
+    private readonly SceneTestBed _bed = new(typeof(WatchPost), typeof(PostLamp), typeof(PostFlag));
 
     public void Dispose() => _bed.Dispose();
 
@@ -32,7 +40,8 @@ public sealed class PreparedCallsTests : IDisposable
     {
         _bed.Scene("Border", """
             [ { "name": "Post", "components": [ { "type": "WatchPost" } ],
-                "children": [ { "name": "Lamp", "components": [ { "type": "PostLamp" } ] } ] } ]
+                "children": [ { "name": "Lamp", "components": [ { "type": "PostLamp" } ] } ] },
+              { "name": "Flag", "components": [ { "type": "PostFlag" } ] } ]
             """);
         _bed.LoadNow("Border");
         var post = _bed.Engine.Find("Post")!;
@@ -41,6 +50,13 @@ public sealed class PreparedCallsTests : IDisposable
         post.SendMessage("Warm", 0, MessageOptions.DontRequireReceiver);
         post.SendMessage("Warm", MessageOptions.DontRequireReceiver);
         _bed.Engine.Messages.Send(post, "Warm", 0f, MessageOptions.DontRequireReceiver, MessageScope.FirstReceiverUpwards);
+        // And once each of the kinds a name does receive, on another type: a parameterless receiver given a
+        // float and a delayed call. Which tests of the process ran these paths first would otherwise decide
+        // whether the engine's own first use lands in the measured call.
+        var flag = _bed.Engine.Find("Flag")!;
+        flag.SendMessage("Wave", 1f);
+        flag.GetComponent<PostFlag>()!.Invoke("Flutter", 0f);
+        _bed.Host.Step();
         return (post, post.Children[0]);
     }
 
